@@ -1,4 +1,5 @@
 using System.CommandLine;
+using System.Text.Json;
 
 namespace Farshot;
 
@@ -89,6 +90,38 @@ public sealed record LaunchOptions
         return error is null ? o : null;
     }
 
+    /// <summary>The launch settings a recording keeps: what decides how the run unfolds.</summary>
+    public string ToReplayStart() => JsonSerializer.Serialize(new Dictionary<string, object?>
+    {
+        ["level"] = Level, ["scene"] = Scene, ["autoplay"] = Autoplay, ["ads"] = Ads,
+        ["width"] = Width, ["height"] = Height, ["exit_on_end"] = ExitOnEnd,
+    });
+
+    public static LaunchOptions? FromReplayStart(string start, int seed, out string? error)
+    {
+        error = null;
+        try
+        {
+            using var doc = JsonDocument.Parse(start);
+            var r = doc.RootElement;
+            int? OptInt(string k) => r.TryGetProperty(k, out var v) && v.ValueKind == JsonValueKind.Number ? v.GetInt32() : null;
+            string? OptStr(string k) => r.TryGetProperty(k, out var v) && v.ValueKind == JsonValueKind.String ? v.GetString() : null;
+            bool OptBool(string k) => r.TryGetProperty(k, out var v) && v.ValueKind == JsonValueKind.True;
+            var o = new LaunchOptions
+            {
+                Seed = seed, Level = OptInt("level"), Scene = OptStr("scene"), Autoplay = OptBool("autoplay"), Ads = OptStr("ads"),
+                Width = OptInt("width") ?? 1280, Height = OptInt("height") ?? 720, ExitOnEnd = OptBool("exit_on_end"),
+            };
+            error = o.Validate();
+            return error is null ? o : null;
+        }
+        catch (Exception ex) when (ex is JsonException or InvalidOperationException or FormatException)
+        {
+            error = "the recording's start settings are damaged.";
+            return null;
+        }
+    }
+
     static string Friendly(string message)
     {
         var m = System.Text.RegularExpressions.Regex.Match(message, "^Cannot parse argument '(.*)' for option '(.*)' as expected type");
@@ -110,6 +143,7 @@ public sealed record LaunchOptions
         }
         if (RecordPath is not null && ReplayPath is not null) return "--record and --replay cannot be used together.";
         if (ReplayPath is not null && !File.Exists(ReplayPath)) return $"--replay: no such file '{ReplayPath}'.";
+        if (ReplayPath is not null && Frames is not null) return "--frames cannot be used with --replay: the recording decides the length.";
         if (RecordPath is not null && !IsUsableFilePath(RecordPath)) return $"--record must name a file in an existing folder (got '{RecordPath}').";
         return null;
     }

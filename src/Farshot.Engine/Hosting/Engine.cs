@@ -49,6 +49,8 @@ public sealed partial class Engine : IDisposable
     public SceneManager Scenes { get; }
     public PhysicsWorld Physics { get; }
     public IFrameRenderer? Renderer { get; set; }
+    /// <summary>Records or replays the frames of this run (see <see cref="ReplayRecorder"/>, <see cref="ReplayPlayer"/>).</summary>
+    public IFrameSource? FrameSource { get; set; }
     /// <summary>This frame's 2D commands (UI canvases, then the GUI pass); cleared when a frame is drawn.</summary>
     public DrawList2D DrawList { get; } = new();
     /// <summary>Text measurement for layout; the window backend replaces the built-in table with the real font.</summary>
@@ -81,6 +83,7 @@ public sealed partial class Engine : IDisposable
     public void Tick(float unscaledDelta)
     {
         MakeCurrent();
+        if (FrameSource is not null) unscaledDelta = FrameSource.NextFrame(this, unscaledDelta);
         if (!float.IsFinite(unscaledDelta) || unscaledDelta < 0f) unscaledDelta = 0f;
         realTime += unscaledDelta;
         Input.Update(MathF.Min(unscaledDelta, maximumDeltaTime));
