@@ -56,6 +56,13 @@ public sealed partial class Engine : IDisposable
     /// <summary>Text measurement for layout; the window backend replaces the built-in table with the real font.</summary>
     public IFontMetrics? FontMetrics { get; set; }
     public IUrlOpener? UrlOpener { get; set; }
+    IAudioBackend audio = new NullAudioBackend();
+    /// <summary>Where sounds go: silent unless the host installs a device backend (or a test a recording one).</summary>
+    public IAudioBackend Audio
+    {
+        get => audio;
+        set => audio = value ?? new NullAudioBackend();
+    }
     /// <summary>Addresses the game asked to open (every run keeps them; headless runs only keep them).</summary>
     public List<string> OpenedUrls { get; } = new();
 
@@ -113,6 +120,8 @@ public sealed partial class Engine : IDisposable
             catch (Exception ex) { Log.Exception(ex, "render"); }
             finally { IsRendering = false; }
         }
+        try { audio.Update(unscaledDelta); }
+        catch (Exception ex) { Log.Exception(ex, "audio update"); }
         EndOfFrame();
         SafeInvoke(AfterFrame, "after-frame hook");
     }
