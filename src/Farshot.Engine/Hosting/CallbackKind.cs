@@ -1,0 +1,9 @@
+namespace Farshot.Engine;
+
+internal enum CallbackKind
+{
+    Frame,
+    Physics,
+    Late,
+    Gui,
+}

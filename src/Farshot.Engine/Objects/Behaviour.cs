@@ -1,0 +1,118 @@
+using System.Collections;
+
+namespace Farshot.Engine;
+
+/// <summary>
+/// A component the engine calls back at fixed moments of the frame. Override only what you need: the
+/// engine registers a type for a per-frame callback only if the type overrides it.
+/// </summary>
+public abstract class Behaviour : Component
+{
+    bool enabled = true;
+    [NotCopied] internal bool running;          // enable callback ran and disable has not
+    [NotCopied] internal bool started;          // first-frame callback ran
+    [NotCopied] internal bool startQueued;
+    [NotCopied] internal int frameSlot = -1, physicsSlot = -1, lateSlot = -1, guiSlot = -1;
+    [NotCopied] internal List<Routine>? routines;
+    [NotCopied] internal CallbackMask mask = CallbackMask.Unknown;
+
+    public bool Enabled
+    {
+        get => enabled;
+        set
+        {
+            if (enabled == value) return;
+            enabled = value;
+            if (!IsAttached) return;
+            GameObject go = GameObject;
+            if (go.State != ObjectState.Live || !go.ActiveInHierarchy) return;
+            if (value) Engine.Require().Activate(this);
+            else Engine.Require().DeactivateBehaviour(this);
+        }
+    }
+
+    /// <summary>Enabled, on an object active in the running world, with its enable callback done.</summary>
+    public bool IsActiveAndEnabled => running && !destroyed;
+
+    internal void SetEnabledSilently(bool value) => enabled = value;
+
+    /// <summary>When the component is first active in the running world (once). Scene data is already assigned.</summary>
+    protected internal virtual void OnCreated() { }
+    /// <summary>Each time the component becomes enabled on an active object (after <see cref="OnCreated"/>).</summary>
+    protected internal virtual void OnEnabled() { }
+    /// <summary>Once, before the first <see cref="OnFrame"/>.</summary>
+    protected internal virtual void OnFirstFrame() { }
+    /// <summary>Every frame, after the physics steps of the frame.</summary>
+    protected internal virtual void OnFrame() { }
+    /// <summary>Every physics step, before the world is integrated.</summary>
+    protected internal virtual void OnPhysicsStep() { }
+    /// <summary>Every frame, after the routines and delayed calls.</summary>
+    protected internal virtual void OnLateFrame() { }
+    /// <summary>In the immediate-mode GUI pass of every rendered frame.</summary>
+    protected internal virtual void OnGui() { }
+    /// <summary>When disabled, deactivated or about to be destroyed.</summary>
+    protected internal virtual void OnDisabled() { }
+    /// <summary>When destroyed (only if it was ever created).</summary>
+    protected internal virtual void OnDestroyed() { }
+    /// <summary>A body or collider of this object started touching another.</summary>
+    protected internal virtual void OnCollisionBegan(Collision collision) { }
+    /// <summary>A touching pair of this object separated.</summary>
+    protected internal virtual void OnCollisionEnded(Collision collision) { }
+    /// <summary>A collider entered a trigger of this object (or this object's collider entered a trigger).</summary>
+    protected internal virtual void OnTriggerBegan(Collider other) { }
+    protected internal virtual void OnTriggerEnded(Collider other) { }
+    /// <summary>This object's character controller ran into a collider while moving.</summary>
+    protected internal virtual void OnControllerHit(ControllerHit hit) { }
+
+    // ---- timed routines ----
+
+    /// <summary>Starts a routine; it runs to its first wait at once and stops when this component is disabled or destroyed.</summary>
+    public Routine StartRoutine(IEnumerator routine)
+    {
+        ArgumentNullException.ThrowIfNull(routine);
+        return Engine.Require().StartRoutine(this, routine);
+    }
+
+    /// <summary>Starts a routine by the name of a method of this component returning <see cref="IEnumerator"/>.</summary>
+    public Routine? StartRoutine(string methodName)
+    {
+        var m = Messages.FindRoutineMethod(GetType(), methodName);
+        if (m is null)
+        {
+            Log.Error($"{GetType().Name} on '{Name}' has no routine named '{methodName}'.");
+            return null;
+        }
+        return StartRoutine((IEnumerator)m.Invoke(this, null)!);
+    }
+
+    public void StopRoutine(Routine? routine)
+    {
+        if (routine is not null && routine.Host == this) routine.Stop();
+    }
+
+    public void StopRoutine(string methodName)
+    {
+        if (routines is null) return;
+        foreach (var r in routines)
+            if (r.MethodName == methodName) r.Stop();
+    }
+
+    public void StopAllRoutines()
+    {
+        if (routines is null) return;
+        for (int i = 0; i < routines.Count; i++) routines[i].StopSilently();
+        routines.Clear();
+    }
+
+    // ---- delayed calls by name ----
+
+    /// <summary>Calls a method of this component by name after <paramref name="delay"/> seconds of game time.</summary>
+    public void Invoke(string methodName, float delay) => Engine.Require().ScheduleCall(this, methodName, delay, -1f);
+
+    /// <summary>Calls a method after <paramref name="delay"/> and then every <paramref name="repeatRate"/> seconds of game time.</summary>
+    public void InvokeRepeating(string methodName, float delay, float repeatRate) => Engine.Require().ScheduleCall(this, methodName, delay, repeatRate);
+
+    public void CancelInvoke() => Engine.Require().CancelCalls(this, null);
+    public void CancelInvoke(string methodName) => Engine.Require().CancelCalls(this, methodName);
+    public bool IsInvoking(string methodName) => Engine.Require().IsInvoking(this, methodName);
+}

@@ -1,0 +1,168 @@
+using System.Collections;
+using System.Collections.Concurrent;
+using System.Numerics;
+using System.Reflection;
+using System.Runtime.CompilerServices;
+
+namespace Farshot.Engine;
+
+/// <summary>
+/// Copies a hierarchy: every object, every component's fields, and every reference that points inside
+/// the copied hierarchy (objects, transforms, components, and lists or arrays of them, also inside
+/// [Serializable] data classes) re-pointed to the copy. References outside it are kept; assets (meshes,
+/// clips, materials …) are shared. Callbacks of the copy run once it is complete.
+/// </summary>
+public static class Cloner
+{
+    static readonly ConcurrentDictionary<Type, FieldInfo[]> fieldPlans = new();
+
+    internal static T Instantiate<T>(T original, Vector3? position, Quaternion? rotation, Transform? parent, bool worldPositionStays)
+        where T : EngineObject
+    {
+        ArgumentNullException.ThrowIfNull(original, nameof(original));
+        if (original.IsDestroyed) throw new ArgumentException($"'{original.Name}' is destroyed and cannot be copied.", nameof(original));
+        GameObject source = original switch
+        {
+            GameObject g => g,
+            Component c => c.GameObject,
+            _ => throw new ArgumentException($"{original.GetType().Name} cannot be copied.", nameof(original)),
+        };
+        Engine engine = Engine.Require();
+        var map = new Dictionary<object, object>(ReferenceEqualityComparer.Instance);
+        GameObject copy;
+        using (engine.DeferCallbacks())
+        {
+            ObjectState state = parent?.GameObject.State ?? engine.NewObjectState;
+            copy = CopyTree(source, null, state, map);
+            foreach (var pair in map.ToArray())
+                if (pair.Key is Component src && src is not Transform) CopyFields(src, (Component)pair.Value, map);
+            Transform t = copy.Transform;
+            if (parent is not null) t.SetParentInternal(parent, worldPositionStays && position is null, refresh: false);
+            if (position is not null) t.Position = position.Value;
+            if (rotation is not null) t.Rotation = rotation.Value;
+            copy.RecomputeActiveTree();
+            if (copy.State == ObjectState.Live && copy.ActiveInHierarchy) ActivateTree(engine, copy);
+        }
+        if (original is GameObject) return (T)(EngineObject)copy;
+        return (T)map[original];
+    }
+
+    static void ActivateTree(Engine engine, GameObject go)
+    {
+        if (!go.ActiveInHierarchy) return;
+        engine.Activate(go);
+        foreach (var child in go.Transform.children) ActivateTree(engine, child.GameObject);
+    }
+
+    static GameObject CopyTree(GameObject src, Transform? parent, ObjectState state, Dictionary<object, object> map)
+    {
+        var go = new GameObject(src.Name, state, parent);
+        go.Tag = src.Tag;
+        go.Layer = src.Layer;
+        go.activeSelf = src.activeSelf;
+        map[src] = go;
+        map[src.Transform] = go.Transform;
+        Transform st = src.Transform, dt = go.Transform;
+        dt.LocalPosition = st.LocalPosition;
+        dt.LocalRotation = st.LocalRotation;
+        dt.LocalScale = st.LocalScale;
+        foreach (var c in src.components)
+        {
+            if (c is Transform || c.destroyed) continue;
+            var nc = (Component)Activator.CreateInstance(c.GetType(), nonPublic: true)!;
+            nc.Attach(go);
+            go.components.Add(nc);
+            map[c] = nc;
+        }
+        foreach (var child in src.Transform.children) CopyTree(child.GameObject, go.Transform, state, map);
+        return go;
+    }
+
+    static void CopyFields(object src, object dst, Dictionary<object, object> map)
+    {
+        foreach (var f in Plan(src.GetType()))
+            f.SetValue(dst, Map(f.GetValue(src), map));
+        if (src is Behaviour sb && dst is Behaviour db) db.SetEnabledSilently(sb.Enabled);
+    }
+
+    static FieldInfo[] Plan(Type t) => fieldPlans.GetOrAdd(t, static type =>
+    {
+        var list = new List<FieldInfo>();
+        for (Type? x = type; x is not null && x != typeof(Component) && x != typeof(Behaviour) && x != typeof(object); x = x.BaseType)
+        {
+            foreach (var f in x.GetFields(BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly))
+            {
+                if (f.IsDefined(typeof(NotCopiedAttribute)) || f.IsDefined(typeof(NonSerializedAttribute))) continue;
+                if (f.IsInitOnly && f.FieldType.IsValueType == false && IsEngineBookkeeping(f)) continue;
+                list.Add(f);
+            }
+        }
+        return list.ToArray();
+    });
+
+    static bool IsEngineBookkeeping(FieldInfo f) => f.DeclaringType?.Assembly == typeof(Cloner).Assembly && f.Name.StartsWith('<');
+
+    static object? Map(object? value, Dictionary<object, object> map)
+    {
+        switch (value)
+        {
+            case null:
+                return null;
+            case string:
+                return value;
+            case EngineObject eo:
+                return map.TryGetValue(eo, out var mapped) ? mapped : eo;
+            case Delegate d:
+                return MapDelegate(d, map);
+            case Array arr:
+                return MapArray(arr, map);
+        }
+        Type t = value.GetType();
+        if (t.IsValueType) return value;
+        if (map.TryGetValue(value, out var done)) return done;
+        if (value is IList list && t.IsGenericType && t.GetGenericTypeDefinition() == typeof(List<>))
+        {
+            var copy = (IList)Activator.CreateInstance(t, list.Count)!;
+            map[value] = copy;
+            foreach (var item in list) copy.Add(Map(item, map));
+            return copy;
+        }
+        if (t.IsDefined(typeof(SerializableAttribute), inherit: false) && !t.IsSubclassOf(typeof(Delegate)))
+        {
+            object copy = RuntimeHelpers.GetUninitializedObject(t);
+            map[value] = copy;
+            CopyFields(value, copy, map);
+            return copy;
+        }
+        return value; // assets and services are shared
+    }
+
+    static Array MapArray(Array arr, Dictionary<object, object> map)
+    {
+        if (map.TryGetValue(arr, out var done)) return (Array)done;
+        Type? et = arr.GetType().GetElementType();
+        var copy = Array.CreateInstance(et!, arr.Length);
+        map[arr] = copy;
+        if (et!.IsPrimitive || et.IsEnum)
+        {
+            Array.Copy(arr, copy, arr.Length);
+            return copy;
+        }
+        for (int i = 0; i < arr.Length; i++) copy.SetValue(Map(arr.GetValue(i), map), i);
+        return copy;
+    }
+
+    static Delegate MapDelegate(Delegate d, Dictionary<object, object> map)
+    {
+        var parts = d.GetInvocationList();
+        Delegate? result = null;
+        foreach (var p in parts)
+        {
+            Delegate part = p;
+            if (p.Target is EngineObject target && map.TryGetValue(target, out var newTarget))
+                part = Delegate.CreateDelegate(p.GetType(), newTarget, p.Method);
+            result = Delegate.Combine(result, part);
+        }
+        return result ?? d;
+    }
+}

@@ -1,0 +1,33 @@
+namespace Farshot.Engine;
+
+/// <summary>A piece of behaviour or data attached to a <see cref="Engine.GameObject"/>.</summary>
+public abstract class Component : EngineObject
+{
+    [NotCopied] GameObject? owner;
+    [NotCopied] internal bool created;
+
+    internal void Attach(GameObject go) => owner = go;
+
+    public GameObject GameObject => owner ?? throw new InvalidOperationException($"{GetType().Name} is not attached to an object.");
+    public Transform Transform => GameObject.Transform;
+    public bool IsAttached => owner is not null;
+
+    /// <summary>The owning object's name.</summary>
+    public override string Name { get => owner?.Name ?? GetType().Name; set => GameObject.Name = value; }
+    public string Tag { get => GameObject.Tag; set => GameObject.Tag = value; }
+    public bool CompareTag(string tag) => GameObject.Tag == tag;
+
+    public T? GetComponent<T>() where T : class => GameObject.GetComponent<T>();
+    public Component? GetComponent(Type t) => GameObject.GetComponent(t);
+    public T? GetComponentInChildren<T>(bool includeInactive = false) where T : class => GameObject.GetComponentInChildren<T>(includeInactive);
+    public T? GetComponentInParent<T>() where T : class => GameObject.GetComponentInParent<T>();
+    public T[] GetComponents<T>() where T : class => GameObject.GetComponents<T>();
+    public T[] GetComponentsInChildren<T>(bool includeInactive = false) where T : class => GameObject.GetComponentsInChildren<T>(includeInactive);
+
+    public void SendMessage(string method) => GameObject.SendMessage(method);
+    public void SendMessage<TArg>(string method, TArg arg) => GameObject.SendMessage(method, arg);
+    public void SendMessageUpwards<TArg>(string method, TArg arg) => GameObject.SendMessageUpwards(method, arg);
+    public void BroadcastMessage<TArg>(string method, TArg arg) => GameObject.BroadcastMessage(method, arg);
+
+    public override string ToString() => $"{Name} ({GetType().Name})";
+}

@@ -1,0 +1,164 @@
+using System.Collections;
+using System.Collections.Concurrent;
+using System.Linq.Expressions;
+using System.Reflection;
+
+namespace Farshot.Engine;
+
+/// <summary>
+/// Messages by name: every component that has a method of that name (public or not, with no or one
+/// parameter) is called. Invokers are compiled once per (type, name, argument type), so a message sent
+/// every frame costs a dictionary look-up and a delegate call, and a float reaches an int parameter.
+/// </summary>
+public static class Messages
+{
+    const BindingFlags Flags = BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.FlattenHierarchy;
+
+    readonly record struct Key(Type Type, string Name, Type Arg);
+
+    static readonly ConcurrentDictionary<Key, Delegate?> cache = new();
+    static readonly ConcurrentDictionary<(Type, string), MethodInfo?> routineCache = new();
+
+    sealed class NoArg;
+
+    [ThreadStatic] static List<Component>? scratch;
+
+    public static void Send(GameObject target, string method, MessageReach reach) => Send<NoArg?>(target, method, null, reach);
+
+    public static void Send<TArg>(GameObject target, string method, TArg arg, MessageReach reach)
+    {
+        if (target is null || target.IsDestroyed) return;
+        switch (reach)
+        {
+            case MessageReach.Self:
+                DeliverTo(target, method, arg);
+                break;
+            case MessageReach.Upwards:
+                for (Transform? t = target.Transform; t is not null; t = t.Parent) DeliverTo(t.GameObject, method, arg);
+                break;
+            case MessageReach.Downwards:
+                Broadcast(target, method, arg);
+                break;
+        }
+    }
+
+    static void Broadcast<TArg>(GameObject go, string method, TArg arg)
+    {
+        DeliverTo(go, method, arg);
+        var children = go.Transform.children;
+        for (int i = 0; i < children.Count; i++) Broadcast(children[i].GameObject, method, arg);
+    }
+
+    static void DeliverTo<TArg>(GameObject go, string method, TArg arg)
+    {
+        if (!go.ActiveInHierarchy && go.State == ObjectState.Live) return;
+        // Copy first: a receiver may add or remove components while we walk the list.
+        var list = scratch ??= new List<Component>(8);
+        int baseIndex = list.Count;
+        list.AddRange(go.components);
+        try
+        {
+            for (int i = baseIndex; i < list.Count; i++)
+            {
+                Component c = list[i];
+                if (c.destroyed) continue;
+                var invoker = (Action<object, TArg>?)Resolve(c.GetType(), method, typeof(TArg));
+                if (invoker is null) continue;
+                try { invoker(c, arg); }
+                catch (Exception ex) { Log.Exception(ex, $"message '{method}' to {c.GetType().Name} on '{go.Name}'"); }
+            }
+        }
+        finally
+        {
+            list.RemoveRange(baseIndex, list.Count - baseIndex);
+        }
+    }
+
+    /// <summary>True if the component's type has a method the message would reach.</summary>
+    public static bool HasReceiver(Component c, string method) => FindMethod(c.GetType(), method) is not null;
+
+    /// <summary>Calls a no-argument method by name on one component; false when there is none.</summary>
+    internal static bool InvokeNoArg(Component c, string method)
+    {
+        var invoker = (Action<object, NoArg?>?)Resolve(c.GetType(), method, typeof(NoArg));
+        if (invoker is null) return false;
+        invoker(c, null);
+        return true;
+    }
+
+    internal static MethodInfo? FindRoutineMethod(Type t, string name) =>
+        routineCache.GetOrAdd((t, name), k =>
+        {
+            for (Type? x = k.Item1; x is not null; x = x.BaseType)
+                foreach (var m in x.GetMethods(Flags | BindingFlags.DeclaredOnly))
+                    if (m.Name == k.Item2 && m.GetParameters().Length == 0 && typeof(IEnumerator).IsAssignableFrom(m.ReturnType)) return m;
+            return null;
+        });
+
+    static MethodInfo? FindMethod(Type t, string name)
+    {
+        for (Type? x = t; x is not null && x != typeof(Component); x = x.BaseType)
+        {
+            MethodInfo? best = null;
+            foreach (var m in x.GetMethods(Flags | BindingFlags.DeclaredOnly))
+            {
+                if (m.Name != name || m.IsGenericMethodDefinition) continue;
+                int n = m.GetParameters().Length;
+                if (n > 1) continue;
+                if (best is null || n == 1) best = m;
+            }
+            if (best is not null) return best;
+        }
+        return null;
+    }
+
+    static Delegate? Resolve(Type type, string name, Type argType) =>
+        cache.GetOrAdd(new Key(type, name, argType), Build);
+
+    static Delegate? Build(Key key)
+    {
+        MethodInfo? m = FindMethod(key.Type, key.Name);
+        if (m is null) return null;
+        var target = Expression.Parameter(typeof(object), "target");
+        var arg = Expression.Parameter(key.Arg, "arg");
+        var pars = m.GetParameters();
+        Expression instance = Expression.Convert(target, m.DeclaringType!);
+        Expression call;
+        if (pars.Length == 0)
+        {
+            call = Expression.Call(instance, m);
+        }
+        else
+        {
+            Expression? converted = ConvertArg(arg, key.Arg, pars[0].ParameterType);
+            if (converted is null) return null; // a receiver whose parameter cannot take this argument does not hear it
+            call = Expression.Call(instance, m, converted);
+        }
+        var lambdaType = typeof(Action<,>).MakeGenericType(typeof(object), key.Arg);
+        return Expression.Lambda(lambdaType, call, target, arg).Compile();
+    }
+
+    static Expression? ConvertArg(ParameterExpression arg, Type from, Type to)
+    {
+        if (from == typeof(NoArg)) return Expression.Default(to);
+        if (to.IsAssignableFrom(from)) return Expression.Convert(arg, to);
+        if (to == typeof(int) && (from == typeof(float) || from == typeof(double)))
+            return Expression.Convert(arg, to); // truncates toward zero, as a cast would
+        if ((to == typeof(float) || to == typeof(double)) && from == typeof(int)) return Expression.Convert(arg, to);
+        if (from == typeof(object))
+        {
+            // Boxed argument: convert at call time, falling back to the parameter's default.
+            var conv = typeof(Messages).GetMethod(nameof(ConvertBoxed), BindingFlags.NonPublic | BindingFlags.Static)!.MakeGenericMethod(to);
+            return Expression.Call(conv, arg);
+        }
+        return null;
+    }
+
+    static T ConvertBoxed<T>(object? value)
+    {
+        if (value is T t) return t;
+        if (value is null) return default!;
+        try { return (T)Convert.ChangeType(value, typeof(T), System.Globalization.CultureInfo.InvariantCulture); }
+        catch (Exception) { return default!; }
+    }
+}

@@ -1,0 +1,338 @@
+using System.Numerics;
+
+namespace Farshot.Engine;
+
+/// <summary>
+/// Position, rotation and scale of an object relative to its parent, with the world pose derived
+/// lazily. <see cref="Version"/> changes whenever the world pose may have changed, so systems that
+/// mirror poses (physics, rendering) can skip objects that stood still.
+/// </summary>
+public sealed class Transform : Component
+{
+    Vector3 localPosition;
+    Quaternion localRotation = Quaternion.Identity;
+    Vector3 localScale = Vector3.One;
+    [NotCopied] internal Transform? parent;
+    [NotCopied] internal readonly List<Transform> children = new();
+    [NotCopied] bool dirty = true;
+    [NotCopied] Matrix4x4 world = Matrix4x4.Identity;
+    [NotCopied] Quaternion worldRotation = Quaternion.Identity;
+    [NotCopied] int version;
+
+    public int Version => version;
+
+    // ---- local pose ----
+
+    public Vector3 LocalPosition
+    {
+        get => localPosition;
+        set
+        {
+            if (!Mathx.IsFinite(value)) { RefuseNonFinite(nameof(LocalPosition)); return; }
+            localPosition = value;
+            MarkDirty();
+        }
+    }
+
+    public Quaternion LocalRotation
+    {
+        get => localRotation;
+        set
+        {
+            if (!Mathx.IsFinite(value)) { RefuseNonFinite(nameof(LocalRotation)); return; }
+            localRotation = Normalize(value);
+            MarkDirty();
+        }
+    }
+
+    public Vector3 LocalScale
+    {
+        get => localScale;
+        set
+        {
+            if (!Mathx.IsFinite(value)) { RefuseNonFinite(nameof(LocalScale)); return; }
+            localScale = value;
+            MarkDirty();
+        }
+    }
+
+    public Vector3 LocalEulerAngles
+    {
+        get => Rot.ToEuler(localRotation);
+        set => LocalRotation = Rot.Euler(value);
+    }
+
+    // ---- world pose ----
+
+    public Matrix4x4 LocalToWorldMatrix { get { Refresh(); return world; } }
+
+    public Matrix4x4 WorldToLocalMatrix
+    {
+        get
+        {
+            Matrix4x4.Invert(LocalToWorldMatrix, out var inv);
+            return inv;
+        }
+    }
+
+    public Vector3 Position
+    {
+        get { Refresh(); return world.Translation; }
+        set
+        {
+            if (!Mathx.IsFinite(value)) { RefuseNonFinite(nameof(Position)); return; }
+            localPosition = parent is null ? value : parent.InverseTransformPoint(value);
+            MarkDirty();
+        }
+    }
+
+    public Quaternion Rotation
+    {
+        get { Refresh(); return worldRotation; }
+        set
+        {
+            if (!Mathx.IsFinite(value)) { RefuseNonFinite(nameof(Rotation)); return; }
+            value = Normalize(value);
+            localRotation = parent is null ? value : Normalize(Quaternion.Inverse(parent.Rotation) * value);
+            MarkDirty();
+        }
+    }
+
+    public Vector3 EulerAngles
+    {
+        get => Rot.ToEuler(Rotation);
+        set => Rotation = Rot.Euler(value);
+    }
+
+    /// <summary>World scale, ignoring any skew from rotated, non-uniformly scaled parents.</summary>
+    public Vector3 LossyScale
+    {
+        get
+        {
+            Vector3 s = localScale;
+            for (Transform? p = parent; p is not null; p = p.parent) s *= p.localScale;
+            return s;
+        }
+    }
+
+    public Vector3 Forward
+    {
+        get => Vector3.Transform(Vec.Forward, Rotation);
+        set => Rotation = Rot.LookRotation(value);
+    }
+
+    public Vector3 Right
+    {
+        get => Vector3.Transform(Vec.Right, Rotation);
+        set => Rotation = Rot.FromToRotation(Vec.Right, value);
+    }
+
+    public Vector3 Up
+    {
+        get => Vector3.Transform(Vec.Up, Rotation);
+        set => Rotation = Rot.FromToRotation(Vec.Up, value);
+    }
+
+    public void SetPositionAndRotation(Vector3 position, Quaternion rotation)
+    {
+        Position = position;
+        Rotation = rotation;
+    }
+
+    // ---- conversions ----
+
+    public Vector3 TransformPoint(Vector3 p) => Vector3.Transform(p, LocalToWorldMatrix);
+    public Vector3 InverseTransformPoint(Vector3 p) => Vector3.Transform(p, WorldToLocalMatrix);
+    /// <summary>Rotates a direction into world space (scale ignored).</summary>
+    public Vector3 TransformDirection(Vector3 d) => Vector3.Transform(d, Rotation);
+    public Vector3 InverseTransformDirection(Vector3 d) => Vector3.Transform(d, Quaternion.Inverse(Rotation));
+    /// <summary>Transforms a vector into world space with rotation and scale.</summary>
+    public Vector3 TransformVector(Vector3 v) => Vector3.TransformNormal(v, LocalToWorldMatrix);
+    public Vector3 InverseTransformVector(Vector3 v) => Vector3.TransformNormal(v, WorldToLocalMatrix);
+
+    // ---- motion ----
+
+    public void Translate(Vector3 translation, Space relativeTo = Space.Self)
+    {
+        Position += relativeTo == Space.Self ? TransformDirection(translation) : translation;
+    }
+
+    public void Translate(Vector3 translation, Transform relativeTo) => Position += relativeTo.TransformDirection(translation);
+
+    /// <summary>Rotates by Euler angles (degrees) about the object's own axes or the world's.</summary>
+    public void Rotate(Vector3 eulerAngles, Space relativeTo = Space.Self)
+    {
+        Quaternion q = Rot.Euler(eulerAngles);
+        if (relativeTo == Space.Self) LocalRotation = localRotation * q;
+        else Rotation = q * Rotation;
+    }
+
+    public void Rotate(float x, float y, float z, Space relativeTo = Space.Self) => Rotate(new Vector3(x, y, z), relativeTo);
+
+    public void Rotate(Vector3 axis, float degrees, Space relativeTo = Space.Self)
+    {
+        Vector3 worldAxis = relativeTo == Space.Self ? TransformDirection(axis) : axis;
+        Rotation = Rot.AngleAxis(degrees, worldAxis) * Rotation;
+    }
+
+    public void RotateAround(Vector3 point, Vector3 axis, float degrees)
+    {
+        Quaternion q = Rot.AngleAxis(degrees, axis);
+        Position = point + Vector3.Transform(Position - point, q);
+        Rotation = q * Rotation;
+    }
+
+    public void LookAt(Vector3 worldPosition) => LookAt(worldPosition, Vec.Up);
+
+    public void LookAt(Vector3 worldPosition, Vector3 worldUp)
+    {
+        Vector3 d = worldPosition - Position;
+        if (d.LengthSquared() < 1e-12f) return;
+        Rotation = Rot.LookRotation(d, worldUp);
+    }
+
+    public void LookAt(Transform target) => LookAt(target.Position, Vec.Up);
+
+    // ---- hierarchy ----
+
+    public Transform? Parent
+    {
+        get => parent;
+        set => SetParent(value, true);
+    }
+
+    public Transform Root
+    {
+        get
+        {
+            Transform t = this;
+            while (t.parent is not null) t = t.parent;
+            return t;
+        }
+    }
+
+    public int ChildCount => children.Count;
+
+    public Transform GetChild(int index)
+    {
+        if ((uint)index >= (uint)children.Count)
+            throw new ArgumentOutOfRangeException(nameof(index), index, $"'{Name}' has {children.Count} children.");
+        return children[index];
+    }
+
+    /// <summary>A direct child by name, or a descendant by a path such as "Panel/Title".</summary>
+    public Transform? Find(string nameOrPath)
+    {
+        Transform? current = this;
+        int start = 0;
+        while (current is not null && start <= nameOrPath.Length)
+        {
+            int slash = nameOrPath.IndexOf('/', start);
+            int end = slash < 0 ? nameOrPath.Length : slash;
+            ReadOnlySpan<char> part = nameOrPath.AsSpan(start, end - start);
+            Transform? next = null;
+            foreach (var c in current.children)
+                if (part.SequenceEqual(c.GameObject.Name)) { next = c; break; }
+            current = next;
+            if (slash < 0) return current;
+            start = slash + 1;
+        }
+        return current;
+    }
+
+    public bool IsChildOf(Transform other)
+    {
+        for (Transform? t = this; t is not null; t = t.parent)
+            if (ReferenceEquals(t, other)) return true;
+        return false;
+    }
+
+    public int GetSiblingIndex() => parent is null ? 0 : parent.children.IndexOf(this);
+
+    public void SetSiblingIndex(int index)
+    {
+        if (parent is null) return;
+        var list = parent.children;
+        list.Remove(this);
+        list.Insert(Mathx.Clamp(index, 0, list.Count), this);
+    }
+
+    public void SetAsFirstSibling() => SetSiblingIndex(0);
+    public void SetAsLastSibling() => SetSiblingIndex(int.MaxValue);
+
+    /// <summary>Re-parents; with <paramref name="worldPositionStays"/> the object keeps its world pose, otherwise its local one.</summary>
+    public void SetParent(Transform? newParent, bool worldPositionStays = true) =>
+        SetParentInternal(newParent, worldPositionStays, refresh: true);
+
+    internal void SetParentInternal(Transform? newParent, bool worldPositionStays, bool refresh)
+    {
+        if (ReferenceEquals(newParent, parent)) return;
+        if (newParent is not null && newParent.IsChildOf(this))
+            throw new InvalidOperationException($"'{Name}' cannot become a child of its own descendant '{newParent.Name}'.");
+        Vector3 wp = default;
+        Quaternion wr = default;
+        Vector3 ws = default;
+        if (worldPositionStays) { wp = Position; wr = Rotation; ws = LossyScale; }
+        parent?.children.Remove(this);
+        parent = newParent;
+        newParent?.children.Add(this);
+        GameObject go = GameObject;
+        if (newParent is not null && newParent.GameObject.state != go.state)
+            Engine.AdoptState(go, newParent.GameObject.state);
+        if (worldPositionStays)
+        {
+            if (newParent is null)
+            {
+                localPosition = wp; localRotation = wr; localScale = ws;
+            }
+            else
+            {
+                localPosition = newParent.InverseTransformPoint(wp);
+                localRotation = Normalize(Quaternion.Inverse(newParent.Rotation) * wr);
+                Vector3 ps = newParent.LossyScale;
+                localScale = new Vector3(SafeDiv(ws.X, ps.X), SafeDiv(ws.Y, ps.Y), SafeDiv(ws.Z, ps.Z));
+            }
+        }
+        MarkDirty();
+        if (refresh) go.RefreshActiveInHierarchy(notify: true);
+    }
+
+    static float SafeDiv(float a, float b) => MathF.Abs(b) < 1e-12f ? a : a / b;
+
+    // ---- internals ----
+
+    void MarkDirty()
+    {
+        if (dirty) { version++; return; }
+        dirty = true;
+        version++;
+        for (int i = 0; i < children.Count; i++) children[i].MarkDirty();
+    }
+
+    void Refresh()
+    {
+        if (!dirty) return;
+        Matrix4x4 local = Matrix4x4.CreateScale(localScale) * Matrix4x4.CreateFromQuaternion(localRotation);
+        local.Translation = localPosition;
+        if (parent is null)
+        {
+            world = local;
+            worldRotation = localRotation;
+        }
+        else
+        {
+            world = local * parent.LocalToWorldMatrix;
+            worldRotation = Normalize(parent.Rotation * localRotation);
+        }
+        dirty = false;
+    }
+
+    static Quaternion Normalize(Quaternion q)
+    {
+        float l = q.Length();
+        return l < 1e-12f ? Quaternion.Identity : Quaternion.Multiply(q, 1f / l);
+    }
+
+    void RefuseNonFinite(string what) =>
+        Log.Warning($"Refused a non-finite {what} for '{(IsAttached ? GameObject.Name : "?")}'; it keeps its last value.");
+}

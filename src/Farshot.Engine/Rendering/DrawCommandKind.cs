@@ -1,0 +1,14 @@
+namespace Farshot.Engine;
+
+public enum DrawCommandKind
+{
+    Rect,
+    RectOutline,
+    Sprite,
+    SpriteSliced,
+    SpriteFilled,
+    Text,
+    Line,
+    PushClip,
+    PopClip,
+}

@@ -1,0 +1,18 @@
+namespace Farshot.Engine;
+
+/// <summary>The key-value store that keeps the player's progress: integers and strings by key.</summary>
+public interface IPreferenceStore
+{
+    int GetInt(string key, int defaultValue = 0);
+    void SetInt(string key, int value);
+    string GetString(string key, string defaultValue = "");
+    void SetString(string key, string value);
+    bool HasKey(string key);
+    void DeleteKey(string key);
+    void DeleteAll();
+    /// <summary>Every key in the store, for diagnostics and state hashes.</summary>
+    IReadOnlyCollection<string> Keys { get; }
+    bool HasUnsavedChanges { get; }
+    /// <summary>Writes pending changes; false (and a log line) if the medium refused them.</summary>
+    bool Save();
+}
