@@ -122,6 +122,8 @@ public sealed class AdSimSettings
         AllowTrailingCommas = true,
         // a misspelt key would otherwise be dropped without a word
         UnmappedMemberHandling = JsonUnmappedMemberHandling.Disallow,
+        // a file that names one value of a network keeps that network's other defaults
+        PreferredObjectCreationHandling = JsonObjectCreationHandling.Populate,
         WriteIndented = true,
     };
 

@@ -30,7 +30,9 @@ internal sealed class NetBRewardedVideoSim : NetBSimObject, INetBRewardedVideo
 
     internal override void HostGone()
     {
-        if (onScreen is { } ad && Ctx.Screen.Remove(ad)) Post(() => OnActivityDestroyed);
+        // the last word of a disposed advert: taken now, delivered after the dispose
+        Action? destroyed = OnActivityDestroyed;
+        if (onScreen is { } ad && Ctx.Screen.Remove(ad) && destroyed != null) Ctx.Post(destroyed);
         Dispose();
     }
 
