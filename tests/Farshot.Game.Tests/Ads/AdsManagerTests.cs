@@ -185,18 +185,21 @@ public class AdsManagerTests
         Assert.Equal(rewards, f.RewardCount);
     }
 
-    [Fact]
-    public void ARewardRacingInFromManyThreadsIsGrantedOnceOnTheMainThreadTheFrameAfter()
+    [Theory]
+    [InlineData(AdNetwork.A)]
+    [InlineData(AdNetwork.B)]
+    [InlineData(AdNetwork.C)]
+    public void ARewardRacingInFromManyThreadsIsGrantedOnceOnTheMainThreadTheFrameAfter(AdNetwork network)
     {
-        using var f = new AdsFixture(a: true, b: false, c: true);
-        // network C: watched to the end; its result and everything else the SDKs have to say are due
+        using var f = new AdsFixture(network == AdNetwork.A, network == AdNetwork.B, network == AdNetwork.C);
         f.Ads.ShowRewVideoNetCAD();
+        Assert.Equal(network, f.OnScreen!.Value.Network);
         f.Deliver(10);
-        f.Nets.Screen.PressClose();
+        Assert.True(f.Nets.Screen.PressClose());
         var due = f.Clock.TakeAll();
         Assert.NotEmpty(due);
 
-        // deliver every pending callback from eight threads at once, each of them all of it (an SDK repeating itself)
+        // every pending callback, from eight threads at once, each delivering all of it (an SDK repeating itself)
         using var go = new Barrier(8);
         var threads = Enumerable.Range(0, 8).Select(_ => new Thread(() =>
         {
@@ -205,35 +208,14 @@ public class AdsManagerTests
         })).ToList();
         threads.ForEach(t => t.Start());
         threads.ForEach(t => t.Join());
-        Assert.Equal(0, f.RewardCount); // nothing acted on off the main thread
+        Assert.Equal(0, f.RewardCount); // nothing is acted on off the main thread
 
         int frame = f.Host.Engine.FrameCount;
         f.Frame();
         Assert.Equal([(f.MainThread, frame + 1)], f.Rewards);
-
-        // network A: the video plays out; its reward event arrives twice, from two threads
-        f.Ads.ShowRewVideoNetCAD();
-        Assert.Equal(AdNetwork.C, f.OnScreen?.Network ?? AdNetwork.C); // C reloads in a second: A is not asked yet
-        f.Nets.Screen.AbandonFullScreen();
-        f.Settle();
-        f.Nets.Settings.NetworkC.FillRate = 0;
-        f.Settle(20);
-        while (f.Nets.NetworkC.IsReady(f.Ads.NetCRewardedPlacement)) f.Settle(NetworkCSim.RetrySeconds);
-        int before = f.RewardCount;
-        f.Ads.ShowRewVideoNetCAD();
-        Assert.Equal(AdNetwork.A, f.OnScreen!.Value.Network);
-        f.Clock.Advance(0);
-        var rewardEvents = new List<Action>();
-        f.Deliver(10);
-        Assert.True(f.Log.Contains("Showing network A rewarded video"));
-        f.Nets.Screen.PressClose();
-        due = f.Clock.TakeAll();
-        var twice = due.Concat(due).ToList();
-        Parallel.ForEach(twice, a => a());
-        f.Frame();
-        f.Frame();
-        Assert.Equal(before + 1, f.RewardCount);
-        Assert.All(f.Rewards, r => Assert.Equal(f.MainThread, r.thread));
+        f.Settle(1);
+        f.Settle(1);
+        Assert.Equal(1, f.RewardCount);
     }
 
     [Fact]
@@ -321,6 +303,85 @@ public class AdsManagerTests
         Assert.Equal([new KeyValuePair<string, string>("color_bg", "9B30FF")], r.Extras);
         f.Ads.ShowNetABanner();
         Assert.False(((NetAAdRequest)((dynamic)f.Ads.adBanner!).LastRequest).HasOptions);
+    }
+
+    [Fact]
+    public void NetworksThatNeverAnswerLeaveNothingToShowAndTheGameRunning()
+    {
+        using var f = new AdsFixture(start: false);
+        var frames = new GameObject("counter").AddComponent<FrameCounter>();
+        f.Frame();
+        for (int i = 0; i < 30; i++) f.Frame(); // the networks' clock never moves: no load ever answers
+        f.Ads.ShowInterstitialNetCAD();
+        f.Ads.ShowInterstitialNetB();
+        f.Ads.ShowNetAInst();
+        f.Ads.ShowRewVideoNetCAD();
+        f.Frame();
+        Assert.Null(f.OnScreen);
+        Assert.Equal(0, f.RewardCount);
+        Assert.True(frames.count >= 31);
+        Assert.True(f.Log.Contains(NotReady));
+    }
+
+    [Fact]
+    public void ACallbackThatThrowsIsLoggedAndTheRestStillRun()
+    {
+        using var f = new AdsFixture(a: false, b: false, c: true);
+        f.Ads.RewardGranted += () => throw new InvalidOperationException("screen bug");
+        f.Ads.ShowRewVideoNetCAD();
+        f.Deliver(10);
+        f.Nets.Screen.PressClose();
+        f.Ads.LoadBannerNetBBottom(); // its failure line is queued behind the throwing reward
+        f.Nets.Settings.NetworkB.FillRate = 0;
+        f.Settle(1);
+        f.Settle(1);
+        Assert.Equal(1, f.RewardCount);
+        Assert.True(f.Log.ExceptionCount >= 1);
+        Assert.True(f.Log.Contains("Banner failed to load with error: No fill"));
+        f.Frame();
+    }
+
+    [Fact]
+    public void WhileAFullScreenAdvertIsUpTheGameStandsStillAndItsCloseClickDoesNotReachTheGame()
+    {
+        using var f = new AdsFixture(a: true, b: false, c: false);
+        var game = new GameObject("game").AddComponent<FrameCounter>();
+        f.Frame();
+        f.Ads.ShowNetAInst();
+        Assert.True(AdOverlay.IsFullScreenAdUp);
+        int before = game.count;
+        float timeBefore = Time.GameTime;
+        for (int i = 0; i < 10; i++) f.Frame();
+        Assert.Equal(before, game.count);
+        Assert.Equal(timeBefore, Time.GameTime);
+
+        f.Deliver(3);
+        AdRect close = AdOverlayLayout.CloseButton(f.Nets.Screen);
+        f.Host.PointerDown(close.X + 2, close.Y + 2);
+        f.Frame();
+        Assert.False(AdOverlay.IsFullScreenAdUp);
+        Assert.Equal(before, game.count); // the frame of the closing click is the advert's
+        f.Host.PointerUp();
+        f.Frame();
+        Assert.Equal(before + 1, game.count);
+        Assert.Equal(0, game.clicks);
+
+        var list = new DrawList2D();
+        f.Ads.ShowNetABanner();
+        f.Settle(1);
+        AdOverlay.Draw(list);
+        Assert.Contains(list.Commands.ToArray(), c => c.Kind == DrawCommandKind.Text && c.Text == "Test banner — network A");
+    }
+
+    private sealed class FrameCounter : Behaviour
+    {
+        public int count, clicks;
+
+        protected override void OnFrame()
+        {
+            count++;
+            if (Input.GetMouseButtonDown(0)) clicks++;
+        }
     }
 
     [Fact]
