@@ -13,6 +13,7 @@ public struct DrawCommand
     public float FontSize;
     public TextAlign Align;
     public bool Wrap;
+    public bool Bold;
     /// <summary>Line ends (for lines), or (fill amount, fill method) for filled sprites.</summary>
     public Vector2 A, B;
     public float Thickness;
