@@ -1,0 +1,23 @@
+using Farshot.Engine;
+
+namespace Farshot.Game;
+
+/// <summary>Objects more than one scene carries.</summary>
+public static class SceneParts
+{
+    /// <summary>
+    /// The game state object. The first one of the run is kept across loads; the copy each later
+    /// scene brings removes itself when created.
+    /// </summary>
+    public static GameManager AddGameManager()
+    {
+        var go = new GameObject("GameManager");
+        return go.AddComponent<GameManager>();
+    }
+
+    public static UIManager AddScreenManager()
+    {
+        var go = new GameObject("UIManager");
+        return go.AddComponent<UIManager>();
+    }
+}
