@@ -9,8 +9,9 @@ namespace Farshot.Engine;
 /// </summary>
 public sealed class EngineLocal<T>
 {
-    static int nextId = -1;
-    readonly int id = Interlocked.Increment(ref nextId);
+    // Ids come from one counter for every T: a counter per closed type would hand EngineLocal<A> and
+    // EngineLocal<B> the same slot.
+    readonly int id = EngineLocalIds.Next();
     readonly Func<T>? initial;
 
     public EngineLocal(Func<T>? initial = null) => this.initial = initial;
@@ -37,4 +38,10 @@ public sealed class EngineLocal<T>
         slots[id] = box;
         return box;
     }
+}
+
+internal static class EngineLocalIds
+{
+    static int nextId = -1;
+    public static int Next() => Interlocked.Increment(ref nextId);
 }
