@@ -36,6 +36,7 @@ public sealed partial class Engine : IDisposable
         Scenes = new SceneManager(this);
         MakeCurrent();
         Physics = new PhysicsWorld(this);
+        Ui = new UiSystem(this);
     }
 
     /// <summary>Makes this the engine of the calling thread.</summary>
@@ -48,6 +49,8 @@ public sealed partial class Engine : IDisposable
     public InputState Input { get; }
     public SceneManager Scenes { get; }
     public PhysicsWorld Physics { get; }
+    /// <summary>Canvases, pointer events to UI elements, and UI drawing.</summary>
+    public UiSystem Ui { get; }
     public IFrameRenderer? Renderer { get; set; }
     /// <summary>Records or replays the frames of this run (see <see cref="ReplayRecorder"/>, <see cref="ReplayPlayer"/>).</summary>
     public IFrameSource? FrameSource { get; set; }
@@ -105,6 +108,8 @@ public sealed partial class Engine : IDisposable
         else
         {
             AdvanceTime(unscaledDelta);
+            // UI sees the pointer before any game code, so buttons and IsPointerOverUi agree all frame.
+            Ui.ProcessPointers();
             RunFixedSteps();
             RunFirstFrames();
             RunFrameCallbacks();

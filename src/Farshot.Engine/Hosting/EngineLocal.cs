@@ -9,8 +9,8 @@ namespace Farshot.Engine;
 /// </summary>
 public sealed class EngineLocal<T>
 {
-    // Ids come from one counter for every T: a counter per closed type would hand EngineLocal<A> and
-    // EngineLocal<B> the same slot.
+    // one counter for every T: a static in the generic class would give each T its own ids, and
+    // slots of different types would then overwrite each other
     readonly int id = EngineLocalIds.Next();
     readonly Func<T>? initial;
 
@@ -40,8 +40,9 @@ public sealed class EngineLocal<T>
     }
 }
 
-internal static class EngineLocalIds
+static class EngineLocalIds
 {
     static int nextId = -1;
-    public static int Next() => Interlocked.Increment(ref nextId);
+
+    internal static int Next() => Interlocked.Increment(ref nextId);
 }
