@@ -51,8 +51,8 @@ public static class Gui
             return;
         }
         // Multi-line labels are broken here so every backend shows the same lines.
-        IFontMetrics m = TextLayout.MetricsOf(e);
-        TextLayout.Break(text, size, rect.width, style.Wrap, m, s.Lines);
+        IFontMetrics m = UiTextLayout.MetricsOf(e);
+        UiTextLayout.Break(text, size, rect.width, style.Wrap, m, s.Lines);
         float lh = m.LineHeight(size);
         float block = lh * s.Lines.Count;
         int row = (int)style.Alignment / 3, col = (int)style.Alignment % 3;

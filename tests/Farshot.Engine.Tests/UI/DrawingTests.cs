@@ -137,7 +137,7 @@ public class DrawingTests
     public void Wrapping_breaks_long_words_keeps_newlines_and_drops_spaces_at_breaks(string s, float width, string[] expected)
     {
         var lines = new List<string>();
-        TextLayout.Break(s, 20f, width, true, new FixedWidth(), lines);
+        UiTextLayout.Break(s, 20f, width, true, new FixedWidth(), lines);
         Assert.Equal(expected, lines);
     }
 

@@ -49,6 +49,7 @@ public class GuiTests
     public void A_skin_styles_plain_labels_and_wrapped_labels_are_broken_into_lines()
     {
         using var t = new TestEngine();
+        t.Engine.FontMetrics = null;
         var hud = new GameObject("hud").AddComponent<Hud>();
         hud.Scope = new Texture2D("scope", 8, 8);
         hud.Style = new GuiStyle { FontSize = 20, Wrap = true };
