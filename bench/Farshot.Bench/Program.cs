@@ -1,6 +1,35 @@
 namespace Farshot.Bench;
 
+/// <summary>
+/// `dotnet run -c Release --project bench/Farshot.Bench -- NAME…` runs benchmarks by name (all with no
+/// name); `-- --list` lists them. Each prints one JSON line.
+/// </summary>
 public static class Program
 {
-    public static int Main(string[] args) => 0;
+    public static int Main(string[] args)
+    {
+        if (args.Contains("--list"))
+        {
+            foreach (var name in BenchRegistry.All.Keys.Order()) Console.WriteLine(name);
+            return 0;
+        }
+        var names = args.Where(a => !a.StartsWith("--")).ToList();
+        if (names.Count == 0) names = BenchRegistry.All.Keys.Order().ToList();
+        int failures = 0;
+        foreach (var name in names)
+        {
+            if (!BenchRegistry.All.TryGetValue(name, out var run))
+            {
+                Console.Error.WriteLine($"unknown benchmark '{name}'; `-- --list` lists them");
+                return 2;
+            }
+            try { run(); }
+            catch (Exception ex)
+            {
+                failures++;
+                Console.WriteLine(BenchJson.Line(name, ("error", ex.GetType().Name + ": " + ex.Message)));
+            }
+        }
+        return failures == 0 ? 0 : 1;
+    }
 }

@@ -174,26 +174,32 @@ public sealed partial class Engine
     void RunList(CallbackList list, CallbackKind kind)
     {
         int n = list.count;
+        if (n == 0) return;
         list.iterating++;
         try
         {
-            var items = list.items;
-            for (int i = 0; i < n; i++)
+            // The try sits outside the hot loop; after an exception the walk resumes at the next item.
+            // A callback that grows the list swaps the array; the old one still holds the first n
+            // entries, and the running flag catches any of them disabled meanwhile.
+            int i = 0;
+            while (i < n)
             {
-                Behaviour? b = items[i];
-                if (b is null || !b.started) continue;
                 try
                 {
                     switch (kind)
                     {
-                        case CallbackKind.Frame: b.OnFrame(); break;
-                        case CallbackKind.Physics: b.OnPhysicsStep(); break;
-                        case CallbackKind.Late: b.OnLateFrame(); break;
-                        case CallbackKind.Gui: b.OnGui(); break;
+                        case CallbackKind.Frame: { var items = list.items; for (; i < n; i++) { Behaviour? b = items[i]; if (b is not null && b.started & b.running) b.OnFrame(); } } break;
+                        case CallbackKind.Physics: { var items = list.items; for (; i < n; i++) { Behaviour? b = items[i]; if (b is not null && b.started & b.running) b.OnPhysicsStep(); } } break;
+                        case CallbackKind.Late: { var items = list.items; for (; i < n; i++) { Behaviour? b = items[i]; if (b is not null && b.started & b.running) b.OnLateFrame(); } } break;
+                        case CallbackKind.Gui: { var items = list.items; for (; i < n; i++) { Behaviour? b = items[i]; if (b is not null && b.started & b.running) b.OnGui(); } } break;
                     }
                 }
-                catch (Exception ex) { LogCallbackException(ex, b, kind.ToString()); }
-                items = list.items; // a callback may have grown the list
+                catch (Exception ex)
+                {
+                    Behaviour? failed = list.items[i];
+                    if (failed is not null) LogCallbackException(ex, failed, kind.ToString());
+                    i++;
+                }
             }
         }
         finally

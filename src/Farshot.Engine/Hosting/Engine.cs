@@ -36,6 +36,7 @@ public sealed partial class Engine : IDisposable
         Scenes = new SceneManager(this);
         MakeCurrent();
         Physics = new PhysicsWorld(this);
+        Ui = new UiSystem(this);
     }
 
     /// <summary>Makes this the engine of the calling thread.</summary>
@@ -48,12 +49,23 @@ public sealed partial class Engine : IDisposable
     public InputState Input { get; }
     public SceneManager Scenes { get; }
     public PhysicsWorld Physics { get; }
+    /// <summary>Canvases, pointer events to UI elements, and UI drawing.</summary>
+    public UiSystem Ui { get; }
     public IFrameRenderer? Renderer { get; set; }
+    /// <summary>Records or replays the frames of this run (see <see cref="ReplayRecorder"/>, <see cref="ReplayPlayer"/>).</summary>
+    public IFrameSource? FrameSource { get; set; }
     /// <summary>This frame's 2D commands (UI canvases, then the GUI pass); cleared when a frame is drawn.</summary>
     public DrawList2D DrawList { get; } = new();
     /// <summary>Text measurement for layout; the window backend replaces the built-in table with the real font.</summary>
-    public IFontMetrics? FontMetrics { get; set; }
+    public IFontMetrics? FontMetrics { get; set; } = BuiltinFontMetrics.Instance;
     public IUrlOpener? UrlOpener { get; set; }
+    IAudioBackend audio = new NullAudioBackend();
+    /// <summary>Where sounds go: silent unless the host installs a device backend (or a test a recording one).</summary>
+    public IAudioBackend Audio
+    {
+        get => audio;
+        set => audio = value ?? new NullAudioBackend();
+    }
     /// <summary>Addresses the game asked to open (every run keeps them; headless runs only keep them).</summary>
     public List<string> OpenedUrls { get; } = new();
 
@@ -81,6 +93,7 @@ public sealed partial class Engine : IDisposable
     public void Tick(float unscaledDelta)
     {
         MakeCurrent();
+        if (FrameSource is not null) unscaledDelta = FrameSource.NextFrame(this, unscaledDelta);
         if (!float.IsFinite(unscaledDelta) || unscaledDelta < 0f) unscaledDelta = 0f;
         realTime += unscaledDelta;
         Input.Update(MathF.Min(unscaledDelta, maximumDeltaTime));
@@ -95,6 +108,8 @@ public sealed partial class Engine : IDisposable
         else
         {
             AdvanceTime(unscaledDelta);
+            // UI sees the pointer before any game code, so buttons and IsPointerOverUi agree all frame.
+            Ui.ProcessPointers();
             RunFixedSteps();
             RunFirstFrames();
             RunFrameCallbacks();
@@ -110,6 +125,8 @@ public sealed partial class Engine : IDisposable
             catch (Exception ex) { Log.Exception(ex, "render"); }
             finally { IsRendering = false; }
         }
+        try { audio.Update(unscaledDelta); }
+        catch (Exception ex) { Log.Exception(ex, "audio update"); }
         EndOfFrame();
         SafeInvoke(AfterFrame, "after-frame hook");
     }

@@ -69,6 +69,44 @@ public sealed class InputState
         for (int i = 0; i < MaxTouches; i++) rawFingers[i].Down = false;
     }
 
+    /// <summary>While a recording plays back, hosts must not feed live input.</summary>
+    public bool LiveInputBlocked { get; set; }
+
+    /// <summary>The raw state the host has fed for the coming frame.</summary>
+    public RawInputFrame CaptureRaw(float delta)
+    {
+        var f = new RawInputFrame { Delta = delta, Pointer = pointerTopLeft, HasMouseDelta = hasRawMouseDelta, MouseDelta = rawMouseDelta, Scroll = rawScroll };
+        for (int k = 1; k < keyRaw.Length; k++)
+            if (keyRaw[k]) { if (k < 64) f.Keys0 |= 1UL << k; else f.Keys1 |= 1UL << (k - 64); }
+        for (int b = 0; b < MouseButtons; b++) if (mouseRaw[b]) f.MouseButtons |= (byte)(1 << b);
+        for (int i = 1; i < MaxTouches; i++)
+        {
+            if (!rawFingers[i].Down) continue;
+            f.Fingers |= (ushort)(1 << i);
+            f.FingerPositions ??= new Vector2[MaxTouches];
+            f.FingerPositions[i] = rawFingers[i].TopLeft;
+        }
+        return f;
+    }
+
+    /// <summary>Replaces the raw state with a recorded frame's.</summary>
+    public void ApplyRaw(in RawInputFrame f)
+    {
+        for (int k = 1; k < keyRaw.Length; k++)
+            keyRaw[k] = k < 64 ? (f.Keys0 & (1UL << k)) != 0 : (f.Keys1 & (1UL << (k - 64))) != 0;
+        for (int b = 0; b < MouseButtons; b++) mouseRaw[b] = (f.MouseButtons & (1 << b)) != 0;
+        pointerTopLeft = f.Pointer;
+        hasRawMouseDelta = f.HasMouseDelta;
+        rawMouseDelta = f.MouseDelta;
+        rawScroll = f.Scroll;
+        for (int i = 1; i < MaxTouches; i++)
+        {
+            bool down = (f.Fingers & (1 << i)) != 0;
+            rawFingers[i].Down = down;
+            if (down && f.FingerPositions is not null) rawFingers[i].TopLeft = f.FingerPositions[i];
+        }
+    }
+
     // ---- cursor ----
 
     public bool CursorLocked { get; set; }

@@ -1,0 +1,12 @@
+namespace Farshot.Bench;
+
+/// <summary>Every benchmark by name. Add new ones here.</summary>
+public static class BenchRegistry
+{
+    public static readonly Dictionary<string, Action> All = new()
+    {
+        ["update-dispatch"] = UpdateDispatchBench.Run,
+        ["idle-components"] = IdleComponentsBench.Run,
+        ["frame-alloc"] = FrameAllocBench.Run,
+    };
+}

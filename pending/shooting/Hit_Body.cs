@@ -1,0 +1,38 @@
+using System.Numerics;
+using Farshot.Engine;
+
+namespace Farshot.Game;
+
+/// <summary>Body zone: plain damage with suffix 0, and the hit badge on the screen canvas.</summary>
+public class Hit_Body : AS_BulletHiter
+{
+    public int Suffix;
+    public float DamageMult = 1f;
+    public DamageManager? damageManage;
+    public GameObject? HeadSHotImage;
+
+    protected override void OnCreated()
+    {
+        base.OnCreated();
+        if (GetComponent<CapsuleCollider>() is null) GameObject.AddComponent<CapsuleCollider>();
+    }
+
+    protected override void OnFirstFrame()
+    {
+        if (damageManage is null && RootObject is not null) damageManage = RootObject.GetComponent<DamageManager>();
+    }
+
+    public override void OnHit(RaycastHit hit, AS_Bullet bullet)
+    {
+        float distance = Vector3.Distance(bullet.pointShoot, hit.Point);
+        if (damageManage is not null)
+            damageManage.ApplyDamage((int)(DamageMult * bullet.Damage), bullet.Transform.Forward * bullet.HitForce, distance, Suffix);
+        AddAudio(hit.Point);
+        base.OnHit(hit, bullet);
+        if (HeadSHotImage is not null)
+        {
+            GameObject badge = Instantiate(HeadSHotImage, Vector3.Zero, Quaternion.Identity);
+            if (GameObject.FindWithTag("Canvas") is { } canvas) badge.Transform.SetParent(canvas.Transform, true);
+        }
+    }
+}

@@ -1,0 +1,31 @@
+using Farshot.Engine;
+
+namespace Farshot.Game;
+
+/// <summary>Head zone: triple damage, reported with suffix 2 (a head shot) to the target's damage manager.</summary>
+public class Hit_Head : AS_BulletHiter
+{
+    public int Suffix = 2;
+    public float DamageMult = 3f;
+    public DamageManager? damageManage;
+
+    protected override void OnCreated()
+    {
+        base.OnCreated();
+        if (GetComponent<CapsuleCollider>() is null) GameObject.AddComponent<CapsuleCollider>();
+    }
+
+    protected override void OnFirstFrame()
+    {
+        if (damageManage is null && RootObject is not null) damageManage = RootObject.GetComponent<DamageManager>();
+    }
+
+    public override void OnHit(RaycastHit hit, AS_Bullet bullet)
+    {
+        float distance = System.Numerics.Vector3.Distance(bullet.pointShoot, hit.Point);
+        if (damageManage is not null)
+            damageManage.ApplyDamage((int)(DamageMult * bullet.Damage), bullet.Transform.Forward * bullet.HitForce, distance, Suffix);
+        AddAudio(hit.Point);
+        base.OnHit(hit, bullet);
+    }
+}

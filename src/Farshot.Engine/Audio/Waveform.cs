@@ -1,0 +1,10 @@
+namespace Farshot.Engine;
+
+public enum Waveform
+{
+    Sine,
+    Square,
+    Triangle,
+    Saw,
+    Noise,
+}

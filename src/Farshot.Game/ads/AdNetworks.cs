@@ -1,0 +1,93 @@
+using Farshot.Engine;
+
+namespace Farshot.Game.Ads;
+
+using Engine = Farshot.Engine.Engine;
+
+/// <summary>
+/// The three simulated networks of one game run, with the screen they show on and the clock they run on.
+/// The ad manager talks to them through their interfaces only, as it would to real SDK bindings.
+/// </summary>
+public sealed class AdNetworks
+{
+    public AdNetworks(AdSimSettings? settings = null, IAdScheduler? scheduler = null)
+    {
+        Settings = settings ?? new AdSimSettings();
+        Scheduler = scheduler ?? new BackgroundAdScheduler();
+        Screen = new AdScreen(Scheduler);
+        var dice = new SimDice(Settings.Seed);
+        SimA = new NetworkASim(new SimContext(AdNetwork.A, Settings, Scheduler, dice, Screen));
+        SimB = new NetworkBSim(new SimContext(AdNetwork.B, Settings, Scheduler, dice, Screen));
+        SimC = new NetworkCSim(new SimContext(AdNetwork.C, Settings, Scheduler, dice, Screen));
+        NetworkA = SimA;
+        NetworkB = SimB;
+        NetworkC = SimC;
+    }
+
+    private static readonly EngineLocal<AdNetworks?> Slot = new();
+    private bool swallowFrame;
+    private double lastRealTime;
+
+    /// <summary>The networks installed in the running engine, or null.</summary>
+    public static AdNetworks? Installed => Engine.Current is null ? null : Slot.Value;
+
+    /// <summary>The running engine's networks; a run that installed none gets the default settings.</summary>
+    public static AdNetworks Current => Slot.Value ?? Install(Engine.Current ?? throw new InvalidOperationException("No engine runs on this thread: the ad networks live in one."), new AdSimSettings());
+
+    /// <summary>
+    /// Puts the networks into <paramref name="engine"/>: while a full-screen advert is up the engine is
+    /// suspended (the game neither advances nor sees input), pointer presses go to the advert, and the
+    /// advert screen follows the window size. With <paramref name="advanceWithFrames"/> a
+    /// <see cref="ManualAdScheduler"/> runs on the engine's real-time clock, so headless runs repeat exactly.
+    /// </summary>
+    public static AdNetworks Install(Engine engine, AdSimSettings settings, IAdScheduler? scheduler = null, bool advanceWithFrames = false)
+    {
+        var nets = new AdNetworks(settings, scheduler);
+        engine.MakeCurrent();
+        Slot.Value = nets;
+        Func<bool>? before = engine.IsSuspended;
+        engine.IsSuspended = () => nets.swallowFrame || nets.Screen.IsFullScreenAdUp || (before?.Invoke() ?? false);
+        nets.lastRealTime = engine.RealTime;
+        engine.BeforeFrame += () => nets.BeforeFrame(engine, advanceWithFrames);
+        return nets;
+    }
+
+    private void BeforeFrame(Engine engine, bool advance)
+    {
+        if (Installed != this) return; // a later install replaced these networks
+        Screen.SetWindow(engine.ScreenWidth, engine.ScreenHeight);
+        if (advance && Scheduler is ManualAdScheduler manual)
+        {
+            manual.Advance(engine.RealTime - lastRealTime);
+            lastRealTime = engine.RealTime;
+        }
+        // a press that lands on a covering advert belongs to it, and must not reach the game when that
+        // press closes the advert either
+        swallowFrame = false;
+        if (Screen.IsFullScreenAdUp && engine.Input.GetMouseButtonDown(0))
+        {
+            var p = engine.Input.PointerTopLeft;
+            Screen.HandlePointerDown(p.X, p.Y);
+            swallowFrame = true;
+        }
+        else if (engine.Input.GetMouseButtonDown(0))
+        {
+            var p = engine.Input.PointerTopLeft;
+            Screen.HandlePointerDown(p.X, p.Y);
+        }
+    }
+
+    public AdSimSettings Settings { get; }
+    public IAdScheduler Scheduler { get; }
+    public AdScreen Screen { get; }
+
+    public NetworkASim SimA { get; }
+    public NetworkBSim SimB { get; }
+    public NetworkCSim SimC { get; }
+
+    /// <summary>What the manager uses; a test may put a misbehaving SDK in place of a sim.</summary>
+    public INetworkA NetworkA { get; set; }
+
+    public INetworkB NetworkB { get; set; }
+    public INetworkC NetworkC { get; set; }
+}

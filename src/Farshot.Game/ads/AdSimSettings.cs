@@ -1,0 +1,192 @@
+using System.Globalization;
+using System.Text.Json;
+using System.Text.Json.Serialization;
+
+namespace Farshot.Game.Ads;
+
+/// <summary>
+/// How the three simulated advertising networks behave, and the advertising account ids.
+/// Read from a JSON settings file at start, then adjusted by the command line
+/// (<c>--ads all|none|a|b|c</c>, per-network fill rate and load delay).
+/// </summary>
+public sealed class AdSimSettings
+{
+    public NetworkSimSettings NetworkA { get; set; } = new() { FillRate = 1.0, LoadDelaySeconds = 1.0 };
+    public NetworkSimSettings NetworkB { get; set; } = new() { FillRate = 1.0, LoadDelaySeconds = 1.5 };
+    public NetworkSimSettings NetworkC { get; set; } = new() { FillRate = 1.0, LoadDelaySeconds = 0.8 };
+
+    /// <summary>An interstitial's close button appears this long after it opens.</summary>
+    public double InterstitialCloseDelaySeconds { get; set; } = 3.0;
+
+    /// <summary>Length of every rewarded video.</summary>
+    public double RewardedVideoSeconds { get; set; } = 15.0;
+
+    /// <summary>Network C's skip button, and networks A and B's early close button, appear this long into a video.</summary>
+    public double VideoSkipDelaySeconds { get; set; } = 5.0;
+
+    /// <summary>Whether network B's server accepts a watched rewarded video (it reports either way).</summary>
+    public bool NetBServerValidates { get; set; } = true;
+
+    /// <summary>Seed of the fill rolls, so a run with fill rates below 1 replays.</summary>
+    public ulong Seed { get; set; } = 20261222;
+
+    public AdIds Ids { get; set; } = new();
+
+    /// <summary>Where the settings file is looked for when no path is given.</summary>
+    public static string DefaultSettingsPath => Path.Combine(
+        Environment.GetFolderPath(Environment.SpecialFolder.LocalApplicationData, Environment.SpecialFolderOption.Create),
+        "Farshot", "ads.json");
+
+    public NetworkSimSettings For(char network) => char.ToLowerInvariant(network) switch
+    {
+        'a' => NetworkA,
+        'b' => NetworkB,
+        'c' => NetworkC,
+        _ => throw new ArgumentOutOfRangeException(nameof(network), network, "networks are a, b and c"),
+    };
+
+    /// <summary>
+    /// The entry point for the program's options. <paramref name="settingsFile"/> null reads the default file
+    /// when there is one; <paramref name="ads"/> is the value of <c>--ads</c>; <paramref name="fill"/> and
+    /// <paramref name="delay"/> are values of <c>--ads-fill</c> and <c>--ads-delay</c> in the form
+    /// <c>b=0.5</c>. Throws <see cref="FormatException"/> with a message to show the player.
+    /// </summary>
+    public static AdSimSettings Parse(string? settingsFile, string? ads = null,
+        IEnumerable<string>? fill = null, IEnumerable<string>? delay = null)
+    {
+        AdSimSettings settings;
+        if (settingsFile != null)
+        {
+            if (!File.Exists(settingsFile))
+                throw new FormatException($"ad settings file '{settingsFile}' does not exist; pass an existing JSON file or leave the option out");
+            settings = LoadFile(settingsFile);
+        }
+        else
+        {
+            string fallback = DefaultSettingsPath;
+            settings = File.Exists(fallback) ? LoadFile(fallback) : new AdSimSettings();
+        }
+
+        if (ads != null) settings.ApplyAdsOption(ads);
+        foreach (string f in fill ?? []) settings.ApplyOverride(f, "--ads-fill", (n, v) =>
+        {
+            if (v < 0 || v > 1) throw new FormatException($"--ads-fill {f}: a fill rate is between 0 and 1");
+            n.FillRate = v;
+        });
+        foreach (string d in delay ?? []) settings.ApplyOverride(d, "--ads-delay", (n, v) =>
+        {
+            if (v < 0) throw new FormatException($"--ads-delay {d}: a load delay is 0 seconds or more");
+            n.LoadDelaySeconds = v;
+        });
+        return settings;
+    }
+
+    /// <summary><c>all</c> fills every network, <c>none</c> none, <c>a</c>/<c>b</c>/<c>c</c> only that one.</summary>
+    public void ApplyAdsOption(string value)
+    {
+        string v = value.Trim().ToLowerInvariant();
+        switch (v)
+        {
+            case "all":
+                NetworkA.FillRate = NetworkB.FillRate = NetworkC.FillRate = 1;
+                break;
+            case "none":
+                NetworkA.FillRate = NetworkB.FillRate = NetworkC.FillRate = 0;
+                break;
+            case "a" or "b" or "c":
+                NetworkA.FillRate = v == "a" ? 1 : 0;
+                NetworkB.FillRate = v == "b" ? 1 : 0;
+                NetworkC.FillRate = v == "c" ? 1 : 0;
+                break;
+            default:
+                throw new FormatException($"--ads {value}: use all, none, a, b or c");
+        }
+    }
+
+    private void ApplyOverride(string text, string option, Action<NetworkSimSettings, double> apply)
+    {
+        int eq = text.IndexOf('=');
+        string name = eq > 0 ? text[..eq].Trim().ToLowerInvariant() : "";
+        if (name is not ("a" or "b" or "c") ||
+            !double.TryParse(text[(eq + 1)..], NumberStyles.Float, CultureInfo.InvariantCulture, out double value) ||
+            !double.IsFinite(value))
+            throw new FormatException($"{option} {text}: write NETWORK=NUMBER, for example {option} b=0.5");
+        apply(For(name[0]), value);
+    }
+
+    private static readonly JsonSerializerOptions JsonOptions = new()
+    {
+        PropertyNameCaseInsensitive = true,
+        PropertyNamingPolicy = JsonNamingPolicy.CamelCase,
+        ReadCommentHandling = JsonCommentHandling.Skip,
+        AllowTrailingCommas = true,
+        // a misspelt key would otherwise be dropped without a word
+        UnmappedMemberHandling = JsonUnmappedMemberHandling.Disallow,
+        // a file that names one value of a network keeps that network's other defaults
+        PreferredObjectCreationHandling = JsonObjectCreationHandling.Populate,
+        WriteIndented = true,
+    };
+
+    /// <summary>Reads a settings file; keys left out keep their defaults.</summary>
+    public static AdSimSettings LoadFile(string path)
+    {
+        string json;
+        try
+        {
+            json = File.ReadAllText(path);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            throw new FormatException($"ad settings file '{path}' cannot be read: {e.Message}", e);
+        }
+        return FromJson(json, path);
+    }
+
+    public static AdSimSettings FromJson(string json, string source = "ad settings")
+    {
+        AdSimSettings? s;
+        try
+        {
+            s = JsonSerializer.Deserialize<AdSimSettings>(json, JsonOptions);
+        }
+        catch (JsonException e)
+        {
+            throw new FormatException($"{source}: not valid ad settings JSON ({e.Message})", e);
+        }
+        if (s == null) throw new FormatException($"{source}: expected a JSON object");
+        s.Validate(source);
+        return s;
+    }
+
+    public string ToJson() => JsonSerializer.Serialize(this, JsonOptions);
+
+    private void Validate(string source)
+    {
+        foreach ((char n, NetworkSimSettings? ns) in new[] { ('a', NetworkA), ('b', NetworkB), ('c', NetworkC) })
+        {
+            if (ns == null) throw new FormatException($"{source}: network{char.ToUpperInvariant(n)} must be an object");
+            if (!(ns.FillRate >= 0 && ns.FillRate <= 1))
+                throw new FormatException($"{source}: network{char.ToUpperInvariant(n)}.fillRate must be between 0 and 1");
+            if (!(ns.LoadDelaySeconds >= 0) || !double.IsFinite(ns.LoadDelaySeconds))
+                throw new FormatException($"{source}: network{char.ToUpperInvariant(n)}.loadDelaySeconds must be 0 or more");
+        }
+        if (Ids == null) throw new FormatException($"{source}: ids must be an object");
+        foreach ((string name, double v) in new[]
+                 {
+                     ("interstitialCloseDelaySeconds", InterstitialCloseDelaySeconds),
+                     ("rewardedVideoSeconds", RewardedVideoSeconds),
+                     ("videoSkipDelaySeconds", VideoSkipDelaySeconds),
+                 })
+            if (!(v >= 0) || !double.IsFinite(v)) throw new FormatException($"{source}: {name} must be 0 or more");
+    }
+
+    public AdSimSettings Clone()
+    {
+        var c = (AdSimSettings)MemberwiseClone();
+        c.NetworkA = NetworkA.Clone();
+        c.NetworkB = NetworkB.Clone();
+        c.NetworkC = NetworkC.Clone();
+        c.Ids = Ids.Clone();
+        return c;
+    }
+}

@@ -1,0 +1,7 @@
+namespace Farshot.Game.Ads;
+
+public enum FullScreenAdKind
+{
+    Interstitial,
+    RewardedVideo,
+}

@@ -1,0 +1,8 @@
+namespace Farshot.Game.Ads;
+
+public enum NetAGender
+{
+    Unknown,
+    Male,
+    Female,
+}

@@ -1,0 +1,11 @@
+namespace Farshot.Game.Ads;
+
+public enum NetCBannerPosition
+{
+    TopLeft,
+    TopCenter,
+    TopRight,
+    BottomLeft,
+    BottomCenter,
+    BottomRight,
+}

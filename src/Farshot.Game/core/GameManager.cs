@@ -1,0 +1,67 @@
+using Farshot.Engine;
+
+namespace Farshot.Game;
+
+/// <summary>
+/// The run's state: choices for the next mission, the run status, the last result, and the registry
+/// through which components reach the current scene's screen manager, player, clock and controller.
+/// </summary>
+public class GameManager : Singleton<GameManager>
+{
+    static readonly EngineLocal<UIManager> ui = new();
+    static readonly EngineLocal<Player> playerSlot = new();
+    static readonly EngineLocal<Timer> timer = new();
+    static readonly EngineLocal<GameController> controller = new();
+
+    public int currentLevel = 1;
+    public int SelectedScope = 0;
+    public int levelRemainingTime = 0;
+    public GAME_STATUS gameStatus = GAME_STATUS.BEGIN;
+    public bool isSound = true;
+    public int levelStars = 0;
+    public GAME_MODE GameMode = GAME_MODE.LEVELS;
+    public int selectedGun = 1;
+    public int mode = 1;
+    /// <summary>The click every screen button plays before acting; scene set-up.</summary>
+    public AudioSource? buttonSound;
+
+    // Registry slots: each points at the component of the scene it was created in (null before that).
+    // Nothing clears them; the next scene's component overwrites its slot when created.
+    public static UIManager UI { get => ui.Value; set => ui.Value = value; }
+    public static Player player { get => playerSlot.Value; set => playerSlot.Value = value; }
+    public static Timer TIMER { get => timer.Value; set => timer.Value = value; }
+    public static GameController CONTROLLER { get => controller.Value; set => controller.Value = value; }
+
+    /// <summary>Plays the shared button click, if the scene gave one.</summary>
+    public void PlayButtonSound()
+    {
+        if (buttonSound) buttonSound!.Play();
+    }
+
+    /// <summary>
+    /// The ad manager reports a rewarded video watched to the end: after a failed mission it buys a
+    /// continue, anywhere else it pays coins in the shop.
+    /// </summary>
+    public void OnRewardedVideoAdCompleted()
+    {
+        if (Instance.gameStatus == GAME_STATUS.GAME_OVER)
+            Deliver(SCREEN_NAME.GAME_OVER, "OnRewardedVideoAdCompletedGameOver");
+        else
+            Deliver(SCREEN_NAME.SELECTION_MENU, "OnRewardedVideoCompletedShop");
+    }
+
+    // The screen takes the reward through its public handler, called directly (the screen may be hidden
+    // when the report arrives, and hidden objects get no messages). By name, so the game state does not
+    // depend on each screen class.
+    static void Deliver(SCREEN_NAME screen, string handler)
+    {
+        UIScreen? target = UI ? UI.GetUI(screen) : null;
+        var method = target?.GetType().GetMethod(handler, Type.EmptyTypes);
+        if (target is null || method is null)
+        {
+            Log.Warning($"Rewarded video finished but no {screen} screen with {handler} is listed to take it.");
+            return;
+        }
+        method.Invoke(target, null);
+    }
+}

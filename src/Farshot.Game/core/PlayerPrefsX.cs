@@ -1,0 +1,23 @@
+using Farshot.Engine;
+
+namespace Farshot.Game;
+
+/// <summary>Flags in the preference store: 1 is true, anything else (or nothing) is false.</summary>
+public static class PlayerPrefsX
+{
+    /// <summary>Writes 1 or 0; false if the store refused the write (the game carries on regardless).</summary>
+    public static bool SetBool(string name, bool value)
+    {
+        try
+        {
+            Prefs.SetInt(name, value ? 1 : 0);
+            return true;
+        }
+        catch (Exception)
+        {
+            return false;
+        }
+    }
+
+    public static bool GetBool(string name) => Prefs.GetInt(name, 0) == 1;
+}

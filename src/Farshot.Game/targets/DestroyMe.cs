@@ -1,0 +1,9 @@
+using Farshot.Engine;
+
+namespace Farshot.Game;
+
+/// <summary>Removes its object when an animation event or a button asks for it.</summary>
+public class DestroyMe : Behaviour
+{
+    public void ItsDestroyTime() => Destroy(GameObject);
+}

@@ -1,0 +1,15 @@
+using System.Numerics;
+using Farshot.Engine;
+
+namespace Farshot.Game;
+
+/// <summary>Shared data of launchers and projectile movers: who fired, at what, and the recoil spin.</summary>
+public class WeaponBase : Behaviour
+{
+    public GameObject? Owner;
+    public GameObject? Target;
+    public List<string> TargetTag = new() { "Enemy" };
+    public bool RigidbodyProjectile;
+    public Vector3 TorqueSpeedAxis;
+    public GameObject? TorqueObject;
+}

@@ -1,0 +1,170 @@
+using System.CommandLine;
+using System.Text.Json;
+
+namespace Farshot;
+
+/// <summary>The program's command line, validated: a bad value gives one clear line and exit code 2.</summary>
+public sealed record LaunchOptions
+{
+    public bool Headless { get; init; }
+    public int? Frames { get; init; }
+    public int Seed { get; init; } = 1;
+    public string? PrefsPath { get; init; }
+    public int Width { get; init; } = 1280;
+    public int Height { get; init; } = 720;
+    public bool Fullscreen { get; init; }
+    public string? ScreenshotPath { get; init; }
+    public int? Level { get; init; }
+    public bool NoAudio { get; init; }
+    public bool Autoplay { get; init; }
+    public bool ExitOnEnd { get; init; }
+    public string? Ads { get; init; }
+    public string? Scene { get; init; }
+    public string? RecordPath { get; init; }
+    public string? ReplayPath { get; init; }
+    public bool ShowHelp { get; init; }
+    /// <summary>A tool for the crash-safety test: saves progress in a loop until killed.</summary>
+    public bool StressPrefs { get; init; }
+
+    /// <summary>Missions the build has; `--level` is checked against it.</summary>
+    public static int MissionCount { get; set; } = 20;
+
+    public static readonly string[] AdsChoices = ["all", "none", "a", "b", "c"];
+
+    static readonly Option<bool> headless = new("--headless") { Description = "Run without a window (for tools and tests); prints a JSON line at exit." };
+    static readonly Option<int?> frames = new("--frames") { Description = "Stop after N frames." };
+    static readonly Option<int> seed = new("--seed") { Description = "Seed of the game's random numbers.", DefaultValueFactory = _ => 1 };
+    static readonly Option<string?> prefs = new("--prefs") { Description = "Preference file to use instead of the per-user one." };
+    static readonly Option<int> width = new("--width") { Description = "Window width in pixels.", DefaultValueFactory = _ => 1280 };
+    static readonly Option<int> height = new("--height") { Description = "Window height in pixels.", DefaultValueFactory = _ => 720 };
+    static readonly Option<bool> fullscreen = new("--fullscreen") { Description = "Start in full screen." };
+    static readonly Option<string?> screenshot = new("--screenshot") { Description = "Save a PNG of the last frame to PATH (with --frames, else after 120 frames)." };
+    static readonly Option<int?> level = new("--level") { Description = "Start mission N directly." };
+    static readonly Option<bool> noAudio = new("--no-audio") { Description = "Silence: no audio device is opened." };
+    static readonly Option<bool> autoplay = new("--autoplay") { Description = "A built-in player aims and fires through the player's own controls." };
+    static readonly Option<bool> exitOnEnd = new("--exit-on-end") { Description = "Quit as soon as a mission's level-complete or game-over screen shows." };
+    static readonly Option<string?> ads = new("--ads") { Description = "Which simulated advert networks fill: all, none, a, b or c." };
+    static readonly Option<string?> scene = new("--scene") { Description = "Start in the scene of this name." };
+    static readonly Option<string?> record = new("--record") { Description = "Record every frame's input and the seed to FILE." };
+    static readonly Option<string?> replay = new("--replay") { Description = "Play back a recording made with --record." };
+    static readonly Option<bool> stressPrefs = new("--stress-prefs") { Description = "Save progress in a loop until killed (crash-safety check).", Hidden = true };
+
+    public static RootCommand BuildCommand()
+    {
+        var root = new RootCommand("Farshot — a sniper game. With no options it opens the window at the splash screen.");
+        foreach (Option o in new Option[] { headless, frames, seed, prefs, width, height, fullscreen, screenshot, level, noAudio, autoplay, exitOnEnd, ads, scene, record, replay, stressPrefs })
+            root.Options.Add(o);
+        return root;
+    }
+
+    /// <summary>Parses and validates; on failure <paramref name="error"/> holds one line for the user.</summary>
+    public static LaunchOptions? Parse(string[] args, out string? error)
+    {
+        error = null;
+        var root = BuildCommand();
+        ParseResult r = root.Parse(args);
+        if (args.Any(a => a is "--help" or "-h" or "-?" or "/?"))
+            return new LaunchOptions { ShowHelp = true };
+        if (r.Errors.Count > 0)
+        {
+            error = Friendly(r.Errors[0].Message);
+            return null;
+        }
+        var o = new LaunchOptions
+        {
+            Headless = r.GetValue(headless),
+            Frames = r.GetValue(frames),
+            Seed = r.GetValue(seed),
+            PrefsPath = r.GetValue(prefs),
+            Width = r.GetValue(width),
+            Height = r.GetValue(height),
+            Fullscreen = r.GetValue(fullscreen),
+            ScreenshotPath = r.GetValue(screenshot),
+            Level = r.GetValue(level),
+            NoAudio = r.GetValue(noAudio),
+            Autoplay = r.GetValue(autoplay),
+            ExitOnEnd = r.GetValue(exitOnEnd),
+            Ads = r.GetValue(ads),
+            Scene = r.GetValue(scene),
+            RecordPath = r.GetValue(record),
+            ReplayPath = r.GetValue(replay),
+            StressPrefs = r.GetValue(stressPrefs),
+        };
+        error = o.Validate();
+        return error is null ? o : null;
+    }
+
+    /// <summary>The launch settings a recording keeps: what decides how the run unfolds.</summary>
+    public string ToReplayStart() => JsonSerializer.Serialize(new Dictionary<string, object?>
+    {
+        ["level"] = Level, ["scene"] = Scene, ["autoplay"] = Autoplay, ["ads"] = Ads,
+        ["width"] = Width, ["height"] = Height, ["exit_on_end"] = ExitOnEnd,
+    });
+
+    public static LaunchOptions? FromReplayStart(string start, int seed, out string? error)
+    {
+        error = null;
+        try
+        {
+            using var doc = JsonDocument.Parse(start);
+            var r = doc.RootElement;
+            int? OptInt(string k) => r.TryGetProperty(k, out var v) && v.ValueKind == JsonValueKind.Number ? v.GetInt32() : null;
+            string? OptStr(string k) => r.TryGetProperty(k, out var v) && v.ValueKind == JsonValueKind.String ? v.GetString() : null;
+            bool OptBool(string k) => r.TryGetProperty(k, out var v) && v.ValueKind == JsonValueKind.True;
+            var o = new LaunchOptions
+            {
+                Seed = seed, Level = OptInt("level"), Scene = OptStr("scene"), Autoplay = OptBool("autoplay"), Ads = OptStr("ads"),
+                Width = OptInt("width") ?? 1280, Height = OptInt("height") ?? 720, ExitOnEnd = OptBool("exit_on_end"),
+            };
+            error = o.Validate();
+            return error is null ? o : null;
+        }
+        catch (Exception ex) when (ex is JsonException or InvalidOperationException or FormatException)
+        {
+            error = "the recording's start settings are damaged.";
+            return null;
+        }
+    }
+
+    static string Friendly(string message)
+    {
+        var m = System.Text.RegularExpressions.Regex.Match(message, "^Cannot parse argument '(.*)' for option '(.*)' as expected type");
+        return m.Success ? $"{m.Groups[2].Value} expects a whole number (got '{m.Groups[1].Value}')." : message;
+    }
+
+    string? Validate()
+    {
+        if (Frames is < 1) return $"--frames must be at least 1 (got {Frames}).";
+        if (Width is < 320 or > 7680) return $"--width must be between 320 and 7680 pixels (got {Width}).";
+        if (Height is < 240 or > 4320) return $"--height must be between 240 and 4320 pixels (got {Height}).";
+        if (Level is not null && (Level < 1 || Level > MissionCount)) return $"--level must be a mission from 1 to {MissionCount} (got {Level}).";
+        if (Ads is not null && !AdsChoices.Contains(Ads)) return $"--ads must be one of {string.Join(", ", AdsChoices)} (got '{Ads}').";
+        if (PrefsPath is not null && !IsUsableFilePath(PrefsPath, folderMayBeMissing: true)) return $"--prefs must name a file, not a folder (got '{PrefsPath}').";
+        if (ScreenshotPath is not null)
+        {
+            if (!ScreenshotPath.EndsWith(".png", StringComparison.OrdinalIgnoreCase)) return $"--screenshot must name a .png file (got '{ScreenshotPath}').";
+            if (!IsUsableFilePath(ScreenshotPath)) return $"--screenshot must name a file in an existing folder (got '{ScreenshotPath}').";
+        }
+        if (RecordPath is not null && ReplayPath is not null) return "--record and --replay cannot be used together.";
+        if (ReplayPath is not null && !File.Exists(ReplayPath)) return $"--replay: no such file '{ReplayPath}'.";
+        if (ReplayPath is not null && Frames is not null) return "--frames cannot be used with --replay: the recording decides the length.";
+        if (RecordPath is not null && !IsUsableFilePath(RecordPath)) return $"--record must name a file in an existing folder (got '{RecordPath}').";
+        return null;
+    }
+
+    static bool IsUsableFilePath(string path, bool folderMayBeMissing = false)
+    {
+        try
+        {
+            if (string.IsNullOrWhiteSpace(path)) return false;
+            string full = Path.GetFullPath(path);
+            if (Directory.Exists(full) || full.EndsWith(Path.DirectorySeparatorChar)) return false;
+            string? dir = Path.GetDirectoryName(full);
+            return dir is not null && (folderMayBeMissing || Directory.Exists(dir));
+        }
+        catch (Exception ex) when (ex is ArgumentException or NotSupportedException or PathTooLongException)
+        {
+            return false;
+        }
+    }
+}

@@ -1,0 +1,61 @@
+using System.Globalization;
+using System.Security.Cryptography;
+using System.Text;
+using Farshot.Engine;
+
+namespace Farshot;
+
+/// <summary>Builds the game into an engine for either host, and reads back what the run ended with.</summary>
+public static class Launcher
+{
+    public static void Boot(Engine.Engine engine, LaunchOptions o)
+    {
+        EngineTestScene.Register(engine);
+        engine.Scenes.LoadImmediately(0);
+    }
+
+    /// <summary>Starts recording (with --record) or playing back; returns the recorder to save at the end.</summary>
+    public static ReplayRecorder? AttachReplay(Engine.Engine engine, LaunchOptions o, ReplayFile? replay)
+    {
+        if (replay is not null)
+        {
+            engine.FrameSource = new ReplayPlayer(replay);
+            return null;
+        }
+        if (o.RecordPath is null) return null;
+        var recorder = new ReplayRecorder(new ReplayFile { Seed = o.Seed, Start = o.ToReplayStart() });
+        engine.FrameSource = recorder;
+        return recorder;
+    }
+
+    public static bool MissionEnded(Engine.Engine engine) => false;
+
+    public static Dictionary<string, object?> Report(Engine.Engine engine)
+    {
+        var r = new Dictionary<string, object?>
+        {
+            ["scene"] = engine.Scenes.ActiveName,
+            ["frames"] = engine.FrameCount,
+            ["sim_seconds"] = Math.Round(engine.GameTimeExact, 3),
+            ["exceptions"] = engine.Log.ExceptionCount,
+        };
+        r["state_hash"] = StateHash(engine, r);
+        return r;
+    }
+
+    /// <summary>
+    /// A hash of what a run ended with: the report's figures, every stored key and value, and where the
+    /// enemies stand (rounded to a centimetre). Equal for a recording and its replay.
+    /// </summary>
+    public static string StateHash(Engine.Engine engine, IReadOnlyDictionary<string, object?> report)
+    {
+        var sb = new StringBuilder();
+        foreach (var kv in report.OrderBy(k => k.Key, StringComparer.Ordinal))
+            if (kv.Key is not "wall_seconds" and not "state_hash") sb.Append(kv.Key).Append('=').Append(Convert.ToString(kv.Value, CultureInfo.InvariantCulture)).Append(';');
+        foreach (var key in engine.Prefs.Keys.Order(StringComparer.Ordinal))
+            sb.Append(key).Append(':').Append(engine.Prefs.GetInt(key, int.MinValue)).Append('/').Append(engine.Prefs.GetString(key, "")).Append(';');
+        foreach (var go in engine.LiveObjects.Where(g => g.Tag == "Enemy").Select(g => g.Transform.Position).OrderBy(p => p.X).ThenBy(p => p.Z))
+            sb.Append(Math.Round(go.X, 2).ToString(CultureInfo.InvariantCulture)).Append(',').Append(Math.Round(go.Y, 2).ToString(CultureInfo.InvariantCulture)).Append(',').Append(Math.Round(go.Z, 2).ToString(CultureInfo.InvariantCulture)).Append(';');
+        return Convert.ToHexString(SHA256.HashData(Encoding.UTF8.GetBytes(sb.ToString())))[..16].ToLowerInvariant();
+    }
+}

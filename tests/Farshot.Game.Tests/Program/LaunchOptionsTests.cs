@@ -1,0 +1,38 @@
+using Farshot;
+
+namespace Farshot.Game.Tests.Program;
+
+public class LaunchOptionsTests
+{
+    [Theory]
+    [InlineData("--frames abc", "--frames expects a whole number")]
+    [InlineData("--frames 0", "--frames must be at least 1")]
+    [InlineData("--level 0", "--level must be a mission from 1 to 20")]
+    [InlineData("--level 21", "--level must be a mission from 1 to 20")]
+    [InlineData("--width 100", "--width must be between")]
+    [InlineData("--ads maybe", "--ads must be one of")]
+    [InlineData("--screenshot shot.jpg", "--screenshot must name a .png file")]
+    [InlineData("--bogus", "Unrecognized command or argument '--bogus'")]
+    [InlineData("--replay /nonexistent/replay.bin", "--replay: no such file")]
+    public void Bad_values_give_one_clear_line(string args, string expected)
+    {
+        var o = LaunchOptions.Parse(args.Split(' '), out string? error);
+        Assert.Null(o);
+        Assert.NotNull(error);
+        Assert.Contains(expected, error);
+        Assert.DoesNotContain('\n', error);
+    }
+
+    [Fact]
+    public void Good_values_are_read()
+    {
+        var o = LaunchOptions.Parse("--headless --level 3 --frames 90 --seed 7 --width 1920 --height 1080".Split(' '), out string? error);
+        Assert.Null(error);
+        Assert.NotNull(o);
+        Assert.True(o!.Headless);
+        Assert.Equal(3, o.Level);
+        Assert.Equal(90, o.Frames);
+        Assert.Equal(7, o.Seed);
+        Assert.Equal((1920, 1080), (o.Width, o.Height));
+    }
+}
