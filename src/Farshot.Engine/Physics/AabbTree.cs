@@ -267,14 +267,3 @@ internal sealed class AabbTree
 
     public int ComputeHeight() => root < 0 ? 0 : nodes[root].Height;
 }
-
-internal interface ITreeRayVisitor
-{
-    /// <summary>Returns the (possibly shortened) maximum distance for the rest of the walk.</summary>
-    float Visit(Collider c, float maxT);
-}
-
-internal interface ITreeOverlapVisitor
-{
-    void Visit(Collider c);
-}

@@ -189,4 +189,15 @@ internal static class Geometry
         Vector3 other = MathF.Abs(v.X) < 0.9f ? Vector3.UnitX : Vector3.UnitY;
         return Vector3.Normalize(Vector3.Cross(v, other));
     }
+
+    /// <summary>Signed distance from segment ab to a capsule (negative inside), with the capsule's surface point and outward normal.</summary>
+    public static float SegmentToCapsule(Vector3 a, Vector3 b, Vector3 ca, Vector3 cb, float r, out Vector3 onShape, out Vector3 normal)
+    {
+        ClosestSegmentSegment(a, b, ca, cb, out Vector3 c1, out Vector3 c2);
+        Vector3 diff = c1 - c2;
+        float len = diff.Length();
+        normal = len > 1e-7f ? diff / len : Vector3.UnitY;
+        onShape = c2 + normal * r;
+        return len - r;
+    }
 }

@@ -2,10 +2,6 @@ using System.Numerics;
 
 namespace Farshot.Engine;
 
-internal enum EventKind { CollisionBegan, CollisionEnded, TriggerBegan, TriggerEnded }
-
-internal readonly record struct PendingEvent(EventKind Kind, Collider A, Collider B, ContactPoint[]? Contacts, Vector3 RelativeVelocityOfBToA);
-
 public sealed partial class PhysicsWorld
 {
     internal readonly List<CharacterController> controllers = new();
@@ -126,6 +122,7 @@ public sealed partial class PhysicsWorld
             if (o.querying && o.uid < q.uid) continue;
             if (o.aabbMin.X > qmax.X || o.aabbMax.X < qmin.X || o.aabbMin.Y > qmax.Y || o.aabbMax.Y < qmin.Y || o.aabbMin.Z > qmax.Z || o.aabbMax.Z < qmin.Z) continue;
             if (Ignored(q, o)) continue;
+            if (q.body is not null && o.body is not null && Jointed(q.body, o.body)) continue;
             bool trigger = q.IsTrigger || o.IsTrigger;
             bool dynQ = q.body is { IsKinematic: false }, dynO = o.body is { IsKinematic: false };
             if (!trigger)
@@ -156,6 +153,13 @@ public sealed partial class PhysicsWorld
             }
         }
         scratch.Clear();
+    }
+
+    static bool Jointed(Rigidbody a, Rigidbody b)
+    {
+        var list = a.joints;
+        for (int i = 0; i < list.Count; i++) if (list[i].Joins(a, b)) return true;
+        return false;
     }
 
     void Generate(ContactPair p)
@@ -236,7 +240,8 @@ public sealed partial class PhysicsWorld
                 mp.MassT1 = k1 > 0f ? 1f / k1 : 0f;
                 mp.MassT2 = k2 > 0f ? 1f / k2 : 0f;
                 float vn = Vector3.Dot(VelocityAt(ba, mp.RA) - VelocityAt(bb, mp.RB), n);
-                mp.Bounce = vn < -1f ? -p.Restitution * vn : 0f;
+                // bounce as soon as the approach would close the gap within this step (speculative contacts included)
+                mp.Bounce = vn < -1f && p.Restitution > 0f && vn * dt + mp.Separation <= 0f ? -p.Restitution * vn : 0f;
                 mp.Pp = 0f;
                 Vector3 P = n * mp.Pn + mp.T1 * mp.Pt1 + mp.T2 * mp.Pt2;
                 ApplyImpulse(ba, mp.RA, P, false);
@@ -272,7 +277,7 @@ public sealed partial class PhysicsWorld
 
                     vr = VelocityAt(ba, mp.RA) - VelocityAt(bb, mp.RB);
                     float vn = Vector3.Dot(vr, mp.Normal);
-                    float target = mp.Separation > 0f ? -mp.Separation / dt : mp.Bounce;
+                    float target = mp.Bounce > 0f ? mp.Bounce : mp.Separation > 0f ? -mp.Separation / dt : 0f;
                     float ln = (target - vn) * mp.MassN;
                     float nn = MathF.Max(mp.Pn + ln, 0f);
                     ln = nn - mp.Pn; mp.Pn = nn;
@@ -522,6 +527,19 @@ public sealed partial class PhysicsWorld
         CallOn(go, want, call);
         Rigidbody? rb = self.body ?? self.FindBody();
         if (rb is not null && rb.IsAttached && rb.GameObject != go) CallOn(rb.GameObject, want, call);
+    }
+
+    /// <summary>A controller's hit to the running behaviours of its object that listen for it.</summary>
+    internal void Deliver(GameObject go, CallbackMask want, ControllerHit hit)
+    {
+        var list = go.components;
+        for (int i = 0; i < list.Count; i++)
+        {
+            if (list[i] is not Behaviour b || !b.IsActiveAndEnabled) continue;
+            if ((CallbackMasks.Of(b) & want) == 0) continue;
+            try { b.OnControllerHit(hit); }
+            catch (Exception ex) { engine.LogCallbackException(ex, b, nameof(Behaviour.OnControllerHit)); }
+        }
     }
 
     void CallOn(GameObject go, CallbackMask want, Action<Behaviour> call)

@@ -64,10 +64,11 @@ public sealed partial class PhysicsWorld
         t.firstCollider = c;
         c.body = c.FindBody();
         c.querying = false;
+        if (c is CharacterController cc) controllers.Add(cc);
         c.body?.colliders.Add(c);
         if (c.body is not null) c.body.massDirty = true;
         c.RefreshShape();
-        c.proxy = tree.Insert(c, c.aabbMin - Margin(c), c.aabbMax + Margin(c));
+        c.proxy = tree.Insert(c, c.aabbMin - new Vector3(Margin(c)), c.aabbMax + new Vector3(Margin(c)));
     }
 
     internal void RemoveCollider(Collider c)
@@ -86,6 +87,7 @@ public sealed partial class PhysicsWorld
         if (c.proxy >= 0) tree.Remove(c.proxy);
         c.proxy = -1;
         colliders.Remove(c);
+        if (c is CharacterController cc) controllers.Remove(cc);
         if (c.inDirtyList) { dirty.Remove(c); c.inDirtyList = false; }
         if (c.body is not null)
         {
@@ -168,6 +170,9 @@ public sealed partial class PhysicsWorld
         MarkDirty(c);
         if (c.body is not null) { c.body.massDirty = true; c.body.WakeUp(); }
     }
+
+    /// <summary>Frame time seen by a controller move: the physics step inside physics-step callbacks.</summary>
+    internal float DeltaTimeForMoves => engine.DeltaTime;
 
     static float Margin(Collider c) => c.body is not null || c is CharacterController ? 0.1f : 0f;
 

@@ -17,6 +17,7 @@ public sealed class Rigidbody : Behaviour
     [NotCopied] internal PhysicsWorld? world;
     [NotCopied] internal int index = -1;
     [NotCopied] internal readonly List<Collider> colliders = new();
+    [NotCopied] internal readonly List<BallJoint> joints = new(2);
     [NotCopied] internal Vector3 position, com, comLocal;
     [NotCopied] internal Quaternion rotation = Quaternion.Identity;
     [NotCopied] internal Vector3 invInertiaLocal = Vector3.One;
