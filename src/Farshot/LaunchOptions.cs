@@ -23,6 +23,8 @@ public sealed record LaunchOptions
     public string? RecordPath { get; init; }
     public string? ReplayPath { get; init; }
     public bool ShowHelp { get; init; }
+    /// <summary>A tool for the crash-safety test: saves progress in a loop until killed.</summary>
+    public bool StressPrefs { get; init; }
 
     /// <summary>Missions the build has; `--level` is checked against it.</summary>
     public static int MissionCount { get; set; } = 20;
@@ -45,11 +47,12 @@ public sealed record LaunchOptions
     static readonly Option<string?> scene = new("--scene") { Description = "Start in the scene of this name." };
     static readonly Option<string?> record = new("--record") { Description = "Record every frame's input and the seed to FILE." };
     static readonly Option<string?> replay = new("--replay") { Description = "Play back a recording made with --record." };
+    static readonly Option<bool> stressPrefs = new("--stress-prefs") { Description = "Save progress in a loop until killed (crash-safety check).", Hidden = true };
 
     public static RootCommand BuildCommand()
     {
         var root = new RootCommand("Farshot — a sniper game. With no options it opens the window at the splash screen.");
-        foreach (Option o in new Option[] { headless, frames, seed, prefs, width, height, fullscreen, screenshot, level, noAudio, autoplay, exitOnEnd, ads, scene, record, replay })
+        foreach (Option o in new Option[] { headless, frames, seed, prefs, width, height, fullscreen, screenshot, level, noAudio, autoplay, exitOnEnd, ads, scene, record, replay, stressPrefs })
             root.Options.Add(o);
         return root;
     }
@@ -85,6 +88,7 @@ public sealed record LaunchOptions
             Scene = r.GetValue(scene),
             RecordPath = r.GetValue(record),
             ReplayPath = r.GetValue(replay),
+            StressPrefs = r.GetValue(stressPrefs),
         };
         error = o.Validate();
         return error is null ? o : null;

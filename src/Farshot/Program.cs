@@ -15,6 +15,7 @@ public static class Program
             LaunchOptions.BuildCommand().Parse("--help").Invoke();
             return 0;
         }
+        if (options.StressPrefs) return StressPrefs(options);
         ReplayFile? replay = null;
         if (options.ReplayPath is not null)
         {
@@ -52,6 +53,26 @@ public static class Program
 
     internal static FilePreferenceStore OpenPrefs(LaunchOptions o) =>
         new(o.PrefsPath ?? FilePreferenceStore.DefaultPath(), m => Console.Error.WriteLine("warning: " + m));
+
+    /// <summary>
+    /// Saves a consistent set of progress keys over and over, printing each confirmed save, so a test
+    /// can kill the process at any moment and check the file holds one whole set.
+    /// </summary>
+    static int StressPrefs(LaunchOptions o)
+    {
+        var prefs = OpenPrefs(o);
+        int i = prefs.GetInt("SCORES");
+        while (true)
+        {
+            i++;
+            prefs.SetInt("SCORES", i);
+            prefs.SetInt("TOTAL_STARS", i * 100);
+            prefs.SetInt("IS_LOCKED_GUN" + (i % 5 + 1), 1);
+            prefs.SetString("LAST_PURCHASE", "rifle-" + i);
+            if (prefs.Save()) Console.Out.WriteLine("saved " + i);
+            Console.Out.Flush();
+        }
+    }
 
     static int RunHeadless(LaunchOptions o, ReplayFile? replay)
     {

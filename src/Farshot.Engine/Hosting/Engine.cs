@@ -36,6 +36,7 @@ public sealed partial class Engine : IDisposable
         Scenes = new SceneManager(this);
         MakeCurrent();
         Physics = new PhysicsWorld(this);
+        Ui = new UiSystem(this);
     }
 
     /// <summary>Makes this the engine of the calling thread.</summary>
@@ -48,13 +49,15 @@ public sealed partial class Engine : IDisposable
     public InputState Input { get; }
     public SceneManager Scenes { get; }
     public PhysicsWorld Physics { get; }
+    /// <summary>Canvases, pointer events to UI elements, and UI drawing.</summary>
+    public UiSystem Ui { get; }
     public IFrameRenderer? Renderer { get; set; }
     /// <summary>Records or replays the frames of this run (see <see cref="ReplayRecorder"/>, <see cref="ReplayPlayer"/>).</summary>
     public IFrameSource? FrameSource { get; set; }
     /// <summary>This frame's 2D commands (UI canvases, then the GUI pass); cleared when a frame is drawn.</summary>
     public DrawList2D DrawList { get; } = new();
     /// <summary>Text measurement for layout; the window backend replaces the built-in table with the real font.</summary>
-    public IFontMetrics? FontMetrics { get; set; }
+    public IFontMetrics? FontMetrics { get; set; } = BuiltinFontMetrics.Instance;
     public IUrlOpener? UrlOpener { get; set; }
     IAudioBackend audio = new NullAudioBackend();
     /// <summary>Where sounds go: silent unless the host installs a device backend (or a test a recording one).</summary>
@@ -105,6 +108,8 @@ public sealed partial class Engine : IDisposable
         else
         {
             AdvanceTime(unscaledDelta);
+            // UI sees the pointer before any game code, so buttons and IsPointerOverUi agree all frame.
+            Ui.ProcessPointers();
             RunFixedSteps();
             RunFirstFrames();
             RunFrameCallbacks();

@@ -9,8 +9,9 @@ namespace Farshot.Engine;
 /// </summary>
 public sealed class EngineLocal<T>
 {
-    static int nextId = -1;
-    readonly int id = Interlocked.Increment(ref nextId);
+    // one counter for every T: a static in the generic class would give each T its own ids, and
+    // slots of different types would then overwrite each other
+    readonly int id = EngineLocalIds.Next();
     readonly Func<T>? initial;
 
     public EngineLocal(Func<T>? initial = null) => this.initial = initial;
@@ -37,4 +38,11 @@ public sealed class EngineLocal<T>
         slots[id] = box;
         return box;
     }
+}
+
+static class EngineLocalIds
+{
+    static int nextId = -1;
+
+    internal static int Next() => Interlocked.Increment(ref nextId);
 }

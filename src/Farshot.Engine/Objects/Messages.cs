@@ -86,6 +86,15 @@ public static class Messages
         return true;
     }
 
+    /// <summary>Calls a method by name on one component with an argument; false when there is none that takes it.</summary>
+    internal static bool InvokeOn<TArg>(Component c, string method, TArg arg)
+    {
+        var invoker = (Action<object, TArg>?)Resolve(c.GetType(), method, typeof(TArg));
+        if (invoker is null) return false;
+        invoker(c, arg);
+        return true;
+    }
+
     internal static MethodInfo? FindRoutineMethod(Type t, string name) =>
         routineCache.GetOrAdd((t, name), k =>
         {

@@ -13,6 +13,8 @@ public struct DrawCommand
     public float FontSize;
     public TextAlign Align;
     public bool Wrap;
+    /// <summary>Bold text (drawn heavier by the backend).</summary>
+    public bool Bold;
     /// <summary>Line ends (for lines), or (fill amount, fill method) for filled sprites.</summary>
     public Vector2 A, B;
     public float Thickness;

@@ -1,0 +1,7 @@
+namespace Farshot.Engine;
+
+/// <summary>The pointer came over the object.</summary>
+public interface IPointerEnterHandler
+{
+    void OnPointerEnter(PointerEventData eventData);
+}

@@ -1,0 +1,14 @@
+namespace Farshot.Game;
+
+/// <summary>What stands at an enemy slot of a mission.</summary>
+public enum EnemyKind
+{
+    /// <summary>A rifleman on foot, patrolling or standing guard.</summary>
+    Soldier,
+    /// <summary>A soldier who shoots back at the player.</summary>
+    Gunner,
+    /// <summary>A rocket gunner whose missiles home on the player or the escort.</summary>
+    RocketGunner,
+    /// <summary>An enemy vehicle driving a route.</summary>
+    Vehicle,
+}

@@ -1,0 +1,49 @@
+using Farshot.Engine;
+
+namespace Farshot.Game;
+
+/// <summary>
+/// Application start: saved progress is brought up to date before any scene reads it, the
+/// application-wide objects are created, then the first scene opens.
+/// </summary>
+public static class GameBoot
+{
+    /// <summary>Number of missions; a mission number is valid in 1..MissionCount.</summary>
+    public static int MissionCount => MissionData.Count;
+
+    public static bool IsValidMission(int level) => level >= 1 && level <= MissionCount;
+
+    public static void Start(Farshot.Engine.Engine engine, GameBootOptions? options = null)
+    {
+        ArgumentNullException.ThrowIfNull(engine);
+        options ??= new GameBootOptions();
+        if (options.Level is int requested && !IsValidMission(requested))
+            throw new ArgumentOutOfRangeException(nameof(options), requested, $"Mission {requested} does not exist; choose 1 to {MissionCount}.");
+
+        engine.MakeCurrent();
+        GameScenes.Register(engine);
+        InitPreferences.RunPasses();
+        GameManager gm = CreateGameManager();
+
+        if (options.Level is int level)
+        {
+            // As the loading screen does it: the chosen mission, mission mode, playing.
+            gm.currentLevel = level;
+            gm.GameMode = GAME_MODE.LEVELS;
+            gm.gameStatus = GAME_STATUS.GAME_PLAY;
+            engine.Scenes.LoadImmediately(GameScenes.GameplayScene);
+        }
+        else
+        {
+            engine.Scenes.LoadImmediately(GameScenes.SplashIndex);
+        }
+    }
+
+    static GameManager CreateGameManager()
+    {
+        GameManager? existing = GameObject.FindFirstOfType<GameManager>();
+        if (existing is not null) return GameManager.Instance;
+        SceneParts.AddGameManager();
+        return GameManager.Instance;
+    }
+}

@@ -1,0 +1,8 @@
+namespace Farshot.Game;
+
+/// <summary>How the program wants the game to start.</summary>
+public sealed class GameBootOptions
+{
+    /// <summary>Start straight in this mission (1..<see cref="GameBoot.MissionCount"/>) instead of at the splash.</summary>
+    public int? Level { get; init; }
+}

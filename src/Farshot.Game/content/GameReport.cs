@@ -1,0 +1,30 @@
+using Farshot.Engine;
+
+namespace Farshot.Game;
+
+/// <summary>The state of the run the program prints when it exits (one JSON object).</summary>
+public static class GameReport
+{
+    public static Dictionary<string, object> Collect(Farshot.Engine.Engine engine)
+    {
+        ArgumentNullException.ThrowIfNull(engine);
+        engine.MakeCurrent();
+        GameManager? gm = GameObject.FindFirstOfType<GameManager>() is null ? null : GameManager.Instance;
+        Timer timer = GameManager.TIMER;
+        GameController controller = GameManager.CONTROLLER;
+        Level? level = controller ? controller.CurrentLevel : null;
+
+        return new Dictionary<string, object>
+        {
+            ["status"] = (gm?.gameStatus ?? GAME_STATUS.BEGIN).ToString(),
+            ["level"] = gm?.currentLevel ?? 0,
+            ["stars"] = gm?.levelStars ?? 0,
+            ["remaining_time"] = timer ? timer.RemainingTime : 0f,
+            ["remaining_enemies"] = level is not null && level.IsActiveAndEnabled ? level.RemainingEnemies : 0,
+            ["total_enemies"] = level is not null && level.IsActiveAndEnabled ? level.TotalEnemies : 0,
+            ["mode"] = (gm?.GameMode ?? GAME_MODE.LEVELS).ToString(),
+            ["scene"] = engine.Scenes.ActiveName,
+            ["frames"] = engine.FrameCount,
+        };
+    }
+}

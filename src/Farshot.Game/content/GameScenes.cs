@@ -1,0 +1,29 @@
+namespace Farshot.Game;
+
+/// <summary>
+/// The build list, in the order the game relies on: the menu button opens the scene one below the
+/// current one, the splash opens the one above its own.
+/// </summary>
+public static class GameScenes
+{
+    public const string SplashScene = "Splash";
+    public const string MenuScene = UIManager.MenuScene;
+    public const string GameplayScene = UIManager.GameplayScene;
+
+    public const int SplashIndex = 0;
+    public const int MenuIndex = 1;
+    public const int GameplayIndex = 2;
+
+    /// <summary>Adds the three scenes to the engine's build list (once; a second call changes nothing).</summary>
+    public static void Register(Farshot.Engine.Engine engine)
+    {
+        var scenes = engine.Scenes;
+        if (scenes.Find(SplashScene) is not null) return;
+        if (scenes.BuildList.Count != 0)
+            throw new InvalidOperationException($"The game's scenes must open the build list; it already holds {scenes.BuildList.Count}.");
+        engine.MakeCurrent();
+        scenes.Register(SplashScene, SplashSceneBuilder.Build);
+        scenes.Register(MenuScene, MenuSceneBuilder.Build);
+        scenes.Register(GameplayScene, GameFinalSceneBuilder.Build);
+    }
+}
