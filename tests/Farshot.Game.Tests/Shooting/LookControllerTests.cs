@@ -6,14 +6,16 @@ namespace Farshot.Game.Tests.Shooting;
 
 public class LookControllerTests
 {
-    /// <summary>A rig with a look controller and no rifle, so nothing rewrites its inputs each frame.</summary>
+    /// <summary>
+    /// A rig with a look controller and no rifle, so nothing rewrites its inputs each frame; without a
+    /// character controller it stands still.
+    /// </summary>
     static (GameHost h, FPSController look) Rig()
     {
         var h = new GameHost();
         FPSController look = h.Build(() =>
         {
             var player = new GameObject("Player") { Tag = "Player" };
-            player.AddComponent<CharacterController>();
             new GameObject("FPSCamera", player.Transform).AddComponent<Camera>();
             return player.AddComponent<FPSController>();
         });
