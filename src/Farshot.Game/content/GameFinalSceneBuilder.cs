@@ -22,6 +22,8 @@ public static class GameFinalSceneBuilder
 
         var player = new GameObject("Player") { Tag = PlayerTag };
         player.AddComponent<Player>();
+        PlayerRigBuilder.Build(player);
+        PlayerRigBuilder.AddEnvironment(Vector3.Zero);
 
         var controllerObject = new GameObject("GameController");
         var controller = controllerObject.AddComponent<GameController>();
@@ -56,6 +58,7 @@ public static class GameFinalSceneBuilder
 
         var level = go.AddComponent<Level>();
         level.LevelTime = mission.TimeLimit;
+        go.AddComponent<MissionWind>().Wind = mission.Wind;
         if (groups[0] is not null || groups[1] is not null || groups[2] is not null)
         {
             var waves = go.AddComponent<WaveHandler>();
