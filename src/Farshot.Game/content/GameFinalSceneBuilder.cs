@@ -5,7 +5,8 @@ namespace Farshot.Game;
 
 /// <summary>
 /// Scene 2, "GameFinalScene": game state, screen manager, mission clock, the player rig tagged
-/// "Player", and the mission controller with one inactive level per mission of <see cref="MissionData"/>.
+/// "Player", the mission controller with one inactive level per mission of <see cref="MissionData"/>,
+/// and the bullet-time camera.
 /// </summary>
 public static class GameFinalSceneBuilder
 {
@@ -29,6 +30,8 @@ public static class GameFinalSceneBuilder
         var levelsRoot = new GameObject("Levels");
         foreach (MissionInfo mission in MissionData.Missions)
             controller.levels.Add(BuildLevel(mission, levelsRoot.Transform));
+
+        ActionCameraRig.Build();
     }
 
     /// <summary>A mission's level object, built inactive so it wakes only when the controller picks it.</summary>
