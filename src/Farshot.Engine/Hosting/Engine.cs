@@ -57,7 +57,7 @@ public sealed partial class Engine : IDisposable
     /// <summary>This frame's 2D commands (UI canvases, then the GUI pass); cleared when a frame is drawn.</summary>
     public DrawList2D DrawList { get; } = new();
     /// <summary>Text measurement for layout; the window backend replaces the built-in table with the real font.</summary>
-    public IFontMetrics? FontMetrics { get; set; }
+    public IFontMetrics? FontMetrics { get; set; } = BuiltinFontMetrics.Instance;
     public IUrlOpener? UrlOpener { get; set; }
     IAudioBackend audio = new NullAudioBackend();
     /// <summary>Where sounds go: silent unless the host installs a device backend (or a test a recording one).</summary>

@@ -62,10 +62,10 @@ public sealed class DrawList2D
         c.Rect = r; c.Sprite = sprite; c.Color = tint; c.FillAmount = Mathx.Clamp01(amount); c.FillMethod = method; c.FillOrigin = origin;
     }
 
-    public void Text(RectF r, string text, float size, Color color, TextAlign align, bool wrap)
+    public void Text(RectF r, string text, float size, Color color, TextAlign align, bool wrap, bool bold = false)
     {
         ref var c = ref Add(DrawCommandKind.Text);
-        c.Rect = r; c.Text = text; c.FontSize = size; c.Color = color; c.Align = align; c.Wrap = wrap;
+        c.Rect = r; c.Text = text; c.FontSize = size; c.Color = color; c.Align = align; c.Wrap = wrap; c.Bold = bold;
     }
 
     public void Line(Vector2 a, Vector2 b, float thickness, Color color)

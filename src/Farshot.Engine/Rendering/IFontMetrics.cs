@@ -10,4 +10,6 @@ public interface IFontMetrics
     float MeasureWidth(ReadOnlySpan<char> text, float size);
     /// <summary>Distance between baselines at <paramref name="size"/> pixels.</summary>
     float LineHeight(float size);
+    /// <summary>Width of bold text (fonts without a bold face measure the regular one).</summary>
+    float MeasureWidth(ReadOnlySpan<char> text, float size, bool bold) => MeasureWidth(text, size);
 }

@@ -10,25 +10,25 @@ namespace Farshot.Engine;
 /// </summary>
 public sealed class TweenRunner : Behaviour
 {
-    [NotCopied] internal TweenKind kind;
-    [NotCopied] internal TweenValueType valueType;
-    [NotCopied] internal Vector4 from, to;
-    [NotCopied] internal bool hasFrom;
-    [NotCopied] internal float time, delay;
-    [NotCopied] internal Ease ease = Ease.Linear;
-    [NotCopied] internal TweenLoop loop;
-    [NotCopied] internal bool isLocal, ignoreTimeScale;
-    [NotCopied] internal string? onUpdate, onComplete, onStart;
-    [NotCopied] internal GameObject? onUpdateTarget, onCompleteTarget, onStartTarget;
-    [NotCopied] internal object? onCompleteParams;
-    [NotCopied] internal bool hasCompleteParams;
-    [NotCopied] internal Vector3 shakeAmount;
+    internal TweenKind kind;
+    internal TweenValueType valueType;
+    internal Vector4 from, to;
+    internal bool hasFrom;
+    internal float time, delay;
+    internal Ease ease = Ease.Linear;
+    internal TweenLoop loop;
+    internal bool isLocal, ignoreTimeScale;
+    internal string? onUpdate, onComplete, onStart;
+    internal GameObject? onUpdateTarget, onCompleteTarget, onStartTarget;
+    internal object? onCompleteParams;
+    internal bool hasCompleteParams;
+    internal Vector3 shakeAmount;
 
-    [NotCopied] bool begun, finished;
-    [NotCopied] float elapsed;
-    [NotCopied] bool forward = true;
-    [NotCopied] IColorTarget? colorTarget;
-    [NotCopied] Quaternion shakeOffset = Quaternion.Identity;
+    bool begun, finished;
+    float elapsed;
+    bool forward = true;
+    IColorTarget? colorTarget;
+    Quaternion shakeOffset = Quaternion.Identity;
 
     public TweenKind Kind => kind;
     public float Duration => time;

@@ -35,7 +35,7 @@ public sealed class Text : Graphic
     {
         if (!ReferenceEquals(laidText, value) || laidSize != pixelSize || laidWidth != width || laidWrap != Wrap || !ReferenceEquals(laidMetrics, metrics))
         {
-            TextLayout.Break(value, pixelSize, width, Wrap, metrics, lines);
+            UiTextLayout.Break(value, pixelSize, width, Wrap, metrics, lines);
             laidText = value; laidSize = pixelSize; laidWidth = width; laidWrap = Wrap; laidMetrics = metrics;
         }
         return lines;
@@ -48,7 +48,7 @@ public sealed class Text : Graphic
         if (c.a <= 0f) return;
         float px = FontSize * MathF.Abs(node.UnitScale.Y);
         if (px <= 0f) return;
-        IFontMetrics m = TextLayout.MetricsOf(engine);
+        IFontMetrics m = UiTextLayout.MetricsOf(engine);
         RectF r = node.Rect;
         LayOut(px, r.width, m);
         float lh = m.LineHeight(px) * LineSpacing;

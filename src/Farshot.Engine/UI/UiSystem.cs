@@ -257,14 +257,14 @@ public sealed class UiSystem
         }
     }
 
-    /// <summary>A graphic inside a control (a button's label) is hit only while the control is interactable.</summary>
+    /// <summary>A graphic of a control (a button's image or label) is hit only while the control is enabled and interactable.</summary>
     static bool ControlAllows(GameObject go)
     {
         for (Transform? t = go.Transform; t is not null; t = t.Parent)
         {
             var list = t.GameObject.components;
             for (int i = 0; i < list.Count; i++)
-                if (list[i] is Selectable s && !s.IsDestroyed && s.Enabled) return s.Interactable;
+                if (list[i] is Selectable s && !s.IsDestroyed) return s.Enabled && s.Interactable;
         }
         return true;
     }

@@ -12,7 +12,11 @@ public static class SceneParts
     public static GameManager AddGameManager()
     {
         var go = new GameObject("GameManager");
-        return go.AddComponent<GameManager>();
+        var click = new GameObject("ButtonSound", go.Transform).AddComponent<AudioSource>();
+        click.Clip = Synth.Click();
+        var gm = go.AddComponent<GameManager>();
+        gm.buttonSound = click;
+        return gm;
     }
 
     public static UIManager AddScreenManager()

@@ -6,7 +6,7 @@ namespace Farshot.Game;
 /// The run's state: choices for the next mission, the run status, the last result, and the registry
 /// through which components reach the current scene's screen manager, player, clock and controller.
 /// </summary>
-public partial class GameManager : Singleton<GameManager>
+public class GameManager : Singleton<GameManager>
 {
     static readonly EngineLocal<UIManager> ui = new();
     static readonly EngineLocal<Player> playerSlot = new();
@@ -22,6 +22,8 @@ public partial class GameManager : Singleton<GameManager>
     public GAME_MODE GameMode = GAME_MODE.LEVELS;
     public int selectedGun = 1;
     public int mode = 1;
+    /// <summary>The click every screen button plays before acting; scene set-up.</summary>
+    public AudioSource? buttonSound;
 
     // Registry slots: each points at the component of the scene it was created in (null before that).
     // Nothing clears them; the next scene's component overwrites its slot when created.
@@ -31,9 +33,10 @@ public partial class GameManager : Singleton<GameManager>
     public static GameController CONTROLLER { get => controller.Value; set => controller.Value = value; }
 
     /// <summary>Plays the shared button click, if the scene gave one.</summary>
-    public void PlayButtonSound() => PlayClick();
-
-    partial void PlayClick();
+    public void PlayButtonSound()
+    {
+        if (buttonSound) buttonSound!.Play();
+    }
 
     /// <summary>
     /// The ad manager reports a rewarded video watched to the end: after a failed mission it buys a
@@ -47,15 +50,18 @@ public partial class GameManager : Singleton<GameManager>
             Deliver(SCREEN_NAME.SELECTION_MENU, "OnRewardedVideoCompletedShop");
     }
 
-    // The screens take the reward by handler name, so the game state does not depend on each screen class.
+    // The screen takes the reward through its public handler, called directly (the screen may be hidden
+    // when the report arrives, and hidden objects get no messages). By name, so the game state does not
+    // depend on each screen class.
     static void Deliver(SCREEN_NAME screen, string handler)
     {
         UIScreen? target = UI ? UI.GetUI(screen) : null;
-        if (target is null)
+        var method = target?.GetType().GetMethod(handler, Type.EmptyTypes);
+        if (target is null || method is null)
         {
-            Log.Warning($"Rewarded video finished but no {screen} screen is listed to take it.");
+            Log.Warning($"Rewarded video finished but no {screen} screen with {handler} is listed to take it.");
             return;
         }
-        target.SendMessage(handler);
+        method.Invoke(target, null);
     }
 }

@@ -15,6 +15,7 @@ internal sealed class AdsFixture : IDisposable
     public readonly AdsManager Ads;
     public readonly int MainThread = Environment.CurrentManagedThreadId;
     public readonly List<(int thread, int frame)> Rewards = new();
+    public readonly List<string> RewardedScreens = new();
 
     public AdsFixture(bool a = true, bool b = true, bool c = true, Action<AdSimSettings>? tweak = null, bool start = true)
     {
@@ -26,11 +27,16 @@ internal sealed class AdsFixture : IDisposable
         Nets = AdNetworks.Install(Host.Engine, s, Clock);
         Clock.Faulted += e => throw new Xunit.Sdk.XunitException("a sim callback threw: " + e);
         new GameObject("GameManager").AddComponent<GameManager>();
-        Ads = AdsManager.EnsureExists();
-        Ads.RewardGranted += () =>
+        // the two screens the game state hands a reward to; they note where and when it reached them
+        var ui = new GameObject("UI").AddComponent<UIManager>();
+        foreach (SCREEN_NAME name in new[] { SCREEN_NAME.SELECTION_MENU, SCREEN_NAME.GAME_OVER })
         {
-            lock (Rewards) Rewards.Add((Environment.CurrentManagedThreadId, Host.Engine.FrameCount));
-        };
+            var screen = new GameObject(name.ToString()).AddComponent<RewardScreen>();
+            screen.Name = name;
+            screen.fixture = this;
+            ui.UI_LIST.Add(screen);
+        }
+        Ads = AdsManager.EnsureExists();
         if (start) Start();
     }
 
@@ -62,4 +68,22 @@ internal sealed class AdsFixture : IDisposable
     }
 
     public void Dispose() => Host.Dispose();
+
+    private void Record(string screen)
+    {
+        lock (Rewards)
+        {
+            Rewards.Add((Environment.CurrentManagedThreadId, Host.Engine.FrameCount));
+            RewardedScreens.Add(screen);
+        }
+    }
+
+    private sealed class RewardScreen : UIScreen
+    {
+        public AdsFixture? fixture;
+
+        public void OnRewardedVideoCompletedShop() => fixture!.Record("shop");
+
+        public void OnRewardedVideoAdCompletedGameOver() => fixture!.Record("continue");
+    }
 }

@@ -186,12 +186,14 @@ public class AdsManagerTests
     }
 
     [Theory]
-    [InlineData(AdNetwork.A)]
-    [InlineData(AdNetwork.B)]
-    [InlineData(AdNetwork.C)]
-    public void ARewardRacingInFromManyThreadsIsGrantedOnceOnTheMainThreadTheFrameAfter(AdNetwork network)
+    [InlineData(AdNetwork.A, GAME_STATUS.GAME_OVER, "continue")]
+    [InlineData(AdNetwork.B, GAME_STATUS.PAUSE, "shop")]
+    [InlineData(AdNetwork.C, GAME_STATUS.BEGIN, "shop")]
+    [InlineData(AdNetwork.C, GAME_STATUS.GAME_OVER, "continue")]
+    public void ARewardRacingInFromManyThreadsReachesTheGameStateOnceOnTheMainThreadTheFrameAfter(AdNetwork network, GAME_STATUS status, string screen)
     {
         using var f = new AdsFixture(network == AdNetwork.A, network == AdNetwork.B, network == AdNetwork.C);
+        GameManager.Instance.gameStatus = status;
         f.Ads.ShowRewVideoNetCAD();
         Assert.Equal(network, f.OnScreen!.Value.Network);
         f.Deliver(10);
@@ -215,7 +217,7 @@ public class AdsManagerTests
         Assert.Equal([(f.MainThread, frame + 1)], f.Rewards);
         f.Settle(1);
         f.Settle(1);
-        Assert.Equal(1, f.RewardCount);
+        Assert.Equal([screen], f.RewardedScreens);
     }
 
     [Fact]
@@ -335,7 +337,7 @@ public class AdsManagerTests
         f.Nets.Settings.NetworkB.FillRate = 0;
         f.Settle(1);
         f.Settle(1);
-        Assert.Equal(1, f.RewardCount);
+        Assert.Equal(0, f.RewardCount); // the throw came before the game state heard of it
         Assert.True(f.Log.ExceptionCount >= 1);
         Assert.True(f.Log.Contains("Banner failed to load with error: No fill"));
         f.Frame();

@@ -1,7 +1,7 @@
 namespace Farshot.Engine;
 
 /// <summary>Breaks text into lines that fit a width (word wrap, with over-long words broken by character).</summary>
-internal static class TextLayout
+internal static class UiTextLayout
 {
     public static IFontMetrics MetricsOf(Engine? e) => e?.FontMetrics ?? FallbackFontMetrics.Instance;
 

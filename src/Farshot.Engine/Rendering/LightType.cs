@@ -1,0 +1,8 @@
+namespace Farshot.Engine;
+
+public enum LightType
+{
+    Directional,
+    Spot,
+    Point,
+}

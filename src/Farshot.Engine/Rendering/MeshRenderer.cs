@@ -1,0 +1,59 @@
+using System.Numerics;
+
+namespace Farshot.Engine;
+
+/// <summary>
+/// Draws a mesh at its object's transform with a material. Renderers sharing a mesh and a material are
+/// drawn together in one instanced batch, so give repeating objects the same shared material.
+/// </summary>
+public sealed class MeshRenderer : Behaviour, ISlotted
+{
+    Material? sharedMaterial;
+    [NotCopied] bool ownsMaterial;
+    [NotCopied] int slot = -1;
+
+    public Mesh? Mesh { get; set; }
+
+    /// <summary>The material as given (shared with other renderers).</summary>
+    public Material? SharedMaterial
+    {
+        get => sharedMaterial;
+        set { sharedMaterial = value; ownsMaterial = false; }
+    }
+
+    /// <summary>This renderer's own material: copied from the shared one the first time it is asked for, so changes stay here.</summary>
+    public Material Material
+    {
+        get
+        {
+            if (!ownsMaterial)
+            {
+                sharedMaterial = sharedMaterial is null ? new Material("Default (own)") : new Material(sharedMaterial) { Name = sharedMaterial.Name + " (own)" };
+                ownsMaterial = true;
+            }
+            return sharedMaterial!;
+        }
+        set { sharedMaterial = value; ownsMaterial = true; }
+    }
+
+    public bool CastShadows { get; set; } = true;
+
+    /// <summary>World-space box around the mesh as placed now.</summary>
+    public Bounds Bounds => Mesh is null ? new Bounds(Transform.Position, Vector3.Zero) : TransformBounds(Mesh.Bounds, Transform.LocalToWorldMatrix);
+
+    int ISlotted.Slot { get => slot; set => slot = value; }
+
+    protected internal override void OnEnabled() => RenderRegistry.Of(Engine.Require()).Renderers.Add(this);
+    protected internal override void OnDisabled() => RenderRegistry.Of(Engine.Require()).Renderers.Remove(this);
+
+    internal static Bounds TransformBounds(Bounds local, Matrix4x4 m)
+    {
+        Vector3 c = Vector3.Transform(local.Center, m);
+        Vector3 e = local.Extents;
+        Vector3 ext = new(
+            MathF.Abs(m.M11) * e.X + MathF.Abs(m.M21) * e.Y + MathF.Abs(m.M31) * e.Z,
+            MathF.Abs(m.M12) * e.X + MathF.Abs(m.M22) * e.Y + MathF.Abs(m.M32) * e.Z,
+            MathF.Abs(m.M13) * e.X + MathF.Abs(m.M23) * e.Y + MathF.Abs(m.M33) * e.Z);
+        return new Bounds(c, ext * 2f);
+    }
+}

@@ -1,0 +1,226 @@
+using System.Numerics;
+
+namespace Farshot.Engine;
+
+/// <summary>
+/// Collects, for every enabled camera by depth, the renderers it sees (layer mask, then view frustum),
+/// grouped into one batch per mesh × material, plus lines, particles, lights, fog and sky.
+/// Everything is reused between frames, so building allocates nothing once the buffers have grown.
+/// </summary>
+internal static class RenderFrameBuilder
+{
+    static Material? fallbackMaterial;
+    /// <summary>What a renderer without a material draws with.</summary>
+    internal static Material FallbackMaterial => fallbackMaterial ??= new Material("Default", new Color(0.75f, 0.75f, 0.75f));
+
+    [ThreadStatic] static List<Camera>? sortedCameras;
+    [ThreadStatic] static List<MeshBatch>? staleBatches;
+
+    public static void Build(Engine engine, RenderFrame frame)
+    {
+        var reg = RenderRegistry.Of(engine);
+        var settings = RenderSettings.Of(engine);
+        frame.Frame = engine.FrameCount;
+        frame.BuildSerial++;
+        frame.ScreenWidth = Math.Max(1, engine.ScreenWidth);
+        frame.ScreenHeight = Math.Max(1, engine.ScreenHeight);
+        float aspect = frame.ScreenWidth / (float)frame.ScreenHeight;
+
+        FillLights(frame, reg, settings);
+
+        // cameras by depth; equal depths keep the order they were enabled in
+        var cams = sortedCameras ??= new List<Camera>();
+        cams.Clear();
+        foreach (var c in reg.Cameras)
+        {
+            if (!c.IsActiveAndEnabled) continue;
+            int i = cams.Count;
+            cams.Add(c);
+            while (i > 0 && cams[i - 1].Depth > c.Depth) { cams[i] = cams[i - 1]; i--; }
+            cams[i] = c;
+        }
+
+        frame.passes.Clear();
+        for (int ci = 0; ci < cams.Count; ci++)
+        {
+            if (frame.passPool.Count <= ci) frame.passPool.Add(new CameraPass());
+            CameraPass pass = frame.passPool[ci];
+            reg.Current = cams[ci];
+            try { BuildPass(engine, frame.BuildSerial, pass, cams[ci], aspect, reg); }
+            finally { reg.Current = null; }
+            frame.passes.Add(pass);
+        }
+    }
+
+    static void FillLights(RenderFrame frame, RenderRegistry reg, RenderSettingsData settings)
+    {
+        frame.Ambient = settings.AmbientColor;
+        frame.FogEnabled = settings.FogEnabled;
+        frame.FogColor = settings.FogColor;
+        frame.FogStart = settings.FogStart;
+        frame.FogEnd = MathF.Max(settings.FogEnd, settings.FogStart + 0.01f);
+
+        Light? sun = settings.Sun is { } s && s.IsActiveAndEnabled ? s : null;
+        if (sun is null)
+        {
+            float best = -1f;
+            foreach (var l in reg.Lights)
+                if (l.IsActiveAndEnabled && l.Type == LightType.Directional && l.Intensity > best) { best = l.Intensity; sun = l; }
+        }
+        frame.HasSun = sun is not null;
+        if (sun is not null)
+        {
+            frame.SunDirection = sun.Direction;
+            frame.SunColor = sun.Color;
+            frame.SunIntensity = sun.Intensity;
+        }
+
+        int n = 0;
+        foreach (var l in reg.Lights)
+        {
+            if (n >= RenderFrame.MaxLights) break;
+            if (!l.IsActiveAndEnabled || l.Type == LightType.Directional || l.Intensity <= 0f) continue;
+            frame.lights[n++] = new FrameLight
+            {
+                Type = l.Type,
+                Position = l.Transform.Position,
+                Direction = l.Direction,
+                Color = l.Color,
+                Intensity = l.Intensity,
+                Range = MathF.Max(0.01f, l.Range),
+                SpotCos = MathF.Cos(Mathx.Clamp(l.SpotAngle, 1f, 179f) * 0.5f * Mathx.Deg2Rad),
+            };
+        }
+        frame.LightCount = n;
+    }
+
+    static void BuildPass(Engine engine, int frameNo, CameraPass pass, Camera cam, float aspect, RenderRegistry reg)
+    {
+        Transform ct = cam.Transform;
+        pass.Camera = cam;
+        pass.Position = ct.Position;
+        pass.Rotation = ct.Rotation;
+        pass.View = cam.ViewMatrix;
+        pass.Projection = cam.ProjectionMatrix(aspect);
+        pass.FieldOfView = cam.FieldOfView;
+        pass.Near = MathF.Max(cam.NearClip, 1e-4f);
+        pass.Far = MathF.Max(cam.FarClip, pass.Near + 1e-3f);
+        pass.Depth = cam.Depth;
+        pass.CullingMask = cam.CullingMask;
+        pass.Clear = cam.ClearMode;
+        pass.Background = cam.BackgroundColor;
+        pass.Sky = cam.EffectiveSky;
+
+        foreach (var b in pass.opaque) b.Clear();
+        foreach (var b in pass.transparent) b.Clear();
+        pass.opaque.Clear();
+        pass.transparent.Clear();
+        pass.lines.Clear();
+        pass.particles.Clear();
+        int visible = 0, frustumCulled = 0, maskCulled = 0;
+
+        Span<Vector4> planes = stackalloc Vector4[6];
+        FrustumPlanes(pass.View * pass.Projection, planes);
+        Vector3 camPos = pass.Position;
+        int mask = cam.CullingMask;
+
+        var renderers = reg.Renderers;
+        for (int i = 0; i < renderers.Count; i++)
+        {
+            MeshRenderer r = renderers[i];
+            Mesh? mesh = r.Mesh;
+            if (mesh is null || mesh.TriangleCount == 0 || !r.IsActiveAndEnabled) continue;
+            GameObject go = r.GameObject;
+            if ((mask & (1 << (go.Layer & 31))) == 0) { maskCulled++; continue; }
+            Matrix4x4 world = r.Transform.LocalToWorldMatrix;
+            Bounds wb = MeshRenderer.TransformBounds(mesh.Bounds, world);
+            if (!Visible(planes, wb)) { frustumCulled++; continue; }
+            Material mat = r.SharedMaterial ?? FallbackMaterial;
+            if (!pass.batchesByKey.TryGetValue((mesh, mat), out MeshBatch? batch))
+            {
+                batch = new MeshBatch(mesh, mat);
+                batch.Clear();
+                pass.batchesByKey.Add((mesh, mat), batch);
+            }
+            if (batch.LastUsedFrame != frameNo)
+            {
+                batch.LastUsedFrame = frameNo;
+                (mat.Transparent ? pass.transparent : pass.opaque).Add(batch);
+            }
+            batch.Add(r, world);
+            if (mat.Transparent)
+            {
+                float d = Vector3.DistanceSquared(camPos, wb.Center);
+                if (d < batch.SortDistance) batch.SortDistance = d;
+            }
+            visible++;
+        }
+        pass.VisibleRenderers = visible;
+        pass.FrustumCulled = frustumCulled;
+        pass.MaskCulled = maskCulled;
+
+        // far to near for blending (insertion sort: few transparent kinds)
+        var tr = pass.transparent;
+        for (int i = 1; i < tr.Count; i++)
+        {
+            MeshBatch b = tr[i];
+            int j = i - 1;
+            while (j >= 0 && tr[j].SortDistance < b.SortDistance) { tr[j + 1] = tr[j]; j--; }
+            tr[j + 1] = b;
+        }
+
+        foreach (var line in reg.Lines)
+        {
+            if (!line.IsActiveAndEnabled || line.PositionCount < 2) continue;
+            if ((mask & (1 << (line.GameObject.Layer & 31))) == 0) continue;
+            pass.lines.Add(line);
+        }
+        foreach (var em in reg.Emitters)
+        {
+            if (!em.IsActiveAndEnabled || em.AliveCount == 0) continue;
+            if ((mask & (1 << (em.GameObject.Layer & 31))) == 0) continue;
+            pass.particles.Add(em);
+        }
+
+        PruneStale(pass, frameNo);
+    }
+
+    /// <summary>Forgets batches unused for a while (per-renderer material copies come and go).</summary>
+    static void PruneStale(CameraPass pass, int frameNo)
+    {
+        if ((frameNo & 255) != 0 || pass.batchesByKey.Count < 64) return;
+        var stale = staleBatches ??= new List<MeshBatch>();
+        stale.Clear();
+        foreach (var b in pass.batchesByKey.Values)
+            if (frameNo - b.LastUsedFrame > 240) stale.Add(b);
+        foreach (var b in stale) pass.batchesByKey.Remove((b.Mesh, b.Material));
+        stale.Clear();
+    }
+
+    /// <summary>Clip planes (inside: dot(xyz, p) + w ≥ 0) of a row-vector view-projection with depth 0..1.</summary>
+    internal static void FrustumPlanes(in Matrix4x4 m, Span<Vector4> planes)
+    {
+        var c1 = new Vector4(m.M11, m.M21, m.M31, m.M41);
+        var c2 = new Vector4(m.M12, m.M22, m.M32, m.M42);
+        var c3 = new Vector4(m.M13, m.M23, m.M33, m.M43);
+        var c4 = new Vector4(m.M14, m.M24, m.M34, m.M44);
+        planes[0] = c4 + c1;
+        planes[1] = c4 - c1;
+        planes[2] = c4 + c2;
+        planes[3] = c4 - c2;
+        planes[4] = c3;
+        planes[5] = c4 - c3;
+    }
+
+    internal static bool Visible(ReadOnlySpan<Vector4> planes, in Bounds b)
+    {
+        Vector3 c = b.Center, e = b.Extents;
+        foreach (var p in planes)
+        {
+            var n = new Vector3(p.X, p.Y, p.Z);
+            float r = MathF.Abs(n.X) * e.X + MathF.Abs(n.Y) * e.Y + MathF.Abs(n.Z) * e.Z;
+            if (Vector3.Dot(n, c) + p.W + r < 0f) return false;
+        }
+        return true;
+    }
+}

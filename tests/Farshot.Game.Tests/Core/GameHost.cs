@@ -1,0 +1,136 @@
+using Farshot.Engine;
+
+namespace Farshot.Game.Tests.Core;
+
+/// <summary>
+/// A fresh headless engine per test on an in-memory preference store (or the one given), stepping
+/// 20 frames per game second so times in the tests land on whole frames.
+/// </summary>
+public sealed class GameHost : IDisposable
+{
+    public const float Step = 0.05f;
+
+    public GameHost(IPreferenceStore? prefs = null)
+    {
+        Prefs = prefs ?? new MemoryPreferenceStore();
+        Host = new HeadlessHost(new EngineOptions { Preferences = Prefs }, Step);
+        Audio = new RecordingAudioBackend();
+        Engine.Audio = Audio;
+    }
+
+    public HeadlessHost Host { get; }
+    public Farshot.Engine.Engine Engine => Host.Engine;
+    public IPreferenceStore Prefs { get; }
+    public RecordingAudioBackend Audio { get; }
+    public EngineLog Log => Engine.Log;
+
+    public void Boot(int? level = null) => GameBoot.Start(Engine, new GameBootOptions { Level = level });
+
+    public void Frames(int n) => Host.RunFrames(n);
+    public void Seconds(float s) => Host.RunSeconds(s);
+
+    /// <summary>Builds objects as a scene build does: fields are filled before anything wakes up.</summary>
+    public T Build<T>(Func<T> build)
+    {
+        Engine.MakeCurrent();
+        using (Engine.DeferCallbacks()) return build();
+    }
+
+    public void Dispose() => Host.Dispose();
+}
+
+/// <summary>A plain screen that counts how often it is shown and hidden and takes the rewarded-video hand-overs.</summary>
+public sealed class TestScreen : UIScreen
+{
+    public int Enables, Disables, Continues, ShopRewards;
+
+    protected override void OnEnabled()
+    {
+        base.OnEnabled();
+        Enables++;
+    }
+
+    protected override void OnDisabled() => Disables++;
+
+    public void OnRewardedVideoAdCompletedGameOver() => Continues++;
+    public void OnRewardedVideoCompletedShop() => ShopRewards++;
+
+    public static TestScreen Add(UIManager ui, SCREEN_NAME name, bool active = false, bool freezes = false)
+    {
+        var go = new GameObject(name.ToString());
+        go.SetActive(active);
+        var s = go.AddComponent<TestScreen>();
+        s.Name = name;
+        s.isTimeScaleSetZero = freezes;
+        ui.UI_LIST.Add(s);
+        return s;
+    }
+}
+
+/// <summary>A show/hide animation that only records calls; its exit leaves the object to the test.</summary>
+public sealed class RecordingTween : Behaviour, ITweenBehaviour
+{
+    public int Shows, Hides;
+    public void Show() => Shows++;
+    public void Hide() => Hides++;
+    public void CallBack_Show() { }
+    public void CallBack_Hide() => GameObject.SetActive(false);
+}
+
+/// <summary>Stands in for the rig's touch input controller, which missions switch off when they end.</summary>
+public sealed class FPSInputControllerMobile : Behaviour { }
+
+/// <summary>
+/// A gameplay set-up without the content: game state, screen manager with GAME_PLAY, GAME_OVER and
+/// LEVEL_COMPLETE screens, clock, player with touch input, and a controller with <c>count</c> levels.
+/// </summary>
+public sealed class MissionRig
+{
+    public GameManager GM = null!;
+    public UIManager UI = null!;
+    public TestScreen GamePlay = null!, GameOverScreen = null!, LevelComplete = null!;
+    public Timer Clock = null!;
+    public Player Player = null!;
+    public FPSInputControllerMobile TouchInput = null!;
+    public GameController Controller = null!;
+    public List<Level> Levels = new();
+
+    /// <summary>The level of <see cref="GameManager.currentLevel"/> when it exists.</summary>
+    public Level Level => Levels[Math.Clamp(GM.currentLevel, 1, Levels.Count) - 1];
+
+    public static MissionRig Build(GameHost host, float levelTime = 100f, int enemies = 3, int count = 3,
+        int currentLevel = 1, GAME_STATUS status = GAME_STATUS.GAME_PLAY, GAME_MODE mode = GAME_MODE.LEVELS,
+        Action<MissionRig>? configure = null) => host.Build(() =>
+    {
+        var r = new MissionRig();
+        r.GM = new GameObject("GameManager").AddComponent<GameManager>();
+        r.GM.currentLevel = currentLevel;
+        r.GM.gameStatus = status;
+        r.GM.GameMode = mode;
+        r.UI = new GameObject("UIManager").AddComponent<UIManager>();
+        r.GamePlay = TestScreen.Add(r.UI, SCREEN_NAME.GAME_PLAY);
+        r.GameOverScreen = TestScreen.Add(r.UI, SCREEN_NAME.GAME_OVER);
+        r.LevelComplete = TestScreen.Add(r.UI, SCREEN_NAME.LEVEL_COMPLETE);
+        r.Clock = new GameObject("Timer").AddComponent<Timer>();
+        var player = new GameObject("Player") { Tag = "Player" };
+        r.Player = player.AddComponent<Player>();
+        r.TouchInput = player.AddComponent<FPSInputControllerMobile>();
+        r.Controller = new GameObject("GameController").AddComponent<GameController>();
+        for (int n = 1; n <= count; n++)
+        {
+            var go = new GameObject($"Level{n}");
+            go.SetActive(false);
+            var spawn = new GameObject(Level.SpawnPointName, go.Transform);
+            spawn.Transform.Position = new System.Numerics.Vector3(n, 10f, -n);
+            spawn.Transform.Rotation = Rot.Euler(0f, 30f * n, 0f);
+            var container = new GameObject(Level.EnemiesName, go.Transform);
+            for (int e = 0; e < enemies; e++) _ = new GameObject($"Enemy{e}", container.Transform);
+            var level = go.AddComponent<Level>();
+            level.LevelTime = levelTime;
+            r.Levels.Add(level);
+            r.Controller.levels.Add(level);
+        }
+        configure?.Invoke(r);
+        return r;
+    });
+}
