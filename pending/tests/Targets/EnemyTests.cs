@@ -102,7 +102,7 @@ public class EnemyTests
         {
             var player = x.GameObject.AddComponent<ClipPlayer>();
             foreach (var name in new[] { "Run", "Idle", "RunForwardFastNoGun" })
-                player.AddClip(new AnimationClip(name) { WrapMode = WrapMode.Loop, Length = 1f });
+                player.AddClip(new AnimationClip(name, WrapMode.Loop).SetLength(1f));
             x.state = state;
         });
         w.Seconds(1f);
@@ -211,26 +211,25 @@ public class EnemyTests
         Assert.Contains(w.Engine.Log.Entries, e => e.Message == "No Terrain");
     }
 
-    [Fact]
-    public void Knocked_dummy_returns_after_five_seconds_scaled_by_time_scale()
+    [Theory]
+    [InlineData(1f, 5f)]
+    [InlineData(0.5f, 2.5f)]
+    public void Knocked_dummy_returns_after_five_seconds_scaled_by_time_scale(float scale, float back)
     {
-        foreach (var (scale, back) in new[] { (1f, 5f), (0.5f, 2.5f) })
-        {
-            using var w = new TargetWorld();
-            var board = new GameObject("Board");
-            var dummy = new GameObject("Dummy").AddComponent<DummyTarget>();
-            dummy.Target = board;
-            w.Frames(2);
-            w.Engine.TimeScale = scale;
-            board.Transform.Rotation = Rot.Euler(80, 0, 0);
-            board.Transform.Position = new Vector3(0, -1, 0);
-            w.Frames(1);
-            Assert.True(dummy.hited);
-            float knocked = Time.GameTime;
-            w.Host.RunUntil(() => !dummy.hited, 2000, "the dummy standing up");
-            Assert.InRange(Time.GameTime - knocked, back, back + 0.1f);
-            Assert.Equal(Vector3.Zero, board.Transform.Position);
-            Assert.Equal(Quaternion.Identity, board.Transform.Rotation);
-        }
+        using var w = new TargetWorld();
+        var board = new GameObject("Board");
+        var dummy = new GameObject("Dummy").AddComponent<DummyTarget>();
+        dummy.Target = board;
+        w.Frames(2);
+        w.Engine.TimeScale = scale;
+        board.Transform.Rotation = Rot.Euler(80, 0, 0);
+        board.Transform.Position = new Vector3(0, -1, 0);
+        w.Frames(1);
+        Assert.True(dummy.hited);
+        float knocked = Time.GameTime;
+        w.Host.RunUntil(() => !dummy.hited, 2000, "the dummy standing up");
+        Assert.InRange(Time.GameTime - knocked, back, back + 0.1f);
+        Assert.Equal(Vector3.Zero, board.Transform.Position);
+        Assert.Equal(Quaternion.Identity, board.Transform.Rotation);
     }
 }
