@@ -30,7 +30,11 @@ public sealed class TargetWorld : IDisposable
         Engine.MakeCurrent();
         Engine.ScreenWidth = 1280;
         Engine.ScreenHeight = 720;
+        Audio = new RecordingAudioBackend();
+        Engine.Audio = Audio;
     }
+
+    public RecordingAudioBackend Audio { get; }
 
     /// <summary>Builds the mission objects with <paramref name="levelCount"/> levels, the chosen one active; status GAME_PLAY.</summary>
     public TargetWorld WithMission(int currentLevel = 1, int levelCount = 1, GAME_STATUS status = GAME_STATUS.GAME_PLAY)

@@ -59,7 +59,7 @@ public class PlayerHealthTests
         Assert.True(sheet.ActiveSelf);
         Assert.Equal(GAME_STATUS.GAME_OVER, w.Game.gameStatus);
         Assert.True(w.Shown(SCREEN_NAME.GAME_OVER));
-        Assert.Single(GameObject.FindAllOfType<Transform>().Where(t => t.Name.StartsWith("PlayerDown")));
+        Assert.Single(GameObject.FindAllOfType<Transform>(), t => t.Name.StartsWith("PlayerDown"));
     }
 
     [Fact]

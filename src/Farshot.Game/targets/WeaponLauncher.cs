@@ -100,7 +100,7 @@ public class WeaponLauncher : WeaponBase
                 Ammo = AmmoMax;
             }
         }
-        else if (Ammo <= 0)
+        else if (Ammo <= 0 && !InfinityAmmo)
         {
             Unlock();
             Reloading = true;
@@ -123,7 +123,8 @@ public class WeaponLauncher : WeaponBase
         if (!(now > nextFireTime + FireRate)) return;
         nextFireTime = now;
         torqueTemp = TorqueSpeedAxis;
-        Ammo -= 1;
+        // An endless magazine stays full, so it never starts a reload.
+        if (!InfinityAmmo) Ammo -= 1;
 
         Transform me = Transform;
         Vector3 spawnPos = me.Position;

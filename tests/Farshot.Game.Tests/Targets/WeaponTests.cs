@@ -85,7 +85,7 @@ public class WeaponTests
         Assert.False(l.Reloading);
         Assert.Equal(3, l.Ammo);
         Assert.True(Time.GameTime - start >= 1f);
-        var plays = ((RecordingAudioBackend)w.Engine.Audio).Plays.Select(p => p.ClipName).ToList();
+        var plays = w.Audio.Plays.Select(p => p.ClipName).ToList();
         Assert.Equal(new[] { "reloading", "reloaded" }, plays);
     }
 
@@ -210,7 +210,7 @@ public class WeaponTests
         Assert.False(v.dm.check);
         Assert.Equal(after, w.Game.gameStatus);
         Assert.Equal(gameOverShown, w.Shown(SCREEN_NAME.GAME_OVER));
-        Assert.Single(GameObject.FindAllOfType<Transform>().Where(t => t.Name.StartsWith("Boom")));
+        Assert.Single(GameObject.FindAllOfType<Transform>(), t => t.Name.StartsWith("Boom"));
     }
 
     [Fact]

@@ -42,12 +42,13 @@ public class EnemyTests
         using var w = new TargetWorld();
         Ground();
         var e = Walker(w, new Vector3(0, 0, 0), new Vector3(0, 0, 12));
-        float maxZ = 0f;
+        float maxZ = 0f, minZ = float.MaxValue;
         w.Host.BeforeEachFrame = _ => maxZ = MathF.Max(maxZ, e.Transform.Position.Z);
         w.Seconds(5f);
         Assert.True(maxZ > 11f, $"got only to z {maxZ}");
-        w.Seconds(4f);
-        Assert.True(e.Transform.Position.Z < 3f, $"did not come back: z {e.Transform.Position.Z}");
+        w.Host.BeforeEachFrame = _ => minZ = MathF.Min(minZ, e.Transform.Position.Z);
+        w.Seconds(5f);
+        Assert.True(minZ < 1f, $"did not come back: least z {minZ}");
         Assert.True(MathF.Abs(e.Transform.Position.Y) < 0.2f);
         Assert.True(e.isGrounded);
     }

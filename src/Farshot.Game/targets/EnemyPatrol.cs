@@ -65,7 +65,8 @@ public abstract class EnemyPatrol : Behaviour
         isGrounded = GroundChecking();
         targetPosition.Y = pos.Y;
         Vector3 towards = (targetPosition - pos).Normalized();
-        Quaternion look = Rot.LookRotation(towards);
+        // Standing on the end point gives no direction: keep facing as before rather than turning to +z.
+        Quaternion look = towards == Vector3.Zero ? me.Rotation : Rot.LookRotation(towards);
 
         bool still = false;
         switch (state)
