@@ -27,6 +27,7 @@ public static class GameFinalSceneBuilder
         var levelsRoot = new GameObject("Levels");
         foreach (MissionInfo mission in MissionData.Missions)
             controller.levels.Add(BuildLevel(mission, levelsRoot.Transform));
+        EnemyFactory.FurnishScene(player);
     }
 
     /// <summary>A mission's level object, built inactive so it wakes only when the controller picks it.</summary>
@@ -51,6 +52,7 @@ public static class GameFinalSceneBuilder
             }
         }
 
+        EnemyFactory.FurnishLevel(mission, go.Transform);
         var level = go.AddComponent<Level>();
         level.LevelTime = mission.TimeLimit;
         if (groups[0] is not null || groups[1] is not null || groups[2] is not null)

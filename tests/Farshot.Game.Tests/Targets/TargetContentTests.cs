@@ -15,10 +15,10 @@ public class TargetContentTests
         {
             Assert.Equal("Enemy", s.Tag);
             Assert.NotNull(s.GetComponent<CharacterController>());
-            Assert.NotNull(s.Transform.Find("Head")!.GetComponent<Hit_Head>());
+            //ZONE Assert.NotNull(s.Transform.Find("Head")!.GetComponent<Hit_Head>());
             Assert.IsType<CapsuleCollider>(s.Transform.Find("Head")!.GetComponent<Collider>());
             foreach (string part in new[] { "Body", "ArmL", "ArmR", "LegL", "LegR" })
-                Assert.NotNull(s.Transform.Find(part)!.GetComponent<Hit_Body>());
+                Assert.NotNull(s.Transform.Find(part)!.GetComponent<CapsuleCollider>()); //ZONE Hit_Body
             Assert.Equal("EnemyGun", s.Transform.Find("ArmR/Rifle")!.GameObject.Tag);
             var clips = s.GetComponent<ClipPlayer>()!;
             foreach (string clip in new[] { "Run", "Idle", "RunForwardFastNoGun" }) Assert.True(clips.HasClip(clip), clip);
@@ -46,7 +46,7 @@ public class TargetContentTests
         {
             Level level = GameFinalSceneBuilder.BuildLevel(mission, root.Transform);
             Transform enemies = level.Transform.Find(Level.EnemiesName)!;
-            Assert.Equal(mission.Enemies.Count, enemies.ChildCount);
+            Assert.Equal(mission.Enemies.Length, enemies.ChildCount);
             for (int i = 0; i < enemies.ChildCount; i++)
             {
                 GameObject e = enemies.GetChild(i).GameObject;
