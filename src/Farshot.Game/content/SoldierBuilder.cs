@@ -151,8 +151,8 @@ public static class SoldierBuilder
         capsule.Center = new Vector3(0f, -p.Drop, 0f);
         // Zones only report hits: the walking capsule does the bumping.
         capsule.IsTrigger = true;
-        //ZONE if (p.Head) part.AddComponent<Hit_Head>();
-        //ZONE else part.AddComponent<Hit_Body>();
+        if (p.Head) part.AddComponent<Hit_Head>();
+        else part.AddComponent<Hit_Body>();
     }
 
     static void Rifle(Transform arm)

@@ -15,10 +15,10 @@ public class TargetContentTests
         {
             Assert.Equal("Enemy", s.Tag);
             Assert.NotNull(s.GetComponent<CharacterController>());
-            //ZONE Assert.NotNull(s.Transform.Find("Head")!.GetComponent<Hit_Head>());
+            Assert.NotNull(s.Transform.Find("Head")!.GetComponent<Hit_Head>());
             Assert.IsType<CapsuleCollider>(s.Transform.Find("Head")!.GetComponent<Collider>());
             foreach (string part in new[] { "Body", "ArmL", "ArmR", "LegL", "LegR" })
-                Assert.NotNull(s.Transform.Find(part)!.GetComponent<CapsuleCollider>()); //ZONE Hit_Body
+                Assert.NotNull(s.Transform.Find(part)!.GetComponent<Hit_Body>());
             Assert.Equal("EnemyGun", s.Transform.Find("ArmR/Rifle")!.GameObject.Tag);
             var clips = s.GetComponent<ClipPlayer>()!;
             foreach (string clip in new[] { "Run", "Idle", "RunForwardFastNoGun" }) Assert.True(clips.HasClip(clip), clip);
