@@ -30,6 +30,7 @@ public static class GameFinalSceneBuilder
         var levelsRoot = new GameObject("Levels");
         foreach (MissionInfo mission in MissionData.Missions)
             controller.levels.Add(BuildLevel(mission, levelsRoot.Transform));
+        EnemyFactory.FurnishScene(player);
 
         ActionCameraRig.Build();
     }
@@ -56,6 +57,7 @@ public static class GameFinalSceneBuilder
             }
         }
 
+        EnemyFactory.FurnishLevel(mission, go.Transform);
         var level = go.AddComponent<Level>();
         level.LevelTime = mission.TimeLimit;
         go.AddComponent<MissionWind>().Wind = mission.Wind;
