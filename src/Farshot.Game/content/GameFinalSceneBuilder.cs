@@ -1,32 +1,58 @@
 using System.Numerics;
 using Farshot.Engine;
+using Farshot.Game.Ads;
 
 namespace Farshot.Game;
 
 /// <summary>
-/// Scene 2, "GameFinalScene": game state, screen manager, mission clock, the player rig tagged
-/// "Player", and the mission controller with one inactive level per mission of <see cref="MissionData"/>.
+/// Scene 2, "GameFinalScene": game state, ads, screen manager with the mission screens, the two
+/// sceneries, the player rig tagged "Player", and the mission controller with one inactive level per
+/// mission of <see cref="MissionData"/>.
 /// </summary>
 public static class GameFinalSceneBuilder
 {
     public const string PlayerTag = "Player";
+    public const string ViewCameraName = "ViewCamera";
 
     public static void Build()
     {
         SceneParts.AddGameManager();
-        SceneParts.AddScreenManager();
+        AdsManager.EnsureExists();
+        UIManager ui = SceneParts.AddScreenManager();
+        MissionScreens screens = MissionScreensBuilder.Build(ui);
 
-        var clock = new GameObject("Timer");
-        clock.AddComponent<Timer>();
+        GameObject cold = ColdSceneryBuilder.Build();
+        GameObject city = CitySceneryBuilder.Build();
+        screens.GamePlay.ColdEnv = cold;
+        screens.GamePlay.CityEnv = city;
+        screens.GamePlay.SkyBox1 = ColdSceneryBuilder.Sky();
+        screens.GamePlay.SkyBox2 = CitySceneryBuilder.Sky();
+        // Both start off; the gameplay screen switches on the one the mission is set in.
+        cold.SetActive(false);
+        city.SetActive(false);
 
-        var player = new GameObject("Player") { Tag = PlayerTag };
-        player.AddComponent<Player>();
+        BuildPlayer(screens);
 
         var controllerObject = new GameObject("GameController");
         var controller = controllerObject.AddComponent<GameController>();
         var levelsRoot = new GameObject("Levels");
         foreach (MissionInfo mission in MissionData.Missions)
             controller.levels.Add(BuildLevel(mission, levelsRoot.Transform));
+    }
+
+    /// <summary>The rig: the player marker with the view camera at eye height.</summary>
+    static Player BuildPlayer(MissionScreens screens)
+    {
+        var player = new GameObject("Player") { Tag = PlayerTag };
+        var p = player.AddComponent<Player>();
+        var eye = new GameObject(ViewCameraName, player.Transform) { Tag = Camera.MainCameraTag };
+        eye.Transform.LocalPosition = new Vector3(0f, 1.6f, 0f);
+        var cam = eye.AddComponent<Camera>();
+        cam.FieldOfView = 60f;
+        cam.NearClip = 0.5f;
+        cam.FarClip = 4000f;
+        _ = screens;
+        return p;
     }
 
     /// <summary>A mission's level object, built inactive so it wakes only when the controller picks it.</summary>
@@ -38,6 +64,7 @@ public static class GameFinalSceneBuilder
         var spawn = new GameObject(Level.SpawnPointName, go.Transform);
         spawn.Transform.LocalPosition = mission.SpawnPosition;
         spawn.Transform.LocalRotation = Rot.Euler(new Vector3(0f, mission.SpawnYaw, 0f));
+        FiringPositionBuilder.Build(go.Transform, mission);
 
         var enemies = new GameObject(Level.EnemiesName, go.Transform);
         var groups = new List<GameObject>?[3];
