@@ -8,5 +8,6 @@ public static class BenchRegistry
         ["update-dispatch"] = UpdateDispatchBench.Run,
         ["idle-components"] = IdleComponentsBench.Run,
         ["frame-alloc"] = FrameAllocBench.Run,
+        ["ui-frame"] = UiFrameBench.Run,
     };
 }

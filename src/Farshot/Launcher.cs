@@ -2,16 +2,27 @@ using System.Globalization;
 using System.Security.Cryptography;
 using System.Text;
 using Farshot.Engine;
+using Farshot.Game;
 
 namespace Farshot;
 
 /// <summary>Builds the game into an engine for either host, and reads back what the run ended with.</summary>
 public static class Launcher
 {
+    /// <summary>The desktop settings of the last booted engine (saved again when the program ends).</summary>
+    public static DesktopSettingsKeeper? Settings { get; private set; }
+
     public static void Boot(Engine.Engine engine, LaunchOptions o)
     {
-        EngineTestScene.Register(engine);
-        engine.Scenes.LoadImmediately(0);
+        Settings = DesktopSettingsKeeper.Attach(engine, DesktopSettingsFile.BesidePrefs(o.PrefsPath ?? FilePreferenceStore.DefaultPath()));
+        GameBoot.Start(engine, new GameBootOptions { Level = o.Level });
+        // --scene opens a scene of the build list by name, after progress is brought up to date.
+        if (o.Scene is not null && o.Level is null)
+        {
+            if (engine.Scenes.Find(o.Scene) is null)
+                throw new StartupException($"there is no scene named \"{o.Scene}\"; choose one of: {string.Join(", ", engine.Scenes.BuildList.Select(s => s.Name))}");
+            engine.Scenes.LoadImmediately(o.Scene);
+        }
     }
 
     /// <summary>Starts recording (with --record) or playing back; returns the recorder to save at the end.</summary>
@@ -28,7 +39,14 @@ public static class Launcher
         return recorder;
     }
 
-    public static bool MissionEnded(Engine.Engine engine) => false;
+    /// <summary>True once a mission has been won or lost (for --exit-on-end).</summary>
+    public static bool MissionEnded(Engine.Engine engine)
+    {
+        engine.MakeCurrent();
+        if (GameObject.FindFirstOfType<GameManager>() is null) return false;
+        var status = GameManager.Instance.gameStatus;
+        return status is GAME_STATUS.SUCCESS or GAME_STATUS.GAME_OVER;
+    }
 
     public static Dictionary<string, object?> Report(Engine.Engine engine)
     {
@@ -39,6 +57,8 @@ public static class Launcher
             ["sim_seconds"] = Math.Round(engine.GameTimeExact, 3),
             ["exceptions"] = engine.Log.ExceptionCount,
         };
+        foreach (var kv in GameReport.Collect(engine))
+            r.TryAdd(kv.Key, kv.Value);
         r["state_hash"] = StateHash(engine, r);
         return r;
     }
