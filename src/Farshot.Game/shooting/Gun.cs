@@ -326,12 +326,12 @@ public class Gun : Behaviour
         if (clip is not null) audiosource?.PlayOneShot(clip);
     }
 
-    static bool HasClip(ClipPlayer anim, string name) => anim.GetClip(name) is not null;
+    static bool HasClip(ClipPlayer anim, string name) => anim.HasClip(name);
 
     static void SetDefault(ClipPlayer anim, string name)
     {
         if (anim.GetClip(name) is { } clip) anim.Clip = clip;
     }
 
-    static float NormalizedTime(ClipPlayer anim, string name) => anim[name]?.NormalizedTime ?? 0f;
+    static float NormalizedTime(ClipPlayer anim, string name) => anim.GetState(name)?.NormalizedTime ?? 0f;
 }
