@@ -18,6 +18,14 @@ public static class GameFinalSceneBuilder
     {
         SceneParts.AddGameManager();
         AdsManager.EnsureExists();
+        // The controller comes first so its first frame (which wakes the mission) runs before the
+        // gameplay screen's, which reads the mission's enemy count.
+        var controllerObject = new GameObject("GameController");
+        var controller = controllerObject.AddComponent<GameController>();
+        var levelsRoot = new GameObject("Levels");
+        foreach (MissionInfo mission in MissionData.Missions)
+            controller.levels.Add(BuildLevel(mission, levelsRoot.Transform));
+
         UIManager ui = SceneParts.AddScreenManager();
         MissionScreens screens = MissionScreensBuilder.Build(ui);
 
@@ -33,11 +41,6 @@ public static class GameFinalSceneBuilder
 
         BuildPlayer(screens);
 
-        var controllerObject = new GameObject("GameController");
-        var controller = controllerObject.AddComponent<GameController>();
-        var levelsRoot = new GameObject("Levels");
-        foreach (MissionInfo mission in MissionData.Missions)
-            controller.levels.Add(BuildLevel(mission, levelsRoot.Transform));
     }
 
     /// <summary>The rig: the player marker with the view camera at eye height.</summary>
