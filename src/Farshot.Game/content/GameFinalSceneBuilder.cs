@@ -39,8 +39,8 @@ public static class GameFinalSceneBuilder
         cold.SetActive(false);
         city.SetActive(false);
 
-        BuildPlayer(screens);
-
+        Player player = BuildPlayer(screens);
+        EnemyFactory.FurnishScene(player.GameObject);
     }
 
     /// <summary>The rig: the player marker with the view camera at eye height.</summary>
@@ -81,6 +81,7 @@ public static class GameFinalSceneBuilder
             }
         }
 
+        EnemyFactory.FurnishLevel(mission, go.Transform);
         var level = go.AddComponent<Level>();
         level.LevelTime = mission.TimeLimit;
         if (groups[0] is not null || groups[1] is not null || groups[2] is not null)

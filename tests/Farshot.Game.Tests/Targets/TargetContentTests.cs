@@ -46,7 +46,7 @@ public class TargetContentTests
         {
             Level level = GameFinalSceneBuilder.BuildLevel(mission, root.Transform);
             Transform enemies = level.Transform.Find(Level.EnemiesName)!;
-            Assert.Equal(mission.Enemies.Count, enemies.ChildCount);
+            Assert.Equal(mission.Enemies.Length, enemies.ChildCount);
             for (int i = 0; i < enemies.ChildCount; i++)
             {
                 GameObject e = enemies.GetChild(i).GameObject;

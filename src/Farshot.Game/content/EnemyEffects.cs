@@ -37,7 +37,7 @@ public sealed class EnemyEffects
     {
         GameObject t = GameObject.CreateTemplate("Debris");
         var r = t.AddComponent<MeshRenderer>();
-        r.Mesh = MeshPrimitives.Box("DebrisMesh", new Vector3(0.05f, 0.04f, 0.06f));
+        r.Mesh = Shapes.Box("DebrisMesh", new Vector3(0.05f, 0.04f, 0.06f));
         r.SharedMaterial = new Material("Debris", new Color(0.18f, 0.17f, 0.15f));
         t.AddComponent<BoxCollider>().Size = new Vector3(0.05f, 0.04f, 0.06f);
         t.AddComponent<Rigidbody>().Mass = 0.2f;
@@ -122,7 +122,7 @@ public sealed class EnemyEffects
         GameObject t = GameObject.CreateTemplate("EnemyBullet");
         t.Tag = BulletTag;
         var r = t.AddComponent<MeshRenderer>();
-        r.Mesh = MeshPrimitives.Box("TracerMesh", new Vector3(0.05f, 0.05f, 1.2f));
+        r.Mesh = Shapes.Box("TracerMesh", new Vector3(0.05f, 0.05f, 1.2f));
         r.SharedMaterial = new Material("Tracer", new Color(1f, 0.85f, 0.4f), unlit: true);
         t.AddComponent<SphereCollider>().Radius = 0.15f;
         var body = t.AddComponent<Rigidbody>();
@@ -144,10 +144,12 @@ public sealed class EnemyEffects
         GameObject t = GameObject.CreateTemplate("EnemyMissile");
         t.Tag = BulletTag;
         var r = t.AddComponent<MeshRenderer>();
-        r.Mesh = MeshPrimitives.Capsule("RocketMesh", 0.08f, 0.8f, 8, 2);
+        r.Mesh = Shapes.Box("RocketMesh", new Vector3(0.16f, 0.16f, 0.9f));
         r.SharedMaterial = new Material("Rocket", new Color(0.3f, 0.32f, 0.28f));
-        t.Transform.LocalRotation = Quaternion.Identity;
-        t.AddComponent<CapsuleCollider>().Direction = 2;
+        var hull = t.AddComponent<CapsuleCollider>();
+        hull.Direction = 2;
+        hull.Radius = 0.1f;
+        hull.Height = 0.9f;
         var body = t.AddComponent<Rigidbody>();
         body.UseGravity = false;
         body.Mass = 2f;

@@ -63,6 +63,7 @@ public static class SoldierBuilder
         t.GetComponent<Enemy>()!.state = 1;
         var tube = new GameObject("Tube", t.Transform.Find("ArmR")!);
         tube.Transform.LocalPosition = new Vector3(0.05f, -0.1f, 0.1f);
+        tube.Transform.LocalRotation = Rot.Euler(90f, 0f, 0f);
         var r = tube.AddComponent<MeshRenderer>();
         r.Mesh = Meshes.Tube;
         r.SharedMaterial = new Material("Tube", new Color(0.25f, 0.28f, 0.2f));
@@ -226,17 +227,17 @@ public static class SoldierBuilder
 
     static class Meshes
     {
-        public static readonly Mesh Head = MeshPrimitives.Sphere("SoldierHead", 0.13f, 12, 8);
-        public static readonly Mesh Helmet = MeshPrimitives.Sphere("SoldierHelmet", 0.15f, 12, 6);
-        public static readonly Mesh Rifle = MeshPrimitives.Box("SoldierRifle", new Vector3(0.06f, 0.1f, 0.95f));
-        public static readonly Mesh Tube = MeshPrimitives.Cylinder("RocketTube", 0.08f, 0.08f, 1.1f, 10, "");
-        static readonly Mesh Torso = Offset("SoldierTorso", MeshPrimitives.Box("Torso", new Vector3(0.46f, 0.62f, 0.26f)), 0f);
-        static readonly Mesh Arm = Offset("SoldierArm", MeshPrimitives.Capsule("Arm", 0.07f, 0.62f, 8, 2), 0.3f);
-        static readonly Mesh Leg = Offset("SoldierLeg", MeshPrimitives.Capsule("Leg", 0.1f, 0.86f, 8, 2), 0.42f);
+        public static readonly Mesh Head = Shapes.Sphere("SoldierHead", 0.13f);
+        public static readonly Mesh Helmet = Shapes.Sphere("SoldierHelmet", 0.15f);
+        public static readonly Mesh Rifle = Shapes.Box("SoldierRifle", new Vector3(0.06f, 0.1f, 0.95f));
+        public static readonly Mesh Tube = Shapes.Cylinder("RocketTube", 0.08f, 1.1f);
+        static readonly Mesh Torso = Offset("SoldierTorso", Shapes.Box("Torso", new Vector3(0.46f, 0.62f, 0.26f)), 0f);
+        static readonly Mesh Arm = Offset("SoldierArm", Shapes.Capsule("Arm", 0.07f, 0.62f), 0.3f);
+        static readonly Mesh Leg = Offset("SoldierLeg", Shapes.Capsule("Leg", 0.1f, 0.86f), 0.42f);
 
         public static Mesh Limb(Part p) => p.Name.StartsWith("Arm") ? Arm : p.Name.StartsWith("Leg") ? Leg : Torso;
 
         static Mesh Offset(string name, Mesh shape, float drop) =>
-            MeshPrimitives.Combine(name, [(shape, Matrix4x4.CreateTranslation(0f, -drop, 0f))], null);
+            Mesh.Combine(name, [(shape, Matrix4x4.CreateTranslation(0f, -drop, 0f))]);
     }
 }

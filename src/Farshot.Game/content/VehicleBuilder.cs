@@ -71,7 +71,7 @@ public static class VehicleBuilder
         var mark = new GameObject("Cross", body.Transform);
         mark.Transform.LocalPosition = new Vector3(0f, s.WheelRadius + s.Size.Y + 0.01f, 0f);
         var mr = mark.AddComponent<MeshRenderer>();
-        mr.Mesh = MeshPrimitives.Box("Cross", new Vector3(1.2f, 0.02f, 1.2f));
+        mr.Mesh = Shapes.Box("Cross", new Vector3(1.2f, 0.02f, 1.2f));
         mr.SharedMaterial = new Material("Cross", new Color(0.8f, 0.1f, 0.1f));
 
         Slider bar = HealthBar(t.Transform, s.Size.Y + s.WheelRadius + 1.4f, s.Health, new Color(0.2f, 0.75f, 0.25f));
@@ -106,7 +106,7 @@ public static class VehicleBuilder
     {
         var tyres = new GameObject("Tyres", parent);
         var rubber = new Material("Rubber", new Color(0.08f, 0.08f, 0.08f));
-        Mesh wheel = MeshPrimitives.Cylinder("Wheel", s.WheelRadius, s.WheelRadius, 0.3f, 12, "");
+        Mesh wheel = Shapes.Cylinder("Wheel", s.WheelRadius, 0.3f);
         for (int i = 0; i < 4; i++)
         {
             var w = new GameObject("Wheel" + i, tyres.Transform);
@@ -124,7 +124,7 @@ public static class VehicleBuilder
         var go = new GameObject(name, parent);
         go.Transform.LocalPosition = at;
         var r = go.AddComponent<MeshRenderer>();
-        r.Mesh = MeshPrimitives.Box(name, size);
+        r.Mesh = Shapes.Box(name, size);
         r.SharedMaterial = m;
     }
 
