@@ -7,7 +7,7 @@ namespace Farshot.Game;
 /// <summary>
 /// Scene 2, "GameFinalScene": game state, ads, screen manager with the mission screens, the two
 /// sceneries, the player rig tagged "Player", and the mission controller with one inactive level per
-/// mission of <see cref="MissionData"/>.
+/// mission of <see cref="MissionData"/>, and the bullet-time camera.
 /// </summary>
 public static class GameFinalSceneBuilder
 {
@@ -41,6 +41,7 @@ public static class GameFinalSceneBuilder
 
         Player player = BuildPlayer(screens);
         EnemyFactory.FurnishScene(player.GameObject);
+        ActionCameraRig.Build();
     }
 
     /// <summary>The rig: the player marker with the view camera at eye height.</summary>
