@@ -9,8 +9,12 @@ namespace Farshot;
 /// <summary>Builds the game into an engine for either host, and reads back what the run ended with.</summary>
 public static class Launcher
 {
+    /// <summary>The desktop settings of the last booted engine (saved again when the program ends).</summary>
+    public static DesktopSettingsKeeper? Settings { get; private set; }
+
     public static void Boot(Engine.Engine engine, LaunchOptions o)
     {
+        Settings = DesktopSettingsKeeper.Attach(engine, DesktopSettingsFile.BesidePrefs(o.PrefsPath ?? FilePreferenceStore.DefaultPath()));
         GameBoot.Start(engine, new GameBootOptions { Level = o.Level });
         // --scene opens a scene of the build list by name, after progress is brought up to date.
         if (o.Scene is not null && o.Level is null)

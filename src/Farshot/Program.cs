@@ -88,6 +88,7 @@ public static class Program
             if (o.ExitOnEnd && Launcher.MissionEnded(host.Engine)) break;
         }
         recorder?.File.Save(o.RecordPath!);
+        Launcher.Settings?.Flush();
         var report = Launcher.Report(host.Engine);
         report["wall_seconds"] = Math.Round(clock.Elapsed.TotalSeconds, 3);
         Console.Out.WriteLine(JsonSerializer.Serialize(report));

@@ -17,7 +17,6 @@ public sealed class FilePreferenceStore : MemoryPreferenceStore
     readonly Action<string> log;
 
     public string FilePath { get; }
-    string TempPath => FilePath + ".tmp";
     string BackupPath => FilePath + ".bak";
 
     /// <summary>The per-user default: the local application data folder's "Farshot/prefs.json".</summary>
@@ -127,23 +126,9 @@ public sealed class FilePreferenceStore : MemoryPreferenceStore
 
     public override bool Save()
     {
-        byte[] data = Serialize();
-        try
+        if (!AtomicFile.TryWrite(FilePath, Serialize(), out string? error))
         {
-            string? dir = Path.GetDirectoryName(FilePath);
-            if (!string.IsNullOrEmpty(dir)) Directory.CreateDirectory(dir);
-            using (var fs = new FileStream(TempPath, FileMode.Create, FileAccess.Write, FileShare.None, 4096, FileOptions.WriteThrough))
-            {
-                fs.Write(data);
-                fs.Flush(flushToDisk: true);
-            }
-            if (File.Exists(FilePath)) File.Replace(TempPath, FilePath, BackupPath, ignoreMetadataErrors: true);
-            else File.Move(TempPath, FilePath);
-        }
-        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
-        {
-            log($"Saving preferences failed ({ex.Message}); the last saved file is kept.");
-            try { if (File.Exists(TempPath)) File.Delete(TempPath); } catch (Exception) { }
+            log($"Saving preferences failed ({error}); the last saved file is kept.");
             return false;
         }
         dirty = false;

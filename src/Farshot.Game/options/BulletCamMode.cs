@@ -1,0 +1,9 @@
+namespace Farshot.Game;
+
+/// <summary>When the bullet-time camera may take over a shot.</summary>
+public enum BulletCamMode
+{
+    Always,
+    LastEnemyOnly,
+    Off,
+}

@@ -1,0 +1,121 @@
+using Farshot.Engine;
+using Farshot.Game.Tests.Core;
+
+namespace Farshot.Game.Tests.Options;
+
+public sealed class DesktopSettingsTests : IDisposable
+{
+    readonly string dir = Directory.CreateTempSubdirectory("farshot-settings-").FullName;
+    string SettingsPath => Path.Combine(dir, DesktopSettingsFile.FileName);
+
+    public void Dispose() => Directory.Delete(dir, recursive: true);
+
+    [Fact]
+    public void Every_setting_survives_a_restart_and_sits_beside_the_progress_file_not_in_it()
+    {
+        using (var game = new GameHost())
+        {
+            var keeper = DesktopSettingsKeeper.Attach(game.Engine, DesktopSettingsFile.BesidePrefs(Path.Combine(dir, "prefs.json")));
+            var s = DesktopSettings.Current;
+            s.Keys.Bind(DesktopAction.Fire, Key.F);
+            s.LookSensitivity = 2.5f;
+            s.InvertY = true;
+            s.MouseLook = true;
+            s.Fullscreen = true;
+            s.Width = 1920;
+            s.Height = 1080;
+            s.FieldOfView = 75f;
+            s.ShowWind = false;
+            s.BulletCam = BulletCamMode.LastEnemyOnly;
+            s.SlowMotionStrength = 0.25f;
+            Assert.False(File.Exists(SettingsPath)); // saved at the end of the frame, not on every change
+            game.Frames(1);
+            Assert.Equal(1, keeper.SaveCount);
+            game.Frames(3);
+            Assert.Equal(1, keeper.SaveCount);
+            Assert.Empty(game.Prefs.Keys);
+        }
+
+        using var again = new GameHost();
+        DesktopSettingsKeeper.Attach(again.Engine, new DesktopSettingsFile(SettingsPath));
+        var r = DesktopSettings.Current;
+        Assert.Equal(Key.F, r.Keys[DesktopAction.Fire]);
+        Assert.Equal(Key.R, r.Keys[DesktopAction.Reload]);
+        Assert.Equal((2.5f, true, true, true, 1920, 1080, 75f, false, true, BulletCamMode.LastEnemyOnly, 0.25f),
+            (r.LookSensitivity, r.InvertY, r.MouseLook, r.Fullscreen, r.Width, r.Height, r.FieldOfView, r.ShowWind, r.ShowRange, r.BulletCam, r.SlowMotionStrength));
+    }
+
+    [Theory]
+    [InlineData("{ not json")]
+    [InlineData("[1,2,3]")]
+    [InlineData("{\"format\":\"farshot-prefs\",\"version\":1}")]
+    [InlineData("{\"format\":\"farshot-settings\",\"version\":1,\"look_sensitivity\":\"fast\"}")]
+    [InlineData("{\"format\":\"farshot-settings\",\"version\":99}")]
+    public void A_damaged_file_gives_the_defaults_with_a_log_line(string text)
+    {
+        File.WriteAllText(SettingsPath, text);
+        using var game = new GameHost();
+        var s = new DesktopSettingsFile(SettingsPath).Load();
+        Assert.Equal(new DesktopSettings().LookSensitivity, s.LookSensitivity);
+        Assert.Equal(Key.Space, s.Keys[DesktopAction.Fire]);
+        Assert.Contains(game.Log.Lines, l => l.Contains("using the default settings"));
+    }
+
+    [Fact]
+    public void Unknown_or_out_of_range_values_in_a_readable_file_are_ignored_or_clamped()
+    {
+        File.WriteAllText(SettingsPath, """
+            {"format":"farshot-settings","version":1,
+             "keys":{"Fire":"Count","Reload":"None","99":"A","Zoom":"X","Nonsense":"B"},
+             "look_sensitivity":50,"field_of_view":10,"width":10,"bullet_cam":"Sometimes"}
+            """);
+        using var game = new GameHost();
+        var s = new DesktopSettingsFile(SettingsPath).Load();
+        Assert.Equal(Key.Space, s.Keys[DesktopAction.Fire]);
+        Assert.Equal(Key.R, s.Keys[DesktopAction.Reload]);
+        Assert.Equal(Key.X, s.Keys[DesktopAction.Zoom]);
+        Assert.Equal(DesktopSettings.MaxLookSensitivity, s.LookSensitivity);
+        Assert.Equal(DesktopSettings.MinFieldOfView, s.FieldOfView);
+        Assert.Equal(DesktopSettings.MinWidth, s.Width);
+        Assert.Equal(BulletCamMode.Always, s.BulletCam);
+    }
+
+    [Fact]
+    public void Binding_a_taken_key_reports_the_conflict_on_both_rows_until_one_moves()
+    {
+        var keys = new KeyBindings();
+        Assert.Null(keys.Bind(DesktopAction.Fire, Key.F));
+        Assert.Equal(DesktopAction.Reload, keys.Bind(DesktopAction.Fire, Key.R));
+        Assert.True(keys.HasConflict(DesktopAction.Fire));
+        Assert.True(keys.HasConflict(DesktopAction.Reload));
+        Assert.False(keys.HasConflict(DesktopAction.Zoom));
+        keys.Bind(DesktopAction.Reload, Key.T);
+        Assert.False(keys.HasConflict(DesktopAction.Fire));
+        keys.ResetToDefaults();
+        Assert.All(KeyBindings.Actions, a => Assert.Equal(KeyBindings.DefaultKey(a), keys[a]));
+        Assert.Throws<ArgumentOutOfRangeException>(() => keys.Bind(DesktopAction.Fire, Key.None));
+    }
+
+    [Fact]
+    public void Default_keys_do_not_conflict()
+    {
+        var keys = new KeyBindings();
+        Assert.All(KeyBindings.Actions, a => Assert.False(keys.HasConflict(a)));
+    }
+
+    [Theory]
+    [InlineData(BulletCamMode.Always, false, true)]
+    [InlineData(BulletCamMode.Always, true, true)]
+    [InlineData(BulletCamMode.LastEnemyOnly, false, false)]
+    [InlineData(BulletCamMode.LastEnemyOnly, true, true)]
+    [InlineData(BulletCamMode.Off, true, false)]
+    public void Bullet_cam_mode_decides_which_shots_may_take_over(BulletCamMode mode, bool lastEnemy, bool allowed) =>
+        Assert.Equal(allowed, new DesktopSettings { BulletCam = mode }.AllowsBulletCam(lastEnemy));
+
+    [Theory]
+    [InlineData(1f, 0.1f, 0.1f)]
+    [InlineData(0f, 0.1f, 1f)]
+    [InlineData(0.5f, 0.2f, 0.6f)]
+    public void Slow_motion_strength_blends_between_real_time_and_the_shot(float strength, float requested, float expected) =>
+        Assert.Equal(expected, new DesktopSettings { SlowMotionStrength = strength }.ScaleSlowMotion(requested), 4);
+}
