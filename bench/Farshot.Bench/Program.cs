@@ -2,7 +2,8 @@ namespace Farshot.Bench;
 
 /// <summary>
 /// `dotnet run -c Release --project bench/Farshot.Bench -- NAME…` runs benchmarks by name (all with no
-/// name); `-- --list` lists them. Each prints one JSON line.
+/// name); `-- --list` lists them. Each prints one JSON line; `-- --table` adds the Markdown table of
+/// the run at the end.
 /// </summary>
 public static class Program
 {
@@ -15,6 +16,10 @@ public static class Program
         }
         var names = args.Where(a => !a.StartsWith("--")).ToList();
         if (names.Count == 0) names = BenchRegistry.All.Keys.Order().ToList();
+        bool table = args.Contains("--table");
+        var lines = new List<string>();
+        TextWriter stdout = Console.Out;
+        if (table) Console.SetOut(new TeeWriter(stdout, lines));
         int failures = 0;
         foreach (var name in names)
         {
@@ -29,6 +34,12 @@ public static class Program
                 failures++;
                 Console.WriteLine(BenchJson.Line(name, ("error", ex.GetType().Name + ": " + ex.Message)));
             }
+        }
+        if (table)
+        {
+            Console.SetOut(stdout);
+            Console.WriteLine();
+            Console.Write(BenchTable.Render(lines));
         }
         return failures == 0 ? 0 : 1;
     }

@@ -71,6 +71,10 @@ public sealed partial class Engine : IDisposable
 
     public int ScreenWidth { get; set; }
     public int ScreenHeight { get; set; }
+    public bool Fullscreen { get; set; }
+
+    /// <summary>Set by <see cref="Screen.SetResolution"/>; a window host takes it, a headless one has nothing to resize.</summary>
+    public WindowRequest? PendingWindowRequest { get; set; }
     public int TargetFrameRate { get; set; } = -1;
     public bool QuitRequested { get; private set; }
     /// <summary>True while the frame is being drawn (cameras, canvases, GUI pass).</summary>

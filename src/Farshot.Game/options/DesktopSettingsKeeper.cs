@@ -8,15 +8,29 @@ public sealed class DesktopSettingsKeeper
 {
     readonly DesktopSettingsFile file;
     readonly DesktopSettings settings;
+    readonly Farshot.Engine.Engine engine;
+    (int, int, bool) window;
     bool dirty;
 
     public int SaveCount { get; private set; }
 
-    DesktopSettingsKeeper(DesktopSettingsFile file, DesktopSettings settings)
+    DesktopSettingsKeeper(Farshot.Engine.Engine engine, DesktopSettingsFile file, DesktopSettings settings)
     {
+        this.engine = engine;
         this.file = file;
         this.settings = settings;
-        settings.Changed += _ => dirty = true;
+        window = (settings.Width, settings.Height, settings.Fullscreen);
+        settings.Changed += OnChanged;
+    }
+
+    void OnChanged(DesktopSettings s)
+    {
+        dirty = true;
+        // The window follows the View page at once; other settings are read by the components they govern.
+        var now = (s.Width, s.Height, s.Fullscreen);
+        if (now == window) return;
+        window = now;
+        engine.PendingWindowRequest = new Farshot.Engine.WindowRequest(s.Width, s.Height, s.Fullscreen);
     }
 
     public static DesktopSettingsKeeper Attach(Farshot.Engine.Engine engine, DesktopSettingsFile file)
@@ -24,8 +38,12 @@ public sealed class DesktopSettingsKeeper
         ArgumentNullException.ThrowIfNull(engine);
         ArgumentNullException.ThrowIfNull(file);
         engine.MakeCurrent();
-        var keeper = new DesktopSettingsKeeper(file, file.Load());
+        var keeper = new DesktopSettingsKeeper(engine, file, file.Load());
         DesktopSettings.Current = keeper.settings;
+        // A window size or mode the player chose earlier wins over the program's default window.
+        var defaults = new DesktopSettings();
+        if ((keeper.settings.Width, keeper.settings.Height, keeper.settings.Fullscreen) != (defaults.Width, defaults.Height, defaults.Fullscreen))
+            engine.PendingWindowRequest = new Farshot.Engine.WindowRequest(keeper.settings.Width, keeper.settings.Height, keeper.settings.Fullscreen);
         engine.AfterFrame += keeper.Flush;
         return keeper;
     }
