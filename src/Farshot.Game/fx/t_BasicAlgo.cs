@@ -27,6 +27,8 @@ public class t_BasicAlgo : Behaviour, ITweenBehaviour
     public void Show()
     {
         StopRunning();
+        // Placed at the start at once, so the screen never shows a frame at rest before sliding in.
+        UpdateToValue(fromValue);
         running = Tween.Value(GameObject, Tween.Args(
             "from", fromValue,
             "to", toValue,
@@ -41,6 +43,7 @@ public class t_BasicAlgo : Behaviour, ITweenBehaviour
     public void Hide()
     {
         StopRunning();
+        UpdateToValue(toValue);
         running = Tween.Value(GameObject, Tween.Args(
             "from", toValue,
             "to", hideValue,

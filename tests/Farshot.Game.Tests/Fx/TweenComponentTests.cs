@@ -118,6 +118,7 @@ public class TweenComponentTests
         h.Frames(1);
 
         ui.Show(SCREEN_NAME.PAUSE);
+        Assert.Equal(new Vector2(-2500f, 0f), rt.AnchoredPosition);         // off screen before it is ever drawn
         h.Frames(1);
         Assert.InRange(rt.AnchoredPosition.X, -2500f, -2000f);
         Assert.Equal(1f, Time.TimeScale);
@@ -143,6 +144,7 @@ public class TweenComponentTests
         rt.AnchoredPosition = new Vector2(700f, 300f);                      // moved by something else
 
         slide.Hide();
+        Assert.Equal(Vector2.Zero, rt.AnchoredPosition);
         h.Frames(1);
         Assert.InRange(rt.AnchoredPosition.X, 0f, 500f);
         Assert.Equal(0f, rt.AnchoredPosition.Y);
