@@ -74,4 +74,8 @@ public class BasicTween : Behaviour
 
     /// <summary>Passes <see cref="callBackMessageName"/> on to <see cref="callBackTargetObject"/>.</summary>
     public void StartTween_CallBack() => TweenRelay.Send(callBackTargetObject, callBackMessageName);
+
+    // The tween ends with "CallBack_Show" to this object (a screen animation beside it may answer);
+    // answering it here too makes the relay settings of this component do what they say.
+    void CallBack_Show() => StartTween_CallBack();
 }

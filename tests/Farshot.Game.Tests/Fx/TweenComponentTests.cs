@@ -70,6 +70,29 @@ public class TweenComponentTests
     }
 
     [Fact]
+    public void A_basic_tween_ends_with_CallBack_Show_on_its_object_and_relays_its_own_message()
+    {
+        using var h = new GameHost();
+        var (tween, own, other) = h.Build(() =>
+        {
+            var t = new GameObject("Mover").AddComponent<BasicTween>();
+            t.tweenType = BasicTween.TWEEN_TYPE.SCALE;
+            t.fromValue = Vector3.Zero;
+            t.toValue = new Vector3(2f, 2f, 2f);
+            var o = t.GameObject.AddComponent<ShowListener>();
+            var r = new GameObject("Receiver").AddComponent<MessageCounter>();
+            t.callBackTargetObject = r.GameObject;
+            t.callBackMessageName = nameof(MessageCounter.Ping);
+            return (t, o, r);
+        });
+        h.Seconds(0.3f);
+        Assert.Equal(0, own.Shows);
+        h.Seconds(0.3f);
+        Assert.Equal(new Vector3(2f, 2f, 2f), tween.Transform.LocalScale);
+        Assert.Equal((1, 1), (own.Shows, other.Pings));
+    }
+
+    [Fact]
     public void A_basic_tween_that_destroys_itself_stops_its_tween_and_keeps_the_object()
     {
         using var h = new GameHost();
@@ -228,6 +251,13 @@ public class TweenComponentTests
 
 /// <summary>A screen with no behaviour of its own.</summary>
 public sealed class PlainScreen : UIScreen { }
+
+/// <summary>Counts the "CallBack_Show" messages that reach its object.</summary>
+public sealed class ShowListener : Behaviour
+{
+    public int Shows;
+    public void CallBack_Show() => Shows++;
+}
 
 /// <summary>Counts the messages that reach it.</summary>
 public sealed class MessageCounter : Behaviour
