@@ -5,7 +5,8 @@ namespace Farshot.Game;
 
 /// <summary>
 /// Scene 2, "GameFinalScene": game state, screen manager, mission clock, the player rig tagged
-/// "Player", and the mission controller with one inactive level per mission of <see cref="MissionData"/>.
+/// "Player", the mission controller with one inactive level per mission of <see cref="MissionData"/>,
+/// and the bullet-time camera.
 /// </summary>
 public static class GameFinalSceneBuilder
 {
@@ -21,12 +22,17 @@ public static class GameFinalSceneBuilder
 
         var player = new GameObject("Player") { Tag = PlayerTag };
         player.AddComponent<Player>();
+        PlayerRigBuilder.Build(player);
+        PlayerRigBuilder.AddEnvironment(Vector3.Zero);
 
         var controllerObject = new GameObject("GameController");
         var controller = controllerObject.AddComponent<GameController>();
         var levelsRoot = new GameObject("Levels");
         foreach (MissionInfo mission in MissionData.Missions)
             controller.levels.Add(BuildLevel(mission, levelsRoot.Transform));
+        EnemyFactory.FurnishScene(player);
+
+        ActionCameraRig.Build();
     }
 
     /// <summary>A mission's level object, built inactive so it wakes only when the controller picks it.</summary>
@@ -51,8 +57,10 @@ public static class GameFinalSceneBuilder
             }
         }
 
+        EnemyFactory.FurnishLevel(mission, go.Transform);
         var level = go.AddComponent<Level>();
         level.LevelTime = mission.TimeLimit;
+        go.AddComponent<MissionWind>().Wind = mission.Wind;
         if (groups[0] is not null || groups[1] is not null || groups[2] is not null)
         {
             var waves = go.AddComponent<WaveHandler>();
