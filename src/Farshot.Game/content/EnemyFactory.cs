@@ -11,9 +11,10 @@ public static class EnemyFactory
 {
     public const string EnemyTag = SoldierBuilder.EnemyTag;
     public const string EnemiesGroupTag = "EnemiesGroup";
-    /// <summary>Half the length of a patrol route along z (routes run along z: see the patrol's end test).</summary>
-    public const float SoldierRoute = 12f;
-    public const float VehicleRoute = 25f;
+    /// <summary>Least depth between the two ends of a patrol: the patrol tells its ends apart by the whole units of z.</summary>
+    public const float RouteDepth = 3.5f;
+    /// <summary>Where the protected vehicle waits, from the firing position: distance and bearing off the player's facing.</summary>
+    public const float EscortRange = 120f, EscortBearing = 25f;
 
     public static GameObject Create(EnemySpawn spawn, Transform enemies)
     {
@@ -23,7 +24,8 @@ public static class EnemyFactory
         {
             EnemyKind.Gunner => t.Gunners[n % t.Gunners.Count],
             EnemyKind.RocketGunner => t.RocketGunner,
-            EnemyKind.Vehicle => t.Vehicles[n % t.Vehicles.Count],
+            EnemyKind.Vehicle => t.Vehicles[n % 2],
+            EnemyKind.LightTank => t.Vehicles[2],
             _ => t.Soldiers[n % t.Soldiers.Count],
         };
         GameObject go = EngineObject.Instantiate(template, enemies);
@@ -31,15 +33,41 @@ public static class EnemyFactory
         go.Transform.LocalPosition = spawn.Position;
         go.Transform.LocalRotation = Rot.Euler(new Vector3(0f, spawn.Yaw, 0f));
 
-        if (go.GetComponent<EnemyPatrol>() is { } patrol && patrol.state == 0)
-        {
-            // The far end of the route: away from the player on one slot, toward on the next, so a squad spreads.
-            float half = spawn.Kind == EnemyKind.Vehicle ? VehicleRoute : SoldierRoute;
-            var end = new GameObject("RouteEnd", go.Transform);
-            end.Transform.Position = go.Transform.Position + new Vector3(0f, 0f, n % 2 == 0 ? half : -half);
-            patrol.targetTransform = end.Transform;
-        }
+        if (go.GetComponent<EnemyPatrol>() is { } patrol) Route(patrol, spawn, enemies.Parent ?? enemies);
+        if (spawn.Kind is EnemyKind.Gunner or EnemyKind.RocketGunner) Aim(go, spawn, t.Effects);
         return go;
+    }
+
+    /// <summary>A slot with a route patrols it at the slot's speed, back and forth; without one it holds its ground.</summary>
+    static void Route(EnemyPatrol patrol, EnemySpawn spawn, Transform level)
+    {
+        Vector3[]? route = spawn.Route;
+        if (route is not { Length: >= 2 })
+        {
+            patrol.state = 1;
+            return;
+        }
+        Vector3 a = route[0], c = route[^1];
+        // A route straight across the line of sight would have both ends in the same unit of z, and the
+        // patrol would turn on the spot: give it a little depth, away from the firing line.
+        if (MathF.Abs(c.Z - a.Z) < RouteDepth) c.Z = a.Z + (c.Z >= a.Z ? RouteDepth : -RouteDepth);
+        var end = new GameObject("RouteEnd", patrol.Transform);
+        end.Transform.Position = level.TransformPoint(c);
+        patrol.targetTransform = end.Transform;
+        patrol.state = 0;
+        if (spawn.Speed > 0f) patrol.Speed = spawn.Speed;
+    }
+
+    /// <summary>Gunners fire at the player, or at the protected vehicle when the slot says so.</summary>
+    static void Aim(GameObject gunner, EnemySpawn spawn, EnemyEffects fx)
+    {
+        string tag = spawn.TargetsEscort ? VehicleBuilder.EscortTag : SoldierBuilder.PlayerTag;
+        foreach (AILook look in gunner.GetComponentsInChildren<AILook>(true)) look.TargetTag = [tag];
+        foreach (WeaponLauncher launcher in gunner.GetComponentsInChildren<WeaponLauncher>(true))
+        {
+            launcher.TargetTag = [tag];
+            if (spawn.Kind == EnemyKind.RocketGunner) launcher.Missile = spawn.TargetsEscort ? fx.Missile : fx.PlayerMissile;
+        }
     }
 
     /// <summary>The gameplay scene's share of the targets: the score board and the player's health.</summary>
@@ -50,8 +78,8 @@ public static class EnemyFactory
     }
 
     /// <summary>
-    /// What a level holds besides its enemies: the first mission's practice boards, and a protected
-    /// vehicle wherever rocket gunners are about.
+    /// What a level holds besides its enemies: the floor they stand on, the first mission's practice
+    /// boards, and the protected vehicle of a mission whose gunners go for one.
     /// </summary>
     public static void FurnishLevel(MissionInfo mission, Transform level)
     {
@@ -69,13 +97,15 @@ public static class EnemyFactory
                 board.Transform.LocalRotation = Rot.Euler(0f, 180f, 0f);
             }
         }
-        foreach (EnemySpawn e in mission.Enemies)
+        if (mission.Enemies.Any(e => e.TargetsEscort))
         {
-            if (e.Kind != EnemyKind.RocketGunner) continue;
+            // Out in the valley ahead of the firing position and off the line of fire, broadside on.
+            Vector3 s = mission.SpawnPosition;
+            float b = (mission.SpawnYaw + EscortBearing) * MathF.PI / 180f;
             GameObject escort = EngineObject.Instantiate(t.Escort, level);
-            escort.Transform.LocalPosition = new Vector3(14f, 0f, 40f);
-            escort.Transform.LocalRotation = Rot.Euler(0f, 90f, 0f);
-            break;
+            escort.Name = "ProtectedVehicle";
+            escort.Transform.LocalPosition = new Vector3(s.X + EscortRange * MathF.Sin(b), VehicleBuilder.EscortLift, s.Z + EscortRange * MathF.Cos(b));
+            escort.Transform.LocalRotation = Rot.Euler(0f, mission.SpawnYaw + 90f, 0f);
         }
     }
 

@@ -59,13 +59,15 @@ public static class VehicleBuilder
     /// <summary>The protected vehicle: its bar empties under enemy fire, and the mission fails with it.</summary>
     public static GameObject Escort(EnemyEffects fx)
     {
-        var s = new Shape(new Vector3(2.2f, 1.8f, 5f), 0.45f, 1.8f, 1.1f, new Color(0.85f, 0.85f, 0.8f), 100f, 0f, 0);
+        var s = new Shape(new Vector3(2.2f, 1.8f, 5f), 0.45f, 1.8f, 1.1f, new Color(0.85f, 0.85f, 0.8f), 160f, 0f, 0);
         GameObject t = GameObject.CreateTemplate("ProtectedVehicle");
         t.Tag = EscortTag;
+        // Gunners aim at the root: it sits at the middle of the hull, the body hangs below it to the ground.
         var hull = t.AddComponent<BoxCollider>();
         hull.Size = s.Size;
-        hull.Center = new Vector3(0f, s.WheelRadius + s.Size.Y * 0.5f, 0f);
+        hull.Center = new Vector3(0f, s.WheelRadius + s.Size.Y * 0.5f - EscortLift, 0f);
         GameObject body = BodyParts(t.Transform, "Body", s, turret: false);
+        body.Transform.LocalPosition = new Vector3(0f, -EscortLift, 0f);
         Tyres(body.Transform, s);
         // A red cross on the roof tells the escort from the enemy trucks through the scope.
         var mark = new GameObject("Cross", body.Transform);
@@ -74,7 +76,7 @@ public static class VehicleBuilder
         mr.Mesh = Shapes.Box("Cross", new Vector3(1.2f, 0.02f, 1.2f));
         mr.SharedMaterial = new Material("Cross", new Color(0.8f, 0.1f, 0.1f));
 
-        Slider bar = HealthBar(t.Transform, s.Size.Y + s.WheelRadius + 1.4f, s.Health, new Color(0.2f, 0.75f, 0.25f));
+        Slider bar = HealthBar(t.Transform, s.Size.Y + s.WheelRadius + 1.4f - EscortLift, s.Health, new Color(0.2f, 0.75f, 0.25f));
         var guard = t.AddComponent<DamageManager1>();
         guard.Health = bar;
         guard.CarToOff = body;
@@ -83,6 +85,9 @@ public static class VehicleBuilder
         guard.HitSound.Add(Synth.Impact(ImpactKind.Metal, 5));
         return t;
     }
+
+    /// <summary>Height of the protected vehicle's root above the ground it stands on.</summary>
+    public const float EscortLift = 1.35f;
 
     static GameObject BodyParts(Transform parent, string name, Shape s, bool turret)
     {

@@ -50,7 +50,7 @@ public class TargetContentTests
             for (int i = 0; i < enemies.ChildCount; i++)
             {
                 GameObject e = enemies.GetChild(i).GameObject;
-                bool vehicle = mission.Enemies[i].Kind == EnemyKind.Vehicle;
+                bool vehicle = mission.Enemies[i].Kind is EnemyKind.Vehicle or EnemyKind.LightTank;
                 Assert.Equal(vehicle, e.GetComponent<MyDamageScript>() is not null);
                 Assert.Equal(!vehicle, e.GetComponent<DamageManager>() is not null);
                 Assert.Equal(mission.Enemies[i].Position, e.Transform.LocalPosition);
@@ -58,8 +58,8 @@ public class TargetContentTests
                 foreach (WeaponLauncher l in e.GetComponentsInChildren<WeaponLauncher>(true)) Assert.Same(e, l.Owner);
                 foreach (Hit_Head z in e.GetComponentsInChildren<Hit_Head>(true)) Assert.Same(e.GetComponent<DamageManager>(), z.damageManage);
             }
-            bool rockets = mission.Enemies.Any(e => e.Kind == EnemyKind.RocketGunner);
-            Assert.Equal(rockets, level.GetComponentsInChildren<DamageManager1>(true).Length == 1);
+            bool escorted = mission.Enemies.Any(e => e.TargetsEscort);
+            Assert.Equal(escorted, level.GetComponentsInChildren<DamageManager1>(true).Length == 1);
             Assert.Equal(mission.Number == 1 ? 3 : 0, level.GetComponentsInChildren<DummyTarget>(true).Length);
         }
     }
@@ -73,11 +73,13 @@ public class TargetContentTests
         ground.AddComponent<BoxCollider>().Size = new Vector3(400, 1, 400);
         DamageManager dm;
         using (w.Engine.DeferCallbacks())
-            dm = EnemyFactory.Create(new EnemySpawn(EnemyKind.Soldier, new Vector3(0, 0, 60)), w.Enemies).GetComponent<DamageManager>()!;
+            dm = EnemyFactory.Create(new EnemySpawn(EnemyKind.Soldier, new Vector3(-5, 0, 60)) { Route = [new(-5, 0, 60), new(5, 0, 60)], Speed = 2f },
+                w.Enemies).GetComponent<DamageManager>()!;
         w.CurrentLevel.GameObject.SetActive(true);
         w.Seconds(2f);
         Vector3 walked = dm.Transform.Position;
-        Assert.True(MathF.Abs(walked.Z - 60f) > 3f, $"stood at {walked}");
+        // a route straight across the line of sight is given some depth, so the patrol can tell its ends apart
+        Assert.True(walked.X > -2f && walked.Z > 60.5f, $"stood at {walked}");
         Assert.InRange(walked.Y, -0.2f, 0.3f);
 
         dm.ApplyDamage(300, Vector3.UnitZ, 60f, 2);
