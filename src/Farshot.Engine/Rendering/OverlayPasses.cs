@@ -12,7 +12,12 @@ public sealed class OverlayPasses
     readonly List<(int order, int seq, string name, Action<DrawList2D> pass)> passes = new();
     int seq;
 
-    internal OverlayPasses(Engine engine) => Add(GuiOrder, "gui", _ => engine.RunGuiPass());
+    internal OverlayPasses(Engine engine)
+    {
+        // Screen canvases first, the immediate-mode GUI over them.
+        Add(UiSystem.OverlayOrder, "ui", list => engine.Ui.Draw(list));
+        Add(GuiOrder, "gui", _ => engine.RunGuiPass());
+    }
 
     public int Count => passes.Count;
 
