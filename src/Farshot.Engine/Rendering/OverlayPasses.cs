@@ -1,3 +1,5 @@
+using System.Numerics;
+
 namespace Farshot.Engine;
 
 /// <summary>
@@ -14,9 +16,17 @@ public sealed class OverlayPasses
 
     internal OverlayPasses(Engine engine)
     {
-        // Screen canvases first, the immediate-mode GUI over them.
-        Add(UiSystem.OverlayOrder, "ui", list => engine.Ui.Draw(list));
+        Add(CanvasOrder, "canvases", list => engine.Ui.Draw(list));
         Add(GuiOrder, "gui", _ => engine.RunGuiPass());
+        // World-space canvases (health bars) project through the main camera unless a renderer says otherwise.
+        engine.Ui.WorldToScreen ??= world =>
+        {
+            Camera? cam = Camera.Main;
+            if (cam is null) return null;
+            Vector3 s = cam.WorldToScreenPoint(world);
+            return s.Z > 0f ? s : null;
+        };
+        engine.Ui.ViewUp ??= () => Camera.Main is Camera cam ? cam.Transform.Up : Vector3.UnitY;
     }
 
     public int Count => passes.Count;
