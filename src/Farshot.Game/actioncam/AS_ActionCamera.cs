@@ -143,6 +143,15 @@ public class AS_ActionCamera : Behaviour
 
         if (MainCamera && FOVTarget > 0f)
             MainCamera!.FieldOfView += (FOVTarget - MainCamera.FieldOfView) * FovBlend;
+
+        // The physics steps aim at where the followed object was before physics moved it; at the
+        // chase distance that is enough to lose a bullet from a zoomed view. Aim at it as it is now
+        // (before this frame's shake, which is added on top).
+        if (cameraTemp && ObjectLookAt)
+        {
+            Vector3 aim = ObjectLookAt!.Transform.Position + LookAtOffset;
+            if ((aim - Transform.Position).LengthSquared() > 1e-12f) Transform.LookAt(aim);
+        }
     }
 
     protected override void OnPhysicsStep()
