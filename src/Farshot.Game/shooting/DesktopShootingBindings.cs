@@ -12,6 +12,7 @@ public class DesktopShootingBindings : Behaviour
 {
     public FPSInputControllerMobile? front;
     public GunHanddle? gunHanddle;
+    [NotCopied] AS_ActionCamera? actionCamera;
 
     protected override void OnCreated()
     {
@@ -23,6 +24,9 @@ public class DesktopShootingBindings : Behaviour
     {
         if (front is null || !front.IsActiveAndEnabled) return;
         KeyBindings keys = DesktopSettings.Current.Keys;
+        // While the bullet cam rides a shot, the same keys skip it; they must not fire a second round.
+        if (!actionCamera) actionCamera = GameObject.FindFirstOfType<AS_ActionCamera>();
+        if (actionCamera is { IsActionRunning: true }) return;
         if (keys.Down(DesktopAction.Fire)) front.OnShootButton();
         if (Input.GetMouseButtonDown(1) || keys.Down(DesktopAction.Zoom)) front.OnZoomButton();
 
