@@ -6,6 +6,7 @@ public sealed partial class PhysicsWorld
 {
     internal readonly List<CharacterController> controllers = new();
     const float Slop = 0.005f, PushFactor = 0.2f;
+    const int JointPasses = 3;
     float stepDt = 0.02f;
 
     /// <summary>How far a collider's body may travel this step: contacts are looked for that much further out.</summary>
@@ -267,7 +268,9 @@ public sealed partial class PhysicsWorld
         int iterations = Math.Max(1, SolverIterations);
         for (int it = 0; it < iterations; it++)
         {
-            for (int j = 0; j < joints.Count; j++) joints[j].SolveVelocity();
+            // joints are few and chained (ragdolls): they get extra passes to converge under load
+            for (int pass = 0; pass < JointPasses; pass++)
+                for (int j = 0; j < joints.Count; j++) joints[j].SolveVelocity();
             for (int i = 0; i < active.Count; i++)
             {
                 ContactPair p = active[i];
@@ -303,7 +306,8 @@ public sealed partial class PhysicsWorld
         // position correction through separate push velocities, so resting bodies gain no speed
         for (int it = 0; it < iterations; it++)
         {
-            for (int j = 0; j < joints.Count; j++) joints[j].SolvePosition(dt);
+            for (int pass = 0; pass < JointPasses; pass++)
+                for (int j = 0; j < joints.Count; j++) joints[j].SolvePosition(dt);
             for (int i = 0; i < active.Count; i++)
             {
                 ContactPair p = active[i];
@@ -394,7 +398,7 @@ public sealed partial class PhysicsWorld
             if (b.V.LengthSquared() < th * th && b.W.LengthSquared() < 4f * th * th)
             {
                 b.sleepTimer += dt;
-                if (b.sleepTimer > 0.5f) b.Sleep();
+                if (b.ReadyToSleep(0.5f)) b.Sleep();
             }
             else b.sleepTimer = 0f;
         }
