@@ -9,5 +9,8 @@ public static class BenchRegistry
         ["idle-components"] = IdleComponentsBench.Run,
         ["frame-alloc"] = FrameAllocBench.Run,
         ["ui-frame"] = UiFrameBench.Run,
+        ["raycast"] = PhysicsBench.Raycast,
+        ["bullets"] = PhysicsBench.Bullets,
+        ["bodies"] = PhysicsBench.Bodies,
     };
 }

@@ -29,6 +29,7 @@ public sealed class Rigidbody : Behaviour
     [NotCopied] internal bool constrained;       // touched by a contact or joint this step
     [NotCopied] internal int syncedVersion = int.MinValue;
     [NotCopied] internal bool sleeping;
+    [NotCopied] internal int rolledStamp;
     [NotCopied] internal float sleepTimer;
     [NotCopied] internal bool massDirty = true;
     [NotCopied] internal bool hasMoveTarget, hasRotateTarget;

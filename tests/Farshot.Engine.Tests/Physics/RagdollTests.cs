@@ -41,9 +41,11 @@ public class RagdollTests
         return parts;
     }
 
+    // a gentle nudge (a perfectly upright drop may balance on its legs) and hard shoves with a spin
     [Theory]
-    [InlineData(0f)]
+    [InlineData(1f)]
     [InlineData(8f)]
+    [InlineData(16f)]
     public void A_ragdoll_falls_together_and_comes_to_rest_on_the_ground(float push)
     {
         using var s = new PhysicsScene();
