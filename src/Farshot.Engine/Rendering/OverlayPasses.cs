@@ -1,8 +1,11 @@
+using System.Numerics;
+
 namespace Farshot.Engine;
 
 /// <summary>
 /// The 2D passes run after the cameras, in order, each adding to <see cref="Engine.DrawList"/>: UI
-/// canvases at order 0, the GUI pass at order 100 (registered here). Equal orders run in the order added.
+/// canvases at order 0, the GUI pass at order 100 (both registered here). Equal orders run in the order added.
+/// World-space canvases are placed through the main camera.
 /// </summary>
 public sealed class OverlayPasses
 {
@@ -12,7 +15,23 @@ public sealed class OverlayPasses
     readonly List<(int order, int seq, string name, Action<DrawList2D> pass)> passes = new();
     int seq;
 
-    internal OverlayPasses(Engine engine) => Add(GuiOrder, "gui", _ => engine.RunGuiPass());
+    internal OverlayPasses(Engine engine)
+    {
+        Add(CanvasOrder, "canvases", list => engine.Ui.Draw(list));
+        Add(GuiOrder, "gui", _ => engine.RunGuiPass());
+        engine.Ui.WorldToScreen ??= MainCameraToScreen;
+        engine.Ui.ViewUp ??= MainCameraUp;
+    }
+
+    static Vector3? MainCameraToScreen(Vector3 world)
+    {
+        Camera? cam = Camera.Main;
+        if (cam is null) return null;
+        Vector3 s = cam.WorldToScreenPoint(world);
+        return s.Z > cam.NearClip ? s : null;
+    }
+
+    static Vector3 MainCameraUp() => Camera.Main?.Transform.Up ?? Vector3.UnitY;
 
     public int Count => passes.Count;
 
