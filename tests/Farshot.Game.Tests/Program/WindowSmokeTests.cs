@@ -45,11 +45,11 @@ public sealed class WindowSmokeTests : IDisposable
         return (p.ExitCode, stdout.Result + stderr.Result);
     }
 
-    // The splash row only checks the picture's size until the splash draws something.
     [WindowTheory]
-    [InlineData("", 1280, 720, false)]
-    [InlineData("--width 960 --height 540 --level 1", 960, 540, true)]
-    public unsafe void The_program_opens_its_window_runs_the_frames_and_saves_the_last_one(string args, int width, int height, bool shows)
+    [InlineData("", 1280, 720)]
+    [InlineData("--scene Menu", 1280, 720)]
+    [InlineData("--width 960 --height 540 --level 1", 960, 540)]
+    public unsafe void The_program_opens_its_window_runs_the_frames_and_saves_the_last_one(string args, int width, int height)
     {
         string shot = Path.Combine(dir, "shot.png");
         var (code, output) = RunProgram($"{args} --frames 120 --screenshot \"{shot}\"");
@@ -59,7 +59,6 @@ public sealed class WindowSmokeTests : IDisposable
         try
         {
             Assert.Equal((width, height), (img.Width, img.Height));
-            if (!shows) return;
             var colors = RL.LoadImageColors(img);
             try
             {
