@@ -4,7 +4,8 @@ using RL = Raylib_cs.Raylib;
 
 namespace Farshot.Engine.Raylib.Tests;
 
-/// <summary>Real windows (one at a time: raylib has one window per process, and tests in a class run in order).</summary>
+/// <summary>Real windows, one at a time (raylib has one window per process).</summary>
+[Collection(RaylibCollection.Name)]
 public sealed class WindowRenderTests : IDisposable
 {
     const int W = 1280, H = 720;

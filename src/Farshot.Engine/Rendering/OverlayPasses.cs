@@ -4,8 +4,7 @@ namespace Farshot.Engine;
 
 /// <summary>
 /// The 2D passes run after the cameras, in order, each adding to <see cref="Engine.DrawList"/>: UI
-/// canvases at order 0, the GUI pass at order 100 (both registered here). Equal orders run in the order added.
-/// World-space canvases are placed through the main camera.
+/// canvases at order 0, the GUI pass at order 100 (registered here). Equal orders run in the order added.
 /// </summary>
 public sealed class OverlayPasses
 {
@@ -19,19 +18,16 @@ public sealed class OverlayPasses
     {
         Add(CanvasOrder, "canvases", list => engine.Ui.Draw(list));
         Add(GuiOrder, "gui", _ => engine.RunGuiPass());
-        engine.Ui.WorldToScreen ??= MainCameraToScreen;
-        engine.Ui.ViewUp ??= MainCameraUp;
+        // World-space canvases (health bars) project through the main camera unless a renderer says otherwise.
+        engine.Ui.WorldToScreen ??= world =>
+        {
+            Camera? cam = Camera.Main;
+            if (cam is null) return null;
+            Vector3 s = cam.WorldToScreenPoint(world);
+            return s.Z > 0f ? s : null;
+        };
+        engine.Ui.ViewUp ??= () => Camera.Main is Camera cam ? cam.Transform.Up : Vector3.UnitY;
     }
-
-    static Vector3? MainCameraToScreen(Vector3 world)
-    {
-        Camera? cam = Camera.Main;
-        if (cam is null) return null;
-        Vector3 s = cam.WorldToScreenPoint(world);
-        return s.Z > cam.NearClip ? s : null;
-    }
-
-    static Vector3 MainCameraUp() => Camera.Main?.Transform.Up ?? Vector3.UnitY;
 
     public int Count => passes.Count;
 

@@ -3,9 +3,10 @@ using Farshot.Engine;
 namespace Farshot.Game;
 
 /// <summary>
-/// Keyboard and mouse beside the touch controls, calling the same handlers a finger reaches: Space fires,
-/// right mouse or Z toggles the scope, the wheel moves the zoom slider a step, Shift holds the breath,
-/// R reloads, Esc pauses. Silent whenever the touch front end is switched off (mission over).
+/// Keyboard and mouse beside the touch controls, calling the same handlers a finger reaches, on the
+/// keys of the desktop options (by default Space fires, Z or the right mouse button toggles the scope,
+/// E/Q or the wheel move the zoom slider a step, Shift holds the breath, R reloads, Esc pauses).
+/// Silent whenever the touch front end is switched off (mission over).
 /// </summary>
 public class DesktopShootingBindings : Behaviour
 {
@@ -21,10 +22,13 @@ public class DesktopShootingBindings : Behaviour
     protected override void OnFrame()
     {
         if (front is null || !front.IsActiveAndEnabled) return;
-        if (Input.GetKeyDown(Key.Space)) front.OnShootButton();
-        if (Input.GetMouseButtonDown(1) || Input.GetKeyDown(Key.Z)) front.OnZoomButton();
+        KeyBindings keys = DesktopSettings.Current.Keys;
+        if (keys.Down(DesktopAction.Fire)) front.OnShootButton();
+        if (Input.GetMouseButtonDown(1) || keys.Down(DesktopAction.Zoom)) front.OnZoomButton();
 
         float wheel = Input.ScrollDelta;
+        if (keys.Down(DesktopAction.ZoomIn)) wheel += 1f;
+        if (keys.Down(DesktopAction.ZoomOut)) wheel -= 1f;
         if (wheel != 0f && front.zoomSlider is { } slider)
         {
             float v = slider.Value + MathF.Sign(wheel);
@@ -33,12 +37,12 @@ public class DesktopShootingBindings : Behaviour
 
         if (gunHanddle is not null)
         {
-            if (Input.GetKeyDown(Key.LeftShift) || Input.GetKeyDown(Key.RightShift)) gunHanddle.HoldBreath(0);
-            if (Input.GetKeyUp(Key.LeftShift) || Input.GetKeyUp(Key.RightShift)) gunHanddle.HoldBreath(1);
-            if (Input.GetKeyDown(Key.R)) gunHanddle.Reload();
+            if (keys.Down(DesktopAction.HoldBreath)) gunHanddle.HoldBreath(0);
+            if (keys.Up(DesktopAction.HoldBreath)) gunHanddle.HoldBreath(1);
+            if (keys.Down(DesktopAction.Reload)) gunHanddle.Reload();
         }
 
-        if (Input.GetKeyDown(Key.Escape) && GameManager.UI?.GetUI(SCREEN_NAME.GAME_PLAY) is { } screen)
+        if (keys.Down(DesktopAction.Pause) && GameManager.UI?.GetUI(SCREEN_NAME.GAME_PLAY) is { } screen)
             screen.GameObject.SendMessage("OnPauseButton");
     }
 }

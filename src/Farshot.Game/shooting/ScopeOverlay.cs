@@ -37,7 +37,15 @@ public class ScopeOverlay : Behaviour
         Camera? cam = ViewCamera is not null ? ViewCamera : Camera.Main;
         Range = cam is not null ? MeasureRange(cam) : -1f;
         Wind = AS_SniperKit.Environment is { } env ? env.WindSpeed : Vector3.Zero;
-        UpdateReadout(cam);
+        DesktopSettings desktop = DesktopSettings.Current;
+        Show(RangeText, desktop.ShowRange);
+        Show(WindText, desktop.ShowWind);
+        UpdateReadout(cam, desktop.ShowWind);
+    }
+
+    static void Show(Text? text, bool on)
+    {
+        if (text is not null && text.GameObject.ActiveSelf != on) text.GameObject.SetActive(on);
     }
 
     void Layout()
@@ -69,7 +77,7 @@ public class ScopeOverlay : Behaviour
         return float.IsPositiveInfinity(best) ? -1f : best;
     }
 
-    void UpdateReadout(Camera? cam)
+    void UpdateReadout(Camera? cam, bool windShown)
     {
         int r = Range < 0f ? -1 : (int)MathF.Round(Range);
         if (RangeText is not null && r != shownRange)
@@ -87,7 +95,7 @@ public class ScopeOverlay : Behaviour
         }
 
         if (WindArrow is null) return;
-        bool show = strength > 1e-3f && cam is not null;
+        bool show = windShown && strength > 1e-3f && cam is not null;
         if (WindArrow.GameObject.ActiveSelf != show) WindArrow.GameObject.SetActive(show);
         if (!show) return;
         // Seen from above relative to the view: up on the screen is downrange, right is to the right.
