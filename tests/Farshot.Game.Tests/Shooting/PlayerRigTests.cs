@@ -133,6 +133,101 @@ public class PlayerRigTests
         Assert.InRange(dm.distancedamage, 299f, 301f);
     }
 
+    static Slider NewSlider(string name)
+    {
+        var go = new GameObject(name);
+        go.AddComponent<RectTransform>();
+        return go.AddComponent<Slider>();
+    }
+
+    static (GameHost h, Scene s, Slider zoom) Desktop()
+    {
+        var h = new GameHost();
+        Scene s = Build(h);
+        Slider zoom = h.Build(() =>
+        {
+            Slider z = NewSlider("Zoom");
+            PlayerRigBuilder.ConnectSliders(s.Rig, z, NewSlider("Sens"));
+            return z;
+        });
+        s.GM.gameStatus = GAME_STATUS.GAME_PLAY;
+        h.Seconds(1.5f);   // past the first rifle's fire-rate window from time 0
+        return (h, s, zoom);
+    }
+
+    [Theory]
+    [InlineData(Key.Space, "fire")]
+    [InlineData(Key.Z, "zoom")]
+    [InlineData(Key.E, "zoom in")]
+    [InlineData(Key.R, "reload")]
+    [InlineData(Key.LeftShift, "hold breath")]
+    public void Desktop_keys_reach_the_same_handlers_as_the_touch_controls(Key key, string effect)
+    {
+        var (h, s, zoom) = Desktop();
+        using var _ = h;
+        Gun g = s.Rig.Rack.CurrentGun!;
+        h.Host.Input.SetKey(key, true);
+        h.Frames(1);
+        switch (effect)
+        {
+            case "fire": Assert.Equal(Gun.Cooling, g.gunState); break;
+            case "zoom": Assert.Equal((true, 0f), (g.Zooming, zoom.Value)); break;
+            case "zoom in": Assert.Equal((true, 0, 0f), (g.Zooming, g.IndexZoom, zoom.Value)); break;
+            case "reload": Assert.Equal(Gun.Reloading, g.gunState); break;
+            case "hold breath": Assert.Equal(0f, s.Rig.Look.breathHolderValtarget); break;
+        }
+        h.Host.Input.SetKey(key, false);
+        h.Frames(1);
+        if (effect == "hold breath") Assert.Equal(1f, s.Rig.Look.breathHolderValtarget);
+    }
+
+    [Fact]
+    public void The_wheel_steps_the_zoom_slider_within_its_range()
+    {
+        var (h, s, zoom) = Desktop();
+        using var _ = h;
+        for (int i = 0; i < 8; i++)
+        {
+            h.Host.Input.AddScroll(1f);
+            h.Frames(1);
+        }
+        Assert.Equal(PlayerRigBuilder.ZoomSteps - 1, zoom.Value);
+        Assert.Equal(PlayerRigBuilder.ZoomSteps - 1, s.Rig.Rack.CurrentGun!.IndexZoom);
+        Assert.True(s.Rig.Rack.CurrentGun.Zooming);
+        h.Host.Input.AddScroll(-1f);
+        h.Frames(1);
+        Assert.Equal(PlayerRigBuilder.ZoomSteps - 2, s.Rig.Rack.CurrentGun.IndexZoom);
+    }
+
+    [Fact]
+    public void Mouse_look_aims_locks_the_cursor_and_lets_go_when_the_mission_stops()
+    {
+        var (h, s, _) = Desktop();
+        using var __ = h;
+        DesktopSettings.Current.MouseLook = true;
+        DesktopSettings.Current.InvertY = true;
+        h.Host.Input.SetMouseDelta(new Vector2(100f, 0f));
+        h.Frames(1);
+        Assert.Equal(1f, s.Rig.Look.mouseDirection.X, 3);
+        Assert.True(Input.CursorLocked);
+        s.GM.gameStatus = GAME_STATUS.PAUSE;
+        h.Host.Input.SetKey(Key.Space, true);
+        h.Frames(1);
+        Assert.False(Input.CursorLocked);
+        Assert.Equal(Gun.Ready, s.Rig.Rack.CurrentGun!.gunState);   // nothing fires outside a running mission
+    }
+
+    [Fact]
+    public void The_field_of_view_setting_is_the_unzoomed_view()
+    {
+        var (h, s, _) = Desktop();
+        using var __ = h;
+        DesktopSettings.Current.FieldOfView = 80f;
+        h.Frames(60);
+        Assert.Equal(80f, s.Rig.View.FieldOfView, 1);
+        Assert.All(s.Rig.Guns, g => Assert.Equal(80f, g.fovTemp));
+    }
+
     /// <summary>Reads the shared bullet template's launch speed.</summary>
     sealed class ShootingTemplatesProbe
     {
