@@ -50,9 +50,6 @@ public static class GameFinalSceneBuilder
         var player = new GameObject("Player") { Tag = PlayerTag };
         var p = player.AddComponent<Player>();
         PlayerRig rig = PlayerRigBuilder.Build(player);
-        var view = rig.View.GameObject.AddComponent<DesktopViewSettings>();
-        view.View = rig.View;
-        view.Guns = rig.Guns;
         PlayerRigBuilder.AddEnvironment(Vector3.Zero);
         PlayerRigBuilder.ConnectSliders(rig, screens.ZoomSlider, screens.SensSlider);
         screens.FireButton.OnClick.AddCall(rig.Controls, "OnShootButton");
