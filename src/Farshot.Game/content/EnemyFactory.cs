@@ -62,10 +62,10 @@ public static class EnemyFactory
     }
 
     /// <summary>The gameplay scene's share of the targets: the score board and the player's health.</summary>
-    public static void FurnishScene(GameObject player)
+    public static void FurnishScene(GameObject player, Slider? healthBar = null)
     {
         new GameObject("ScoreManager").AddComponent<ScoreManager>();
-        PlayerHealthHud.Attach(player);
+        PlayerHealthHud.Attach(player, healthBar);
     }
 
     /// <summary>

@@ -12,7 +12,6 @@ namespace Farshot.Game;
 public static class GameFinalSceneBuilder
 {
     public const string PlayerTag = "Player";
-    public const string ViewCameraName = "ViewCamera";
 
     public static void Build()
     {
@@ -39,24 +38,29 @@ public static class GameFinalSceneBuilder
         cold.SetActive(false);
         city.SetActive(false);
 
-        Player player = BuildPlayer(screens);
-        EnemyFactory.FurnishScene(player.GameObject);
+        PlayerRig rig = BuildPlayer(screens);
+        EnemyFactory.FurnishScene(rig.Root, screens.HealthBar);
         ActionCameraRig.Build();
     }
 
-    /// <summary>The rig: the player marker with the view camera at eye height.</summary>
-    static Player BuildPlayer(MissionScreens screens)
+    /// <summary>The player's rig, with the gameplay screen's controls handed to it.</summary>
+    static PlayerRig BuildPlayer(MissionScreens screens)
     {
         var player = new GameObject("Player") { Tag = PlayerTag };
-        var p = player.AddComponent<Player>();
-        var eye = new GameObject(ViewCameraName, player.Transform) { Tag = Camera.MainCameraTag };
-        eye.Transform.LocalPosition = new Vector3(0f, 1.6f, 0f);
-        var cam = eye.AddComponent<Camera>();
-        cam.FieldOfView = 60f;
-        cam.NearClip = 0.5f;
-        cam.FarClip = 4000f;
-        _ = screens;
-        return p;
+        player.AddComponent<Player>();
+        PlayerRig rig = PlayerRigBuilder.Build(player);
+        // The mission's level sets the wind when it wakes.
+        PlayerRigBuilder.AddEnvironment(Vector3.Zero);
+        PlayerRigBuilder.ConnectSliders(rig, screens.ZoomSlider, screens.SensSlider);
+        screens.WireTouchFront(rig.Controls);
+
+        // The auto-shoot probe looks through the view camera from the gameplay screen (tagged "GamePlay").
+        screens.GamePlay.GameObject.Tag = GamePlayUI.GamePlayTag;
+        var probe = screens.GamePlay.GameObject.AddComponent<AimRaycast>();
+        probe.cam = rig.View;
+        probe.gunHanddle = rig.Rack;
+        probe.FPSmotor = rig.Look;
+        return rig;
     }
 
     /// <summary>A mission's level object, built inactive so it wakes only when the controller picks it.</summary>
@@ -85,6 +89,7 @@ public static class GameFinalSceneBuilder
         EnemyFactory.FurnishLevel(mission, go.Transform);
         var level = go.AddComponent<Level>();
         level.LevelTime = mission.TimeLimit;
+        go.AddComponent<MissionWind>().Wind = mission.Wind;
         if (groups[0] is not null || groups[1] is not null || groups[2] is not null)
         {
             var waves = go.AddComponent<WaveHandler>();

@@ -61,7 +61,7 @@ public class AS_Bullet : Behaviour
 
     protected override void OnCreated()
     {
-        if (AS_SniperKit.Environment is { } env) WindSpeed = env.WindSpeed;
+        if (AS_SniperKit.Environment is { } env && env) WindSpeed = env.WindSpeed;
         rigidBodyComp = GetComponent<Rigidbody>() ?? GameObject.AddComponent<Rigidbody>();
         targetLocked = null;
         initialPosition = Transform.Position;
