@@ -6,7 +6,8 @@ namespace Farshot.Engine;
 /// Holds a point of this object's rigid body to a point of <see cref="ConnectedBody"/> (or to a fixed
 /// point in the world when none), letting them turn freely about it within a cone of
 /// <see cref="SwingLimit"/> degrees around <see cref="Axis"/>: the shoulders, hips and neck of a ragdoll.
-/// The two bodies do not collide with each other unless <see cref="EnableCollision"/> is set.
+/// The two bodies do not collide with each other unless <see cref="EnableCollision"/> is set, and
+/// jointed bodies under one root object (the parts of a ragdoll) never do.
 /// </summary>
 public sealed class BallJoint : Behaviour
 {
@@ -15,8 +16,23 @@ public sealed class BallJoint : Behaviour
     Vector3 anchor, axis = Vector3.UnitX;
     float swingLimit = 180f;
 
-    /// <summary>The other body; none holds this one to the world.</summary>
-    public Rigidbody? ConnectedBody;
+    Rigidbody? connectedBody;
+
+    /// <summary>The other body; none holds this one to the world. Setting it takes the current poses as the rest pose.</summary>
+    public Rigidbody? ConnectedBody
+    {
+        get => connectedBody;
+        set
+        {
+            if (connectedBody == value) return;
+            connected?.joints.Remove(this);
+            connectedBody = value;
+            if (world is null) return;
+            connected = value;
+            connected?.joints.Add(this);
+            Configure();
+        }
+    }
     /// <summary>Whether the two bodies still collide with each other.</summary>
     public bool EnableCollision;
 
@@ -103,7 +119,19 @@ public sealed class BallJoint : Behaviour
         swingImpulse = 0f;
     }
 
-    internal bool Joins(Rigidbody a, Rigidbody b) => !EnableCollision && ((body == a && connected == b) || (body == b && connected == a));
+    /// <summary>How far apart the pivot is as seen from each side (zero when the joint holds).</summary>
+    public float Separation
+    {
+        get
+        {
+            if (body is null) return 0f;
+            Vector3 pa = body.Position + Vector3.Transform(localAnchorA, body.Rotation);
+            Vector3 pb = connected is null ? localAnchorB : connected.Position + Vector3.Transform(localAnchorB, connected.Rotation);
+            return Vector3.Distance(pa, pb);
+        }
+    }
+
+    internal bool Connects(Rigidbody a, Rigidbody b) => (body == a && connected == b) || (body == b && connected == a);
 
     static bool Moves(Rigidbody? b) => b is not null && !b.IsKinematic && !b.sleeping && b.world is not null;
 

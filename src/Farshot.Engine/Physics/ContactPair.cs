@@ -12,7 +12,7 @@ internal sealed class ContactPair
     public bool Trigger, Touching, WasTouching, Solid;
     public int Count;
     public readonly ManifoldPoint[] Points = new ManifoldPoint[Capacity];
-    public float Friction, Restitution;
+    public float Friction, Restitution, Margin;
     public Vector3 StartRelative;
 
     public void Add(Vector3 point, Vector3 normal, float separation, int id)

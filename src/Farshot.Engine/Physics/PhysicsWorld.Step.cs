@@ -6,6 +6,10 @@ public sealed partial class PhysicsWorld
 {
     internal readonly List<CharacterController> controllers = new();
     const float Slop = 0.005f, PushFactor = 0.2f;
+    float stepDt = 0.02f;
+
+    /// <summary>How far a collider's body may travel this step: contacts are looked for that much further out.</summary>
+    float Reach(Collider c) => c.body is { IsKinematic: false, sleeping: false } b ? MathF.Min(b.V.Length() * stepDt, 4f) : 0f;
 
     struct CollectVisitor : ITreeOverlapVisitor
     {
@@ -18,6 +22,7 @@ public sealed partial class PhysicsWorld
     {
         if (!(dt > 0f) || !float.IsFinite(dt)) return;
         stamp++;
+        stepDt = dt;
         Flush();
         PrepareBodies(dt);
         FindPairs();
@@ -108,7 +113,8 @@ public sealed partial class PhysicsWorld
 
     void PairsOf(Collider q)
     {
-        float off = ContactOffset;
+        float reachQ = Reach(q);
+        float off = ContactOffset + reachQ;
         Vector3 m = new(off);
         Vector3 qmin = q.aabbMin - m, qmax = q.aabbMax + m;
         scratch.Clear();
@@ -142,6 +148,7 @@ public sealed partial class PhysicsWorld
             p.Trigger = trigger;
             p.Solid = !trigger;
             p.Stamp = stamp;
+            p.Margin = ContactOffset + reachQ + Reach(o);
             Generate(p);
             active.Add(p);
             // an awake mover that hits a sleeping body wakes it
@@ -155,11 +162,16 @@ public sealed partial class PhysicsWorld
         scratch.Clear();
     }
 
+    /// <summary>
+    /// Jointed parts of one object tree (a ragdoll) never collide with each other: limbs folded against
+    /// the body would otherwise fight their joints. Joints with EnableCollision let their two bodies touch.
+    /// </summary>
     static bool Jointed(Rigidbody a, Rigidbody b)
     {
         var list = a.joints;
-        for (int i = 0; i < list.Count; i++) if (list[i].Joins(a, b)) return true;
-        return false;
+        if (list.Count == 0 || b.joints.Count == 0) return false;
+        for (int i = 0; i < list.Count; i++) if (list[i].Connects(a, b)) return !list[i].EnableCollision;
+        return a.Transform.Root == b.Transform.Root;
     }
 
     void Generate(ContactPair p)
@@ -168,7 +180,8 @@ public sealed partial class PhysicsWorld
         int oldCount = p.Count;
         for (int i = 0; i < oldCount; i++) old[i] = p.Points[i];
         p.Count = 0;
-        Narrowphase.Collide(p.A, p.B, ContactOffset, p);
+        // speculative: points as far apart as the bodies may close this step, so the solver stops them in time
+        Narrowphase.Collide(p.A, p.B, p.Trigger ? ContactOffset : p.Margin, p);
         if (p.Trigger)
         {
             bool overlap = false;
@@ -288,7 +301,7 @@ public sealed partial class PhysicsWorld
             }
         }
         // position correction through separate push velocities, so resting bodies gain no speed
-        for (int it = 0; it < 4; it++)
+        for (int it = 0; it < iterations; it++)
         {
             for (int j = 0; j < joints.Count; j++) joints[j].SolvePosition(dt);
             for (int i = 0; i < active.Count; i++)
@@ -406,7 +419,7 @@ public sealed partial class PhysicsWorld
 
         public float Visit(Collider c, float maxT)
         {
-            if (c.IsTrigger || (c.body is not null && c.body == Body) || World.Ignored(Self, c)) return maxT;
+            if (c.IsTrigger || (c.body is not null && (c.body == Body || Jointed(Body, c.body))) || World.Ignored(Self, c)) return maxT;
             if (c.body is { IsKinematic: false, sleeping: false }) return maxT; // moving bodies meet through contacts
             if (!SphereCastShape(c, Origin, Dir, Radius, maxT, out float t, out _, out _, true)) return maxT;
             if (t < Best) { Best = t; Hit = true; }
@@ -419,7 +432,8 @@ public sealed partial class PhysicsWorld
     {
         float len = disp.Length();
         if (len < 1e-6f) return;
-        bool fast = len > 0.5f * b.minExtent;
+        // speculative contacts catch anything within a body's size; sweeps catch the really fast ones
+        bool fast = len > b.minExtent;
         if (!fast && b.CollisionDetection != CollisionDetectionMode.Continuous) return;
         Collider? shape = null;
         foreach (var c in b.colliders) if (!c.IsTrigger && c.Kind is ShapeKind.Sphere or ShapeKind.Capsule or ShapeKind.Box) { shape = c; break; }

@@ -72,6 +72,7 @@ public class AS_ActionCamera : Behaviour
     // Set when a player skipped the running action: the rest of that shot plays at normal speed with the
     // normal view. The next bullet's preset request lifts it.
     [NotCopied] bool skipped;
+    [NotCopied] int skipFrame = -1;
     [NotCopied] int actionStartFrame = -1;
     [NotCopied] bool stepCaptured;
     [NotCopied] RaycastHit[]? rayHits;
@@ -86,7 +87,8 @@ public class AS_ActionCamera : Behaviour
     /// <summary>The preset for a new bullet: entry 0 when the level has its last enemy left, entry 1 otherwise.</summary>
     public AS_ActionPreset? GetPresets()
     {
-        skipped = false;
+        // A shot fired by the very key press that skipped stays skipped, whichever ran first this frame.
+        if (skipFrame != Time.FrameCount) skipped = false;
         if (ActionPresets.Length == 0) return null;
         bool lastEnemy = RemainingEnemies() is int left && left < 2;
         if (!DesktopSettings.Current.AllowsBulletCam(lastEnemy)) return null;
@@ -120,8 +122,9 @@ public class AS_ActionCamera : Behaviour
     {
         if (GameHalted())
         {
-            // Pause, failure or success: hand back view and time, and leave the time scale to the screens.
-            if (IsActionRunning) Release(resetTimeScale: false);
+            // Pause, failure or success: hand back view and time. A frozen clock belongs to the screen
+            // that froze it; any other scale is still ours and goes back to normal speed.
+            if (IsActionRunning) Release(resetTimeScale: Time.TimeScale > 0f);
         }
         else
         {
@@ -179,6 +182,7 @@ public class AS_ActionCamera : Behaviour
     {
         Release(resetTimeScale: true);
         skipped = true;
+        skipFrame = Time.FrameCount;
     }
 
     void Release(bool resetTimeScale)

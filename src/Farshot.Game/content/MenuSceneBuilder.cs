@@ -1,13 +1,38 @@
 using Farshot.Engine;
+using Farshot.Game.Ads;
 
 namespace Farshot.Game;
 
-/// <summary>Scene 1, "Menu": the game state (kept from an earlier scene if one exists) and the screen manager.</summary>
+/// <summary>
+/// Scene 1, "Menu": the game state (kept from an earlier scene if one exists), the ad manager, the
+/// outpost backdrop, the shop's stand, and one canvas with every front-end screen listed in the
+/// screen manager. Every screen starts hidden; the manager's first frame shows the main menu.
+/// </summary>
 public static class MenuSceneBuilder
 {
+    /// <summary>The layer of the shop's stand, seen only by its own camera.</summary>
+    public const int StageLayer = 8;
+
+    static readonly EngineLocal<bool> modeSelectionAtStart = new();
+
+    /// <summary>Scene data: open the menu with the mode selection up (nothing shows it by name).</summary>
+    public static bool ModeSelectionAtStart { get => modeSelectionAtStart.Value; set => modeSelectionAtStart.Value = value; }
+
     public static void Build()
     {
         SceneParts.AddGameManager();
-        SceneParts.AddScreenManager();
+        AdsManager.EnsureExists();
+        MenuSprites.Register();
+        UIManager ui = SceneParts.AddScreenManager();
+
+        MenuBackdrop.Build();
+
+        Canvas canvas = UiFactory.Canvas("MenuCanvas");
+        Transform root = canvas.Transform;
+        ui.UI_LIST.Add(MainMenuBuilder.Build(root));
+        ui.UI_LIST.Add(LevelSelectionBuilder.Build(root));
+        ui.UI_LIST.Add(ShopBuilder.Build(root));
+        ui.UI_LIST.Add(LoadingScreenBuilder.Build(root));
+        ui.UI_LIST.Add(ModeSelectionBuilder.Build(root, ModeSelectionAtStart));
     }
 }

@@ -103,10 +103,11 @@ public static class SoldierBuilder
         t.Tag = EnemyTag;
         t.Layer = ControllerLayer;
         Materials m = Materials.Of(u);
+        var damage = t.AddComponent<DamageManager>();
         foreach (Part p in Parts)
         {
             GameObject part = PartObject(t.Transform, p, m);
-            AddZone(part, p);
+            AddZone(part, p, damage);
         }
         Rifle(t.Transform.Find("ArmR")!);
 
@@ -120,7 +121,6 @@ public static class SoldierBuilder
         foreach (AnimationClip c in Clips) clips.AddClip(c);
 
         t.AddComponent<Enemy>();
-        var damage = t.AddComponent<DamageManager>();
         for (int i = 0; i < 3; i++) damage.deadbody.Add(Ragdoll(name + "Ragdoll" + i, m, RagdollPush[i]));
         return t;
     }
@@ -143,7 +143,7 @@ public static class SoldierBuilder
         return go;
     }
 
-    static void AddZone(GameObject part, Part p)
+    static void AddZone(GameObject part, Part p, DamageManager damage)
     {
         var capsule = part.AddComponent<CapsuleCollider>();
         capsule.Radius = p.Radius;
@@ -151,8 +151,19 @@ public static class SoldierBuilder
         capsule.Center = new Vector3(0f, -p.Drop, 0f);
         // Zones only report hits: the walking capsule does the bumping.
         capsule.IsTrigger = true;
-        if (p.Head) part.AddComponent<Hit_Head>();
-        else part.AddComponent<Hit_Body>();
+        // A soldier stands deep inside a level, so its zones are pointed at their own root here.
+        if (p.Head)
+        {
+            var zone = part.AddComponent<Hit_Head>();
+            zone.RootObject = damage.GameObject;
+            zone.damageManage = damage;
+        }
+        else
+        {
+            var zone = part.AddComponent<Hit_Body>();
+            zone.RootObject = damage.GameObject;
+            zone.damageManage = damage;
+        }
     }
 
     static void Rifle(Transform arm)

@@ -167,10 +167,11 @@ public class ActionCameraTests
     }
 
     [Theory]
-    [InlineData(false, GAME_STATUS.PAUSE)]
-    [InlineData(true, GAME_STATUS.PAUSE)]
-    [InlineData(true, GAME_STATUS.GAME_OVER)]
-    public void A_halted_game_keeps_its_frozen_time_and_gets_its_view_back(bool otherTimeSystem, GAME_STATUS status)
+    [InlineData(false, GAME_STATUS.PAUSE, true, 0f)]
+    [InlineData(true, GAME_STATUS.PAUSE, true, 0f)]
+    [InlineData(true, GAME_STATUS.GAME_OVER, true, 0f)]
+    [InlineData(true, GAME_STATUS.SUCCESS, false, 1f)]    // an end screen that does not freeze gets normal speed
+    public void A_halted_game_keeps_its_frozen_time_and_gets_its_view_back(bool otherTimeSystem, GAME_STATUS status, bool freeze, float expectedScale)
     {
         using var s = ActionCamScene.Build(otherTimeSystem: otherTimeSystem);
         var bullet = s.Bullet(new Vector3(0f, 1f, -20f), Fwd);
@@ -179,10 +180,10 @@ public class ActionCameraTests
         s.Follow.FirstDetected(bullet, zone, Vector3.Zero);
         s.Frames(2);
 
-        s.Rig.GM.gameStatus = status;                    // the pause screen or the failure screen takes over
-        Time.TimeScale = 0f;
+        s.Rig.GM.gameStatus = status;                    // the pause screen or an end screen takes over
+        if (freeze) Time.TimeScale = 0f;
         s.Frames(3);
-        Assert.Equal(0f, Time.TimeScale);
+        Assert.Equal(expectedScale, Time.TimeScale);
         Assert.False(s.Cam.cameraTemp);
         Assert.True(s.PlayerCam.Enabled);
         Assert.Equal(s.InitialStep, Time.FixedDeltaTime);
@@ -190,7 +191,7 @@ public class ActionCameraTests
         s.Follow.TargetHited(bullet, zone, Vector3.Zero); // the bullet lands meanwhile: no new action
         s.Frames(1);
         Assert.False(s.Cam.cameraTemp);
-        Assert.Equal(0f, Time.TimeScale);
+        Assert.Equal(expectedScale, Time.TimeScale);
     }
 
     [Theory]
@@ -214,6 +215,7 @@ public class ActionCameraTests
         Assert.Equal(1f, Time.TimeScale);
         Assert.Equal(s.InitialStep, Time.FixedDeltaTime);
 
+        s.Cam.GetPresets();                              // a shot fired by that same press (Space fires too)
         s.Follow.TargetHited(bullet, zone, Vector3.Zero);
         s.Frames(1);
         Assert.False(s.Cam.cameraTemp);

@@ -1,0 +1,176 @@
+using System.Globalization;
+using System.Numerics;
+using Farshot.Engine;
+using Tarnwick.Actor;
+
+namespace Farshot.Game;
+
+/// <summary>The main menu screen with its badges, top bar, settings, rating and cross-promotion panels.</summary>
+public static class MainMenuBuilder
+{
+    public static MainMenu Build(Transform canvas)
+    {
+        RectTransform rt = UiFactory.Rect(canvas, "MainMenu");
+        GameObject go = rt.GameObject;
+        go.SetActive(false);
+        var menu = go.AddComponent<MainMenu>();
+        menu.Name = SCREEN_NAME.MAIN_MENU;
+        Transform root = rt.Transform;
+
+        // A dark band on the left keeps the title and buttons readable over the moving backdrop.
+        Image band = UiFactory.Image(root, "Band", new Vector2(0f, 0.5f), new Vector2(380f, 0f), new Vector2(760f, 1080f), new Color(0.03f, 0.04f, 0.05f, 0.72f));
+        band.RaycastTarget = false;
+        MenuStyle.Label(root, "Title", "FARSHOT", 150, TextAlign.MiddleLeft, MenuStyle.TopLeft, new Vector2(390f, -150f), new Vector2(700f, 170f), MenuStyle.Ink, bold: true);
+        MenuStyle.Label(root, "Subtitle", "SNIPER OPERATIONS", 38, TextAlign.MiddleLeft, MenuStyle.TopLeft, new Vector2(390f, -250f), new Vector2(700f, 50f), MenuStyle.Accent);
+
+        var left = new Vector2(0f, 0.5f);
+        var size = new Vector2(560f, 96f);
+        MenuStyle.Button(root, "PlayButton", "PLAY", left, new Vector2(380f, 150f), size, menu, nameof(MainMenu.OnPlayButton), MenuStyle.Go, 48);
+        MenuStyle.Button(root, "SettingsButton", "SETTINGS", left, new Vector2(380f, 35f), size, menu, nameof(MainMenu.OnSettingsButton));
+        Button rate = MenuStyle.Button(root, "RateButton", "RATE US", left, new Vector2(380f, -80f), size);
+        MenuStyle.Button(root, "MoreGamesButton", "MORE GAMES", left, new Vector2(380f, -195f), size, menu, nameof(MainMenu.OnMoreGamesbutton));
+        MenuStyle.Button(root, "ExitButton", "EXIT", left, new Vector2(380f, -310f), size, menu, nameof(MainMenu.OnExitButton), MenuStyle.Danger);
+
+        BuildTopBar(root);
+        BuildBadges(root, menu);
+        BuildCrossPromo(root);
+        menu.settingsObject = BuildSettings(root, menu);
+        GameObject ratePanel = BuildRatePanel(root, menu);
+        rate.OnClick.AddListener(() => ratePanel.SetActive(true));
+        return menu;
+    }
+
+    /// <summary>Score and coin balance as stored when the menu opens.</summary>
+    public static void BuildTopBar(Transform root)
+    {
+        MenuStyle.Box(root, "TopBar", MenuStyle.TopRight, new Vector2(-330f, -70f), new Vector2(580f, 96f));
+        MenuStyle.Icon(root, "ScoreIcon", IconKind.Target, MenuStyle.TopRight, new Vector2(-575f, -70f), 56f, MenuStyle.Accent);
+        MenuStyle.Label(root, "Score", Prefs.GetInt(AppConstants.SCORES, 0).ToString(CultureInfo.InvariantCulture), 40, TextAlign.MiddleLeft,
+            MenuStyle.TopRight, new Vector2(-425f, -70f), new Vector2(220f, 70f), MenuStyle.Ink, bold: true);
+        MenuStyle.Icon(root, "CoinIcon", IconKind.Coin, MenuStyle.TopRight, new Vector2(-285f, -70f), 56f, MenuStyle.Accent);
+        MenuStyle.Label(root, "Coins", Prefs.GetInt(AppConstants.TOTAL_STARS, 0).ToString(CultureInfo.InvariantCulture), 40, TextAlign.MiddleLeft,
+            MenuStyle.TopRight, new Vector2(-140f, -70f), new Vector2(220f, 70f), MenuStyle.Ink, bold: true);
+    }
+
+    static void BuildBadges(Transform root, MainMenu menu)
+    {
+        MenuStyle.Box(root, "Badges", MenuStyle.TopRight, new Vector2(-330f, -200f), new Vector2(580f, 140f), MenuStyle.Panel);
+        MenuStyle.Label(root, "RankLabel", "RANK", 28, TextAlign.MiddleCenter, MenuStyle.TopRight, new Vector2(-475f, -160f), new Vector2(260f, 40f), MenuStyle.Muted);
+        MenuStyle.Label(root, "SupplyLabel", "SUPPLY", 28, TextAlign.MiddleCenter, MenuStyle.TopRight, new Vector2(-185f, -160f), new Vector2(260f, 40f), MenuStyle.Muted);
+        GameObject[] rank = new GameObject[3], supply = new GameObject[3];
+        for (int i = 0; i < 3; i++)
+        {
+            var rp = new Vector2(-555f + i * 80f, -222f);
+            var sp = new Vector2(-265f + i * 80f, -222f);
+            MenuStyle.Icon(root, $"RankSlot{i + 1}", IconKind.Star, MenuStyle.TopRight, rp, 64f, new Color(1f, 1f, 1f, 0.15f));
+            MenuStyle.Icon(root, $"SupplySlot{i + 1}", IconKind.Coin, MenuStyle.TopRight, sp, 64f, new Color(1f, 1f, 1f, 0.15f));
+            rank[i] = MenuStyle.Icon(root, $"Level{i + 1}", IconKind.Star, MenuStyle.TopRight, rp, 64f, MenuStyle.Accent).GameObject;
+            supply[i] = MenuStyle.Icon(root, $"Stamina{i + 1}", IconKind.Coin, MenuStyle.TopRight, sp, 64f, MenuStyle.Accent).GameObject;
+            rank[i].SetActive(false);
+            supply[i].SetActive(false);
+        }
+        (menu.Level1, menu.Level2, menu.Level3) = (rank[0], rank[1], rank[2]);
+        (menu.Stamina1, menu.Stamina2, menu.Stamina3) = (supply[0], supply[1], supply[2]);
+    }
+
+    static void BuildCrossPromo(Transform root)
+    {
+        RectTransform strip = UiFactory.Rect(root, "CrossPromo", new Vector2(1f, 0f), new Vector2(-580f, 105f), new Vector2(1120f, 170f));
+        var promo = strip.GameObject.AddComponent<CrossPromo>();
+        MenuStyle.Fill(strip.Transform, "Back", MenuStyle.Panel, Resources.GetSprite(MenuStyle.PanelSprite)).Type = ImageType.Sliced;
+        MenuStyle.Label(strip.Transform, "Caption", "MORE FROM TARNWICK", 24, TextAlign.MiddleLeft, MenuStyle.TopLeft, new Vector2(280f, -22f), new Vector2(520f, 34f), MenuStyle.Muted);
+        IReadOnlyList<PromotedTitle> titles = StoreSettings.Current.PromotedTitles;
+        for (int i = 0; i < StoreSettings.PromotedCount; i++)
+        {
+            string name = i < titles.Count ? titles[i].Name.ToUpperInvariant() : "";
+            MenuStyle.Button(strip.Transform, $"Promo{i + 1}", name, new Vector2(0f, 0.5f), new Vector2(68f + i * 123f, -14f), new Vector2(114f, 100f),
+                promo, $"OnPromo{i + 1}Button", MenuStyle.PanelLight, 17);
+        }
+    }
+
+    static GameObject BuildSettings(Transform root, MainMenu menu)
+    {
+        Image box = MenuStyle.Box(root, "Settings", MenuStyle.Centre, new Vector2(120f, -20f), new Vector2(880f, 660f), new Color(0.06f, 0.08f, 0.09f, 0.96f));
+        GameObject panel = box.GameObject;
+        panel.SetActive(false);
+        var settings = panel.AddComponent<SettingsMenu>();
+        Transform t = box.Transform;
+        settings.onSprite = MenuStyle.IconSprite(IconKind.Sound);
+        settings.offSprite = MenuStyle.IconSprite(IconKind.Mute);
+        MenuStyle.Label(t, "Title", "SETTINGS", 60, TextAlign.MiddleCenter, MenuStyle.Top, new Vector2(0f, -70f), new Vector2(700f, 80f), MenuStyle.Accent, bold: true);
+
+        settings.soundImage = SwitchRow(t, "Sound", "SOUND", 170f, settings.OnSoundIndicatorButton);
+        settings.musicImage = SwitchRow(t, "Music", "MUSIC", 70f, settings.OnMusicIndicatorButton);
+        settings.controllerText = ChoiceRow(t, "Controls", "CONTROLS", -30f, settings, nameof(SettingsMenu.OnControlsIndicatorButton));
+        settings.modeText = ChoiceRow(t, "Mode", "DIFFICULTY", -130f, settings, nameof(SettingsMenu.OnModeIndicatorButton));
+
+        Button back = MenuStyle.Button(t, "BackButton", "BACK", MenuStyle.Bottom, new Vector2(-200f, 80f), new Vector2(340f, 90f), settings, nameof(SettingsMenu.OnBackButton));
+        back.OnClick.AddListener(() => panel.SetActive(false));
+        MenuStyle.Button(t, "DoneButton", "DONE", MenuStyle.Bottom, new Vector2(200f, 80f), new Vector2(340f, 90f), menu, nameof(MainMenu.OnSettingsButton), MenuStyle.Go);
+        return panel;
+    }
+
+    /// <summary>A row with an on/off icon and a switch whose knob an actor recolours when it flips.</summary>
+    static Image SwitchRow(Transform t, string name, string label, float y, Action handler)
+    {
+        MenuStyle.Label(t, name + "Label", label, 40, TextAlign.MiddleLeft, MenuStyle.Centre, new Vector2(-170f, y), new Vector2(400f, 70f), MenuStyle.Ink);
+        Image icon = MenuStyle.Icon(t, name + "Icon", IconKind.Sound, MenuStyle.Centre, new Vector2(-330f, y), 60f, MenuStyle.Accent);
+
+        Image track = UiFactory.Image(t, name + "Switch", MenuStyle.Centre, new Vector2(240f, y), new Vector2(150f, 64f), MenuStyle.PanelLight, Resources.GetSprite(MenuStyle.BarSprite));
+        track.Type = ImageType.Sliced;
+        var toggle = track.GameObject.AddComponent<Toggle>();
+        toggle.TargetGraphic = track;
+        toggle.SetIsOnWithoutNotify(true);
+        Image knob = UiFactory.Image(track.Transform, "Knob", MenuStyle.Centre, new Vector2(0f, 0f), new Vector2(120f, 44f), MenuStyle.Go, Resources.GetSprite(MenuStyle.BarSprite));
+        knob.Type = ImageType.Sliced;
+        knob.RaycastTarget = false;
+        var actor = knob.GameObject.AddComponent<Actor>();
+        actor.Type = ActingType.Color;
+        actor.ActorData = new ActorData
+        {
+            IsActive = true,
+            IsOnce = true,
+            Time = 0.25f,
+            TweenType = Ease.OutQuad,
+            From = new Vector4(0.35f, 0.36f, 0.36f, 1f),
+            To = new Vector4(MenuStyle.Go.r, MenuStyle.Go.g, MenuStyle.Go.b, 1f),
+        };
+        var button = track.GameObject.AddComponent<SettingButton>();
+        button.ToggleButtonActor = actor;
+        toggle.OnValueChanged.AddCall(button, nameof(SettingButton.OnToggleSet));
+        toggle.OnValueChanged.AddListener(_ => handler());
+        return icon;
+    }
+
+    static Text ChoiceRow(Transform t, string name, string label, float y, SettingsMenu settings, string handler)
+    {
+        MenuStyle.Label(t, name + "Label", label, 40, TextAlign.MiddleLeft, MenuStyle.Centre, new Vector2(-170f, y), new Vector2(400f, 70f), MenuStyle.Ink);
+        Button b = MenuStyle.Button(t, name + "Button", "", MenuStyle.Centre, new Vector2(240f, y), new Vector2(300f, 76f), settings, handler, MenuStyle.ButtonFill, 34);
+        return MenuStyle.LabelOf(b);
+    }
+
+    static GameObject BuildRatePanel(Transform root, MainMenu menu)
+    {
+        Image box = MenuStyle.Box(root, "RatePanel", MenuStyle.Centre, new Vector2(120f, 0f), new Vector2(860f, 460f), new Color(0.06f, 0.08f, 0.09f, 0.96f));
+        GameObject panel = box.GameObject;
+        panel.SetActive(false);
+        var rate = panel.AddComponent<RateUS>();
+        Transform t = box.Transform;
+        MenuStyle.Label(t, "Question", "ENJOYING FARSHOT?", 50, TextAlign.MiddleCenter, MenuStyle.Top, new Vector2(0f, -60f), new Vector2(800f, 70f), MenuStyle.Ink, bold: true);
+        for (int k = 1; k <= 5; k++)
+        {
+            var pos = new Vector2(-300f + (k - 1) * 150f, 20f);
+            Button star = MenuStyle.Button(t, $"Star{k}", "", MenuStyle.Centre, pos, new Vector2(120f, 120f), rate, $"Rate{k}", new Color(1f, 1f, 1f, 0.06f));
+            MenuStyle.Icon(star.Transform, "Empty", IconKind.Star, MenuStyle.Centre, Vector2.Zero, 96f, new Color(1f, 1f, 1f, 0.25f));
+            GameObject lit = MenuStyle.Icon(star.Transform, "Lit", IconKind.Star, MenuStyle.Centre, Vector2.Zero, 96f, MenuStyle.Accent).GameObject;
+            lit.SetActive(false);
+            rate.YellowStars.Add(lit);
+        }
+        rate.ThankYou = MenuStyle.Label(t, "ThankYou", "THANK YOU!", 40, TextAlign.MiddleCenter, MenuStyle.Centre, new Vector2(0f, -85f), new Vector2(600f, 60f), MenuStyle.Accent, bold: true).GameObject;
+        rate.ThankYou.SetActive(false);
+        MenuStyle.Button(t, "StoreButton", "STORE PAGE", MenuStyle.Bottom, new Vector2(-190f, 65f), new Vector2(330f, 80f), menu, nameof(MainMenu.OnRateUsButton), MenuStyle.ButtonFill, 32);
+        Button close = MenuStyle.Button(t, "CloseButton", "LATER", MenuStyle.Bottom, new Vector2(190f, 65f), new Vector2(330f, 80f), null, 32);
+        close.OnClick.AddListener(() => panel.SetActive(false));
+        return panel;
+    }
+}

@@ -1,0 +1,26 @@
+namespace Farshot.Game;
+
+/// <summary>Free ride or missions. No code shows it by name; the scene may start with it active.</summary>
+public class ModeSelection : UIScreen
+{
+    public void OnFreeRideButton()
+    {
+        PlayButtonSound();
+        GameManager.Instance.GameMode = GAME_MODE.FREE_RIDE;
+        GameManager.UI.Show(SCREEN_NAME.LOADING);
+    }
+
+    public void OnMissionButton()
+    {
+        PlayButtonSound();
+        GameManager.Instance.GameMode = GAME_MODE.LEVELS;
+        GameManager.UI.Show(SCREEN_NAME.LEVEL_SELECTION);
+    }
+
+    public void OnBackButton()
+    {
+        PlayButtonSound();
+        GameManager.UI.Show(SCREEN_NAME.SELECTION_MENU);
+        MenuAds.Call(a => a.ShowNetAInst());
+    }
+}

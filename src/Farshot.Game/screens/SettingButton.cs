@@ -1,0 +1,17 @@
+using Farshot.Engine;
+using Tarnwick.Actor;
+
+namespace Farshot.Game;
+
+/// <summary>A settings toggle: on plays its actor forward, off plays it in reverse.</summary>
+public class SettingButton : Behaviour
+{
+    public Actor? ToggleButtonActor;
+
+    public void OnToggleSet(bool value)
+    {
+        if (ToggleButtonActor is null) return;
+        if (value) ToggleButtonActor.PerformActing();
+        else ToggleButtonActor.PerformReverseActing();
+    }
+}

@@ -1,0 +1,64 @@
+using Farshot.Engine;
+using Farshot.Game.Tests.Core;
+
+namespace Farshot.Game.Tests.Screens;
+
+/// <summary>
+/// The real front end, headless: progress seeded as a first run (plus what the test stores), the menu
+/// scene loaded and its first frames run, and a mouse that clicks objects where the canvas put them.
+/// </summary>
+public sealed class MenuRun : IDisposable
+{
+    public GameHost H { get; }
+    public RecordingUrlOpener Urls { get; } = new();
+
+    public MenuRun(Action? seed = null, bool fromSplash = false)
+    {
+        H = new GameHost();
+        H.Engine.UrlOpener = Urls;
+        H.Engine.MakeCurrent();
+        GameScenes.Register(H.Engine);
+        InitPreferences.RunPasses();
+        seed?.Invoke();
+        if (fromSplash) H.Boot();
+        else
+        {
+            H.Boot();
+            H.Engine.Scenes.LoadImmediately(GameScenes.MenuScene);
+            H.Frames(2);
+        }
+    }
+
+    public GameManager GM => GameManager.Instance;
+    public UIManager UI => GameManager.UI;
+    public T Screen<T>(SCREEN_NAME name) where T : UIScreen => UI.GetUI<T>(name)!;
+    public T Find<T>() where T : class => GameObject.FindFirstOfType<T>(true)!;
+
+    /// <summary>A descendant of a screen (or panel) by path, shown or not.</summary>
+    public static GameObject Child(Component root, string path) =>
+        root.Transform.Find(path)?.GameObject ?? throw new InvalidOperationException($"'{root.GameObject.Name}' has no '{path}'.");
+
+    public static string Label(GameObject button) => button.Transform.Find("Text")!.GameObject.GetComponent<Text>()!.Value;
+
+    /// <summary>Clicks the middle of an element with the left button, as a player would.</summary>
+    public void Click(GameObject element)
+    {
+        Assert.True(element.ActiveInHierarchy, $"'{element.Name}' is not on screen, so it cannot be clicked.");
+        RectF r = element.GetComponent<RectTransform>()!.ScreenRect;
+        H.Host.PointerDown(r.center.X, r.center.Y);
+        H.Frames(1);
+        H.Host.PointerUp();
+        H.Frames(1);
+    }
+
+    public void Click(Component c) => Click(c.GameObject);
+
+    public void Dispose() => H.Dispose();
+}
+
+/// <summary>Keeps the addresses the game asked to open instead of starting a browser.</summary>
+public sealed class RecordingUrlOpener : IUrlOpener
+{
+    public List<string> Opened { get; } = new();
+    public void Open(Uri address) => Opened.Add(address.AbsoluteUri);
+}
