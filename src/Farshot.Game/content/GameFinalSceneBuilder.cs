@@ -39,6 +39,7 @@ public static class GameFinalSceneBuilder
         city.SetActive(false);
 
         PlayerRig rig = BuildPlayer(screens);
+        if (AutoPlayer.Wanted) AutoPlayer.Attach(rig, screens);
         EnemyFactory.FurnishScene(rig.Root, screens.HealthBar);
         ActionCameraRig.Build();
     }
