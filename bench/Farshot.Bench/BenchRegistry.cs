@@ -8,6 +8,7 @@ public static class BenchRegistry
         ["update-dispatch"] = UpdateDispatchBench.Run,
         ["idle-components"] = IdleComponentsBench.Run,
         ["frame-alloc"] = FrameAllocBench.Run,
+        ["enemies"] = EnemiesBench.Run,
         ["ui-frame"] = UiFrameBench.Run,
     };
 }

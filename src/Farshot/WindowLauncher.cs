@@ -1,10 +1,46 @@
 using Farshot.Engine;
+using Farshot.Engine.Raylib;
 
 namespace Farshot;
 
 /// <summary>Runs the game in a window.</summary>
 public static class WindowLauncher
 {
-    public static int Run(LaunchOptions o, IPreferenceStore prefs, ReplayFile? replay) =>
-        throw new StartupException("this build has no window host yet; use --headless");
+    public static int Run(LaunchOptions o, IPreferenceStore prefs, ReplayFile? replay)
+    {
+        WindowHost host;
+        try
+        {
+            host = new WindowHost(
+                new WindowHostOptions
+                {
+                    Width = o.Width,
+                    Height = o.Height,
+                    Fullscreen = o.Fullscreen,
+                    NoAudio = o.NoAudio,
+                    ScreenshotFolder = Path.Combine(Environment.GetFolderPath(Environment.SpecialFolder.LocalApplicationData, Environment.SpecialFolderOption.Create), "Farshot", "screenshots"),
+                },
+                new EngineOptions { Seed = o.Seed, Preferences = prefs, ScreenWidth = o.Width, ScreenHeight = o.Height, LogToConsole = true, UrlOpener = new ShellUrlOpener() });
+        }
+        catch (WindowUnavailableException ex)
+        {
+            throw new StartupException(ex.Message);
+        }
+        using (host)
+        {
+            ReplayRecorder? recorder = Launcher.AttachReplay(host.Engine, o, replay);
+            Launcher.Boot(host.Engine, o);
+            // a screenshot without --frames is taken after two seconds at 60 frames a second
+            int? frames = replay is not null ? null : o.Frames ?? (o.ScreenshotPath is not null ? 120 : null);
+            string? shot = o.ScreenshotPath is null ? null : Path.GetFullPath(o.ScreenshotPath);
+            host.Run(frames, shot, o.ExitOnEnd ? () => Launcher.MissionEnded(host.Engine) : null);
+            recorder?.File.Save(o.RecordPath!);
+            if (shot is not null && host.ScreenshotSaved != true)
+            {
+                Console.Error.WriteLine($"farshot: the screenshot could not be saved to '{shot}'.");
+                return 1;
+            }
+            return 0;
+        }
+    }
 }

@@ -18,6 +18,8 @@ public sealed class Transform : Component
     [NotCopied] Matrix4x4 world = Matrix4x4.Identity;
     [NotCopied] Quaternion worldRotation = Quaternion.Identity;
     [NotCopied] int version;
+    // Colliders on this object, told when the world pose may have changed so queries see fresh shapes.
+    [NotCopied] internal Collider? firstCollider;
 
     public int Version => version;
 
@@ -306,6 +308,7 @@ public sealed class Transform : Component
         if (dirty) { version++; return; }
         dirty = true;
         version++;
+        for (Collider? c = firstCollider; c is not null; c = c.nextOnTransform) c.PoseChanged();
         for (int i = 0; i < children.Count; i++) children[i].MarkDirty();
     }
 

@@ -45,6 +45,11 @@ public struct Bounds : IEquatable<Bounds>
         Extents = (max - min) * 0.5f;
     }
 
+    /// <summary>Grows the box by <paramref name="amount"/> in total along every axis.</summary>
+    public void Expand(float amount) => Extents += new Vector3(amount * 0.5f);
+
+    public readonly Vector3 ClosestPoint(Vector3 p) => Vector3.Clamp(p, Min, Max);
+
     public readonly bool Equals(Bounds o) => Center == o.Center && Extents == o.Extents;
     public override readonly bool Equals(object? obj) => obj is Bounds b && Equals(b);
     public override readonly int GetHashCode() => HashCode.Combine(Center, Extents);

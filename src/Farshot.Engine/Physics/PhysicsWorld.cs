@@ -1,16 +1,248 @@
+using System.Numerics;
+
 namespace Farshot.Engine;
 
-/// <summary>The physics world of one engine: colliders, bodies, queries and contacts.</summary>
-public sealed class PhysicsWorld
+/// <summary>
+/// The physics world of one engine: colliders in a bounding-volume tree, rigid bodies, joints,
+/// character controllers, queries and contacts. <see cref="Step"/> runs once per fixed step: it
+/// integrates, finds and resolves contacts, then calls the contact callbacks of both objects.
+/// </summary>
+public sealed partial class PhysicsWorld
 {
     readonly Engine engine;
+    internal readonly AabbTree tree = new();
+    internal readonly List<Collider> colliders = new(256);
+    readonly List<Collider> dirty = new(256);
+    internal readonly List<Rigidbody> bodies = new(64);
+    internal readonly List<BallJoint> joints = new();
+    readonly HashSet<long> ignored = new();
+    readonly Dictionary<long, ContactPair> pairs = new(256);
+    readonly Stack<ContactPair> pairPool = new();
+    readonly List<ContactPair> active = new(256);
+    readonly List<long> ended = new(64);
+    readonly List<PendingEvent> events = new(64);
+    readonly List<Collider> scratch = new(64);
+    int nextUid = 1, stamp;
+    Vector3 gravity = new(0f, -9.81f, 0f);
 
     internal PhysicsWorld(Engine engine) => this.engine = engine;
 
-    /// <summary>Integrates, detects and resolves one fixed step, then calls contact callbacks.</summary>
-    internal void Step(float dt)
+    public Vector3 Gravity
     {
-        _ = engine;
-        _ = dt;
+        get => gravity;
+        set
+        {
+            if (!Mathx.IsFinite(value)) { Log.Warning($"Refused a non-finite gravity {value}; it stays {gravity}."); return; }
+            gravity = value;
+            foreach (var b in bodies) b.WakeUp();
+        }
     }
+
+    /// <summary>Solver passes per step (more: stiffer stacks and joints).</summary>
+    public int SolverIterations { get; set; } = 10;
+    /// <summary>Contacts are kept (and solved speculatively) this far apart.</summary>
+    public float ContactOffset { get; set; } = 0.02f;
+    /// <summary>Speed below which a body counts as resting (linear, units/s).</summary>
+    public float SleepThreshold { get; set; } = 0.12f;
+
+    public int ColliderCount => colliders.Count;
+    public int BodyCount => bodies.Count;
+    public int PairCount => pairs.Count;
+    public int TreeHeight => tree.ComputeHeight();
+
+    // ---- registration ----
+
+    internal void AddCollider(Collider c)
+    {
+        if (c.world is not null) return;
+        c.world = this;
+        if (c.uid == 0) c.uid = nextUid++;
+        colliders.Add(c);
+        Transform t = c.Transform;
+        c.watchedTransform = t;
+        c.nextOnTransform = t.firstCollider;
+        t.firstCollider = c;
+        c.body = c.FindBody();
+        c.querying = false;
+        if (c is CharacterController cc) controllers.Add(cc);
+        c.body?.colliders.Add(c);
+        if (c.body is not null) c.body.massDirty = true;
+        c.RefreshShape();
+        c.proxy = tree.Insert(c, c.aabbMin - new Vector3(Margin(c)), c.aabbMax + new Vector3(Margin(c)));
+    }
+
+    internal void RemoveCollider(Collider c)
+    {
+        if (c.world != this) return;
+        Transform? t = c.watchedTransform;
+        if (t is not null)
+        {
+            if (t.firstCollider == c) t.firstCollider = c.nextOnTransform;
+            else
+                for (Collider? p = t.firstCollider; p is not null; p = p.nextOnTransform)
+                    if (p.nextOnTransform == c) { p.nextOnTransform = c.nextOnTransform; break; }
+        }
+        c.nextOnTransform = null;
+        c.watchedTransform = null;
+        if (c.proxy >= 0) tree.Remove(c.proxy);
+        c.proxy = -1;
+        colliders.Remove(c);
+        if (c is CharacterController cc) controllers.Remove(cc);
+        if (c.inDirtyList) { dirty.Remove(c); c.inDirtyList = false; }
+        if (c.body is not null)
+        {
+            c.body.colliders.Remove(c);
+            c.body.massDirty = true;
+            c.body.WakeUp();
+        }
+        c.body = null;
+        c.world = null;
+        EndPairsOf(c);
+    }
+
+    internal void AddBody(Rigidbody b)
+    {
+        if (b.world is not null) return;
+        b.world = this;
+        b.index = bodies.Count;
+        bodies.Add(b);
+        Transform t = b.Transform;
+        b.position = t.Position;
+        b.rotation = t.Rotation;
+        b.syncedVersion = t.Version;
+        b.massDirty = true;
+        b.sleeping = false;
+        RebindColliders(b.Transform);
+        b.EnsureMass();
+        b.com = b.position + Vector3.Transform(b.comLocal, b.rotation);
+    }
+
+    internal void RemoveBody(Rigidbody b)
+    {
+        if (b.world != this) return;
+        int i = b.index;
+        Rigidbody last = bodies[^1];
+        bodies[i] = last; last.index = i;
+        bodies.RemoveAt(bodies.Count - 1);
+        b.index = -1;
+        b.world = null;
+        RebindColliders(b.Transform);
+    }
+
+    /// <summary>Colliders under a body that appeared or vanished re-resolve which body they move with.</summary>
+    void RebindColliders(Transform root)
+    {
+        scratch.Clear();
+        Collect(root, scratch);
+        foreach (var c in scratch)
+        {
+            Rigidbody? nb = c.FindBody();
+            if (nb == c.body) continue;
+            c.querying = false;
+            if (c.body is not null) { c.body.colliders.Remove(c); c.body.massDirty = true; }
+            c.body = nb;
+            if (nb is not null) { nb.colliders.Add(c); nb.massDirty = true; }
+            EndPairsOf(c);
+            ColliderChanged(c);
+        }
+        scratch.Clear();
+    }
+
+    static void Collect(Transform t, List<Collider> into)
+    {
+        for (Collider? c = t.firstCollider; c is not null; c = c.nextOnTransform) into.Add(c);
+        for (int i = 0; i < t.ChildCount; i++) Collect(t.GetChild(i), into);
+    }
+
+    internal void AddJoint(BallJoint j) { if (!joints.Contains(j)) joints.Add(j); }
+    internal void RemoveJoint(BallJoint j) => joints.Remove(j);
+
+    internal void MarkDirty(Collider c)
+    {
+        if (c.inDirtyList) return;
+        c.inDirtyList = true;
+        dirty.Add(c);
+    }
+
+    internal void ColliderChanged(Collider c)
+    {
+        if (c.world != this) return;
+        MarkDirty(c);
+        if (c.body is not null) { c.body.massDirty = true; c.body.WakeUp(); }
+    }
+
+    /// <summary>Frame time seen by a controller move: the physics step inside physics-step callbacks.</summary>
+    internal float DeltaTimeForMoves => engine.DeltaTime;
+
+    static float Margin(Collider c) => c.body is not null || c is CharacterController ? 0.1f : 0f;
+
+    /// <summary>Brings every moved collider's shape and tree box up to date.</summary>
+    internal void Flush()
+    {
+        int n = dirty.Count;
+        if (n == 0) return;
+        for (int i = 0; i < dirty.Count; i++)
+        {
+            Collider c = dirty[i];
+            c.inDirtyList = false;
+            if (c.world != this || c.proxy < 0) continue;
+            c.RefreshShape();
+            tree.Move(c.proxy, c.aabbMin, c.aabbMax, Margin(c));
+        }
+        dirty.Clear();
+    }
+
+    // ---- ignore lists ----
+
+    static long Key(Collider a, Collider b)
+    {
+        int x = a.uid, y = b.uid;
+        return x < y ? ((long)x << 32) | (uint)y : ((long)y << 32) | (uint)x;
+    }
+
+    public void IgnoreCollision(Collider a, Collider b, bool ignore = true)
+    {
+        ArgumentNullException.ThrowIfNull(a);
+        ArgumentNullException.ThrowIfNull(b);
+        if (a.uid == 0) a.uid = nextUid++;
+        if (b.uid == 0) b.uid = nextUid++;
+        long k = Key(a, b);
+        if (ignore)
+        {
+            ignored.Add(k);
+            EndPair(k);
+        }
+        else ignored.Remove(k);
+    }
+
+    public bool GetIgnoreCollision(Collider a, Collider b) => a.uid != 0 && b.uid != 0 && ignored.Contains(Key(a, b));
+
+    internal bool Ignored(Collider a, Collider b) => ignored.Count > 0 && ignored.Contains(Key(a, b));
+
+    // ---- pair bookkeeping ----
+
+    void EndPairsOf(Collider c)
+    {
+        if (pairs.Count == 0) return;
+        ended.Clear();
+        foreach (var kv in pairs)
+            if (kv.Value.A == c || kv.Value.B == c) ended.Add(kv.Key);
+        foreach (long k in ended) EndPair(k);
+        ended.Clear();
+    }
+
+    void EndPair(long key)
+    {
+        if (!pairs.Remove(key, out ContactPair? p)) return;
+        if (p.WasTouching) events.Add(new PendingEvent(p.Trigger ? EventKind.TriggerEnded : EventKind.CollisionEnded, p.A, p.B, null, Vector3.Zero));
+        Recycle(p);
+    }
+
+    void Recycle(ContactPair p)
+    {
+        p.A = null!; p.B = null!; p.Count = 0; p.Touching = p.WasTouching = false;
+        pairPool.Push(p);
+    }
+
+    ContactPair Rent() => pairPool.Count > 0 ? pairPool.Pop() : new ContactPair();
 }

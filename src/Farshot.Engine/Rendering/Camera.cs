@@ -18,6 +18,11 @@ public sealed class Camera : Behaviour
     public float Depth { get; set; }
     /// <summary>Layer bits this camera draws (bit n = layer n).</summary>
     public int CullingMask { get; set; } = ~0;
+    /// <summary>
+    /// Per-layer draw distances (index = layer): objects of a layer farther than its value are not drawn;
+    /// 0 or a missing entry means the far clip plane alone decides.
+    /// </summary>
+    public float[] LayerCullDistances { get; set; } = [];
     public CameraClear ClearMode { get; set; } = CameraClear.Sky;
     public Color BackgroundColor { get; set; } = new(0.19f, 0.3f, 0.47f);
     /// <summary>This camera's own sky; null uses the scene's (<see cref="RenderSettings.Sky"/>).</summary>

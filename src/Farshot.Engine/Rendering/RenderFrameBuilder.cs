@@ -123,6 +123,7 @@ internal static class RenderFrameBuilder
         FrustumPlanes(pass.View * pass.Projection, planes);
         Vector3 camPos = pass.Position;
         int mask = cam.CullingMask;
+        float[] layerCull = cam.LayerCullDistances;
 
         var renderers = reg.Renderers;
         for (int i = 0; i < renderers.Count; i++)
@@ -135,6 +136,9 @@ internal static class RenderFrameBuilder
             Matrix4x4 world = r.Transform.LocalToWorldMatrix;
             Bounds wb = MeshRenderer.TransformBounds(mesh.Bounds, world);
             if (!Visible(planes, wb)) { frustumCulled++; continue; }
+            int layer = go.Layer & 31;
+            if (layer < layerCull.Length && layerCull[layer] > 0f
+                && Vector3.DistanceSquared(camPos, wb.Center) > layerCull[layer] * layerCull[layer]) { frustumCulled++; continue; }
             Material mat = r.SharedMaterial ?? FallbackMaterial;
             if (!pass.batchesByKey.TryGetValue((mesh, mat), out MeshBatch? batch))
             {

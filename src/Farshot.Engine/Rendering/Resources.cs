@@ -4,7 +4,7 @@ namespace Farshot.Engine;
 /// Sprites and textures by name, for the running engine. Content registers ready sprites or generators
 /// (run on first request, then kept). A name nobody registered logs once and gives null, which draws nothing.
 /// </summary>
-public static class Resources
+public static partial class Resources
 {
     sealed class Store
     {

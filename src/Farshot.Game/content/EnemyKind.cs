@@ -3,7 +3,7 @@ namespace Farshot.Game;
 /// <summary>What stands at an enemy slot of a mission.</summary>
 public enum EnemyKind
 {
-    /// <summary>A rifleman on foot, patrolling or standing guard.</summary>
+    /// <summary>A rifleman on foot, patrolling or standing guard; does not fire at the player.</summary>
     Soldier,
     /// <summary>A soldier who shoots back at the player.</summary>
     Gunner,
@@ -11,4 +11,6 @@ public enum EnemyKind
     RocketGunner,
     /// <summary>An enemy vehicle driving a route.</summary>
     Vehicle,
+    /// <summary>A light tank: a slow armoured vehicle that takes many hits.</summary>
+    LightTank,
 }

@@ -14,7 +14,7 @@ public static class GameScenes
     public const int MenuIndex = 1;
     public const int GameplayIndex = 2;
 
-    /// <summary>Adds the three scenes to the engine's build list (once; a second call changes nothing).</summary>
+    /// <summary>Adds the game's scenes (and the widget demonstration after them) to the engine's build list (once; a second call changes nothing).</summary>
     public static void Register(Farshot.Engine.Engine engine)
     {
         var scenes = engine.Scenes;
@@ -25,5 +25,7 @@ public static class GameScenes
         scenes.Register(SplashScene, SplashSceneBuilder.Build);
         scenes.Register(MenuScene, MenuSceneBuilder.Build);
         scenes.Register(GameplayScene, GameFinalSceneBuilder.Build);
+        // after the game's three, so their build indexes stay put
+        scenes.Register(Tarnwick.Widget.WidgetDemoScene.Name, Tarnwick.Widget.WidgetDemoScene.Build);
     }
 }

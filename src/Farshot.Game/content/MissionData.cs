@@ -3,80 +3,209 @@ using System.Numerics;
 namespace Farshot.Game;
 
 /// <summary>
-/// The missions of the gameplay scene, in order (mission n is entry n - 1). The player fires from a
-/// raised position near the origin looking along +Z; enemies stand 60 to 300 units out. Missions 1 to
-/// 15 are set in the cold district, 16 and up in the city.
+/// The twenty missions of the gameplay scene, in order (mission n is entry n - 1). Missions 1 to 15 are
+/// fought from towers on the ridge above the frozen valley of the outpost, 16 to 20 from rooftops above
+/// the city's avenue. Enemy places are given by range and bearing from the firing position (bearing 0
+/// looks straight up the valley or avenue, positive to the right), so each mission's distances read off
+/// the table directly.
 /// </summary>
 public static class MissionData
 {
-    static Vector3 V(float x, float y, float z) => new(x, y, z);
-    static EnemySpawn S(float x, float z, float yaw = 180f, int wave = 0) => new(EnemyKind.Soldier, V(x, 0f, z), yaw, wave);
-    static EnemySpawn G(float x, float z, float yaw = 180f, int wave = 0) => new(EnemyKind.Gunner, V(x, 0f, z), yaw, wave);
-    static EnemySpawn R(float x, float z, float yaw = 180f, int wave = 0) => new(EnemyKind.RocketGunner, V(x, 0f, z), yaw, wave);
-    static EnemySpawn C(float x, float z, float yaw = 90f, int wave = 0) => new(EnemyKind.Vehicle, V(x, 0f, z), yaw, wave);
+    /// <summary>Towers on the ridge stand this high above the snow.</summary>
+    public const float TowerHeight = 8f;
+    /// <summary>Every firing position stands this far back from the line z = 0.</summary>
+    public const float SpawnZ = -10f;
 
-    public static readonly IReadOnlyList<MissionInfo> Missions = new MissionInfo[]
-    {
-        new(1, 120f, V(0, 12, 0), 0f, V(0, 0, 0),
-            [S(-10, 70), S(8, 85), S(25, 95)]),
-        new(2, 120f, V(0, 12, 0), 0f, V(0.2f, 0, 0),
-            [S(-30, 90), S(0, 110), S(20, 100), S(40, 130)]),
-        new(3, 100f, V(5, 15, -5), 10f, V(0.3f, 0, 0),
-            [S(-20, 120), S(-5, 125), S(12, 118), G(30, 140)]),
-        new(4, 120f, V(0, 12, 0), -5f, V(-0.3f, 0, 0),
-            [S(-40, 100), S(-10, 130), G(15, 140), S(35, 110), S(50, 160)]),
-        new(5, 130f, V(0, 18, 0), 0f, V(0.4f, 0, 0.1f),
-            [S(-25, 150), G(0, 170), S(20, 160), S(30, 120, wave: 1), S(-35, 125, wave: 1)],
-            WaveWait1: 20f),
-        new(6, 130f, V(-10, 14, 0), 15f, V(-0.5f, 0, 0),
-            [G(-15, 130), S(5, 140), S(25, 150), C(-40, 180), S(45, 170, wave: 1), S(55, 175, wave: 1)],
-            WaveWait1: 25f),
-        new(7, 140f, V(0, 20, 0), 0f, V(0.5f, 0, 0),
-            [S(-50, 160), G(-20, 180), S(0, 200), G(20, 190), S(50, 170), R(10, 220, wave: 1)],
-            WaveWait1: 30f),
-        new(8, 140f, V(10, 16, 0), -10f, V(-0.6f, 0, 0.2f),
-            [S(-30, 140), S(-10, 150), G(10, 160), C(40, 200), S(30, 130, wave: 1), S(-45, 135, wave: 1), G(0, 210, wave: 2)],
-            WaveWait1: 20f, WaveWait2: 45f),
-        new(9, 150f, V(0, 22, 0), 0f, V(0.7f, 0, 0),
-            [G(-40, 200), S(-15, 210), S(15, 205), G(40, 215), R(0, 240), S(-25, 180, wave: 1), S(25, 185, wave: 1)],
-            WaveWait1: 35f),
-        new(10, 150f, V(0, 18, 0), 5f, V(-0.7f, 0, 0),
-            [S(-35, 170), G(-10, 190), C(10, 230), S(30, 180), G(50, 200), R(-50, 220, wave: 1), S(0, 160, wave: 2), S(20, 165, wave: 2)],
-            WaveWait1: 30f, WaveWait2: 60f),
-        new(11, 160f, V(0, 24, 0), 0f, V(0.8f, 0, 0.2f),
-            [G(-45, 220), S(-20, 230), S(0, 240), G(20, 235), S(45, 225), C(-10, 260), R(30, 250, wave: 1), S(-30, 200, wave: 1)],
-            WaveWait1: 40f),
-        new(12, 160f, V(-5, 20, 0), 10f, V(-0.8f, 0, 0),
-            [S(-40, 180), G(-15, 200), G(15, 205), S(40, 190), R(0, 230), C(-30, 250), S(10, 170, wave: 1), S(-20, 175, wave: 1), G(25, 215, wave: 2)],
-            WaveWait1: 30f, WaveWait2: 70f),
-        new(13, 170f, V(0, 26, 0), 0f, V(0.9f, 0, 0),
-            [G(-50, 240), S(-25, 250), R(0, 260), S(25, 255), G(50, 245), C(-15, 280), S(35, 220, wave: 1), S(-40, 225, wave: 1), R(10, 270, wave: 2)],
-            WaveWait1: 35f, WaveWait2: 80f),
-        new(14, 170f, V(10, 22, 0), -15f, V(-1f, 0, 0.3f),
-            [S(-30, 200), G(-10, 215), G(10, 220), S(30, 205), R(-40, 240), R(40, 245), C(0, 270), S(-20, 190, wave: 1), S(20, 195, wave: 1), G(0, 230, wave: 3)],
-            WaveWait1: 30f, WaveWait3: 90f),
-        new(15, 180f, V(0, 28, 0), 0f, V(1f, 0, 0),
-            [G(-55, 250), S(-30, 260), R(-5, 275), S(20, 265), G(45, 255), C(-20, 290), C(25, 295), S(0, 240, wave: 1), G(-40, 245, wave: 2), R(40, 280, wave: 3)],
-            WaveWait1: 30f, WaveWait2: 60f, WaveWait3: 100f),
-        new(16, 150f, V(0, 30, 0), 0f, V(0.6f, 0, 0),
-            [S(-30, 150), G(-10, 170), S(10, 165), G(30, 175), C(0, 200), S(-20, 140, wave: 1), S(20, 145, wave: 1)],
-            WaveWait1: 25f),
-        new(17, 160f, V(-10, 32, 0), 10f, V(-0.7f, 0, 0.2f),
-            [G(-40, 180), S(-15, 190), R(5, 210), S(25, 185), G(45, 195), C(-25, 230), S(10, 170, wave: 1), G(-5, 200, wave: 2)],
-            WaveWait1: 30f, WaveWait2: 65f),
-        new(18, 170f, V(0, 34, 0), 0f, V(0.9f, 0, 0),
-            [S(-45, 210), G(-20, 225), R(0, 240), G(20, 230), S(45, 215), C(-10, 260), C(30, 265), S(-30, 200, wave: 1), S(30, 205, wave: 1), R(0, 250, wave: 2)],
-            WaveWait1: 35f, WaveWait2: 75f),
-        new(19, 180f, V(10, 36, 0), -10f, V(-1.1f, 0, 0.3f),
-            [G(-50, 240), S(-25, 250), R(-5, 265), S(15, 255), G(40, 245), R(55, 270), C(-20, 285), S(0, 230, wave: 1), G(-35, 235, wave: 2), G(35, 240, wave: 3)],
-            WaveWait1: 30f, WaveWait2: 70f, WaveWait3: 110f),
-        new(20, 180f, V(0, 40, 0), 0f, V(1.2f, 0, 0),
-            [G(-60, 270), S(-35, 280), R(-10, 295), G(10, 290), S(35, 285), R(60, 275), C(-25, 300), C(25, 300), S(0, 260, wave: 1), G(-45, 265, wave: 2), R(45, 280, wave: 3)],
-            WaveWait1: 30f, WaveWait2: 70f, WaveWait3: 110f),
-    };
+    public static readonly IReadOnlyList<MissionInfo> Missions = Build();
 
     public static int Count => Missions.Count;
 
     /// <summary>Mission <paramref name="number"/> (from 1), or null outside the table.</summary>
     public static MissionInfo? Get(int number) => number >= 1 && number <= Missions.Count ? Missions[number - 1] : null;
+
+    /// <summary>A firing position on a tower on the ridge at <paramref name="x"/>.</summary>
+    public static Vector3 RidgeSpawn(float x) => new(x, ColdTerrain.Height(x, SpawnZ) + TowerHeight, SpawnZ);
+
+    /// <summary>A firing position on a rooftop above the avenue.</summary>
+    public static Vector3 RoofSpawn(float x, float height) => new(x, height, SpawnZ);
+
+    /// <summary>A point on the ground at <paramref name="range"/> and <paramref name="bearing"/> (degrees) from a firing position.</summary>
+    public static Vector3 Ground(Vector3 spawn, float range, float bearing)
+    {
+        float b = bearing * MathF.PI / 180f;
+        return new Vector3(spawn.X + range * MathF.Sin(b), 0f, spawn.Z + range * MathF.Cos(b));
+    }
+
+    static EnemySpawn Still(EnemyKind kind, Vector3 spawn, float range, float bearing, int wave = 0) =>
+        new(kind, Ground(spawn, range, bearing), FacePlayer(spawn, Ground(spawn, range, bearing)), wave);
+
+    /// <summary>A patrol that walks across the line of sight, <paramref name="width"/> each side, and back.</summary>
+    static EnemySpawn Patrol(EnemyKind kind, Vector3 spawn, float range, float bearing, float width, float speed, int wave = 0)
+    {
+        Vector3 p = Ground(spawn, range, bearing);
+        Vector3 across = Vector3.Normalize(Vector3.Cross(Vector3.UnitY, p - spawn with { Y = 0f }));
+        Vector3 a = p - across * width, c = p + across * width;
+        return new EnemySpawn(kind, a, Yaw(c - a), wave) { Route = [a, c], Speed = speed };
+    }
+
+    /// <summary>A vehicle driving up and down the valley or avenue, <paramref name="length"/> from its start.</summary>
+    static EnemySpawn Drive(EnemyKind kind, Vector3 spawn, float range, float bearing, float length, float speed, int wave = 0)
+    {
+        Vector3 a = Ground(spawn, range, bearing), c = a + new Vector3(0f, 0f, length);
+        return new EnemySpawn(kind, a, Yaw(c - a), wave) { Route = [a, c], Speed = speed };
+    }
+
+    static EnemySpawn OnRoof(EnemyKind kind, Vector3 spawn, int side, int row, int wave = 0)
+    {
+        Vector3 p = CityLayout.RoofEdge(side, row);
+        return new EnemySpawn(kind, p, FacePlayer(spawn, p), wave);
+    }
+
+    static float FacePlayer(Vector3 spawn, Vector3 at) => Yaw(spawn - at);
+
+    static float Yaw(Vector3 d) => MathF.Atan2(d.X, d.Z) * 180f / MathF.PI;
+
+    static EnemySpawn Escort(EnemySpawn e) => e with { TargetsEscort = true };
+
+    const EnemyKind Soldier = EnemyKind.Soldier, Gunner = EnemyKind.Gunner, Rocket = EnemyKind.RocketGunner,
+        Vehicle = EnemyKind.Vehicle, Tank = EnemyKind.LightTank;
+
+    static MissionInfo[] Build()
+    {
+        var m = new List<MissionInfo>();
+        Vector3 s;
+
+        // 1: the range. Boards to zero the rifle on, then three soldiers standing still; nobody fires back.
+        s = RidgeSpawn(0f);
+        m.Add(new(1, 150f, s, 0f, Vector3.Zero,
+            [Still(Soldier, s, 90f, -8f), Still(Soldier, s, 120f, 5f), Still(Soldier, s, 150f, 12f)],
+            PracticeTargets: [Ground(s, 60f, -14f), Ground(s, 80f, 0f), Ground(s, 100f, 14f), Ground(s, 130f, -4f)]));
+
+        // 2: five patrols.
+        s = RidgeSpawn(-40f);
+        m.Add(new(2, 150f, s, 0f, new Vector3(0.3f, 0f, 0f),
+            [Patrol(Soldier, s, 150f, -12f, 8f, 1.4f), Patrol(Soldier, s, 180f, 6f, 10f, 1.6f), Still(Soldier, s, 200f, -3f),
+             Patrol(Soldier, s, 225f, 14f, 12f, 1.5f), Patrol(Soldier, s, 250f, -8f, 10f, 1.8f)]));
+
+        // 3: two men one behind the other on the line of fire, a metre apart: one bullet must take both.
+        s = RidgeSpawn(20f);
+        m.Add(new(3, 90f, s, 0f, Vector3.Zero,
+            [Still(Soldier, s, 250f, 3f), Still(Soldier, s, 251f, 3f)]));
+
+        // 4: soldiers and a jeep patrolling the frozen road.
+        s = RidgeSpawn(30f);
+        m.Add(new(4, 150f, s, 0f, new Vector3(-0.4f, 0f, 0f),
+            [Still(Soldier, s, 250f, -10f), Patrol(Soldier, s, 280f, 2f, 10f, 1.6f), Still(Soldier, s, 320f, -18f),
+             Patrol(Soldier, s, 350f, 12f, 8f, 1.5f), Drive(Vehicle, s with { X = ColdSceneryBuilder.RoadX }, 260f, 0f, 90f, 7f)]));
+
+        // 5: gunners shoot back; killing one raises the alarm that disarms the rest.
+        s = RidgeSpawn(-20f);
+        m.Add(new(5, 150f, s, 0f, new Vector3(0.5f, 0f, 0.1f),
+            [Still(Gunner, s, 260f, -6f), Still(Gunner, s, 330f, 9f), Still(Gunner, s, 400f, -14f),
+             Patrol(Soldier, s, 300f, 0f, 10f, 1.6f), Still(Soldier, s, 360f, 18f)]));
+
+        // 6: rocket gunners go for the fuel truck at the depot.
+        s = RidgeSpawn(60f);
+        m.Add(new(6, 160f, s, 0f, new Vector3(-0.6f, 0f, 0f),
+            [Escort(Still(Rocket, s, 320f, -12f)), Escort(Still(Rocket, s, 400f, 4f)), Escort(Still(Rocket, s, 450f, 14f)),
+             Still(Gunner, s, 360f, -4f), Patrol(Soldier, s, 300f, 10f, 8f, 1.5f)],
+            Protected: new ProtectedSpawn(ProtectedKind.FuelTruck, ColdSceneryBuilder.FuelDepot + new Vector3(-40f, 0f, -30f), 90f)));
+
+        // 7: three waves of reinforcements.
+        s = RidgeSpawn(0f);
+        m.Add(new(7, 200f, s, 0f, new Vector3(0.6f, 0f, 0f),
+            [Still(Soldier, s, 250f, -5f), Still(Gunner, s, 300f, 10f), Patrol(Soldier, s, 330f, -15f, 10f, 1.6f),
+             Still(Soldier, s, 280f, 16f, 1), Still(Gunner, s, 380f, -2f, 1),
+             Patrol(Soldier, s, 350f, 6f, 12f, 1.8f, 2), Still(Gunner, s, 420f, -12f, 2),
+             Still(Soldier, s, 400f, 14f, 3), Still(Rocket, s, 450f, 2f, 3)],
+            WaveWait1: 15f, WaveWait2: 30f, WaveWait3: 45f));
+
+        // 8: long shots across a stiff crosswind.
+        s = RidgeSpawn(-60f);
+        m.Add(new(8, 170f, s, 0f, new Vector3(2.5f, 0f, 0f),
+            [Still(Soldier, s, 420f, -6f), Patrol(Soldier, s, 470f, 8f, 10f, 1.4f), Still(Gunner, s, 520f, -12f),
+             Still(Soldier, s, 560f, 3f), Still(Gunner, s, 600f, 14f)]));
+
+        // 9: gunners round the helipad and rocket teams after the helicopter on it.
+        s = RidgeSpawn(-80f);
+        m.Add(new(9, 170f, s, 0f, new Vector3(0.8f, 0f, 0f),
+            [Still(Gunner, s, 420f, 8f), Still(Gunner, s, 480f, -10f), Escort(Still(Rocket, s, 540f, 2f)),
+             Escort(Still(Rocket, s, 600f, 12f)), Patrol(Soldier, s, 450f, -2f, 10f, 1.6f)],
+            Protected: new ProtectedSpawn(ProtectedKind.Helicopter, ColdSceneryBuilder.Helipad, 30f)));
+
+        // 10: the assault: trucks up the road with gunners behind them.
+        s = RidgeSpawn(40f);
+        m.Add(new(10, 190f, s, 0f, new Vector3(-0.9f, 0f, 0f),
+            [Drive(Vehicle, s with { X = ColdSceneryBuilder.RoadX }, 420f, 0f, -120f, 8f), Drive(Vehicle, s with { X = ColdSceneryBuilder.RoadX - 4f }, 560f, 0f, -140f, 7f),
+             Still(Gunner, s, 450f, -10f), Still(Gunner, s, 520f, 6f), Still(Gunner, s, 610f, -4f),
+             Still(Soldier, s, 480f, 14f), Patrol(Soldier, s, 650f, -12f, 12f, 1.6f)]));
+
+        // 11-15: further out, more wind, faster patrols, a light tank and reinforcements.
+        s = RidgeSpawn(0f);
+        m.Add(new(11, 200f, s, 0f, new Vector3(1.2f, 0f, 0.2f),
+            [Still(Gunner, s, 450f, -8f), Patrol(Soldier, s, 500f, 4f, 12f, 2f), Still(Gunner, s, 560f, 12f),
+             Drive(Vehicle, s with { X = ColdSceneryBuilder.RoadX }, 600f, 0f, -150f, 9f), Still(Rocket, s, 620f, -14f),
+             Patrol(Soldier, s, 520f, -2f, 12f, 2.2f, 1), Still(Gunner, s, 640f, 6f, 1)],
+            WaveWait1: 25f));
+        s = RidgeSpawn(-30f);
+        m.Add(new(12, 210f, s, 0f, new Vector3(-1.5f, 0f, 0f),
+            [Drive(Tank, s, 560f, -6f, -100f, 3f), Still(Gunner, s, 500f, 10f), Still(Gunner, s, 620f, -14f),
+             Patrol(Soldier, s, 540f, 2f, 14f, 2.2f), Still(Rocket, s, 660f, 8f),
+             Still(Soldier, s, 580f, 14f, 1), Still(Gunner, s, 700f, -4f, 2)],
+            WaveWait1: 20f, WaveWait2: 40f));
+        s = RidgeSpawn(20f);
+        m.Add(new(13, 210f, s, 0f, new Vector3(1.8f, 0f, -0.3f),
+            [Still(Gunner, s, 600f, -10f), Patrol(Soldier, s, 650f, 6f, 14f, 2.4f), Still(Rocket, s, 700f, -2f),
+             Drive(Vehicle, s with { X = ColdSceneryBuilder.RoadX }, 720f, 0f, -160f, 10f), Still(Gunner, s, 760f, 12f),
+             Patrol(Soldier, s, 680f, -14f, 12f, 2.4f, 1), Still(Gunner, s, 780f, 2f, 2)],
+            WaveWait1: 20f, WaveWait2: 40f));
+        s = RidgeSpawn(-50f);
+        m.Add(new(14, 220f, s, 0f, new Vector3(-2.2f, 0f, 0.4f),
+            [Still(Gunner, s, 650f, 6f), Still(Rocket, s, 720f, -10f), Patrol(Soldier, s, 700f, 2f, 14f, 2.6f),
+             Still(Gunner, s, 780f, 14f), Drive(Vehicle, s with { X = ColdSceneryBuilder.RoadX }, 800f, 0f, -180f, 11f),
+             Still(Soldier, s, 740f, -4f, 1), Still(Rocket, s, 820f, 8f, 2), Patrol(Soldier, s, 850f, -12f, 14f, 2.6f, 3)],
+            WaveWait1: 15f, WaveWait2: 30f, WaveWait3: 45f));
+        s = RidgeSpawn(0f);
+        m.Add(new(15, 230f, s, 0f, new Vector3(2.8f, 0f, 0f),
+            [Drive(Tank, s, 760f, 4f, -140f, 3.5f), Still(Gunner, s, 700f, -12f), Still(Rocket, s, 800f, 10f),
+             Patrol(Soldier, s, 820f, -4f, 16f, 2.8f), Still(Gunner, s, 880f, 14f),
+             Drive(Vehicle, s with { X = ColdSceneryBuilder.RoadX }, 900f, 0f, -200f, 12f),
+             Still(Gunner, s, 850f, -8f, 1), Still(Rocket, s, 900f, 2f, 2), Still(Soldier, s, 760f, 16f, 3)],
+            WaveWait1: 15f, WaveWait2: 30f, WaveWait3: 45f));
+
+        // 16-20: the city. Rooftop gunners on the blocks lining the avenue, convoys up the avenue.
+        s = RoofSpawn(0f, 60f);
+        m.Add(new(16, 190f, s, 0f, new Vector3(0.6f, 0f, 0f),
+            [Still(Soldier, s, 500f, -2f), OnRoof(Gunner, s, 1, 6), OnRoof(Gunner, s, -1, 7), Patrol(Soldier, s, 560f, 1f, 8f, 1.6f),
+             Drive(Vehicle, s with { X = 12f }, 620f, 0f, -160f, 9f), Still(Soldier, s, 600f, -3f, 1)],
+            WaveWait1: 20f));
+        s = RoofSpawn(0f, 64f);
+        m.Add(new(17, 200f, s, 0f, new Vector3(-0.9f, 0f, 0.2f),
+            [OnRoof(Gunner, s, -1, 7), OnRoof(Rocket, s, 1, 8), Still(Soldier, s, 640f, 2f), Patrol(Soldier, s, 700f, -1f, 8f, 1.8f),
+             Drive(Vehicle, s with { X = -12f }, 660f, 0f, -180f, 10f), Drive(Vehicle, s with { X = 12f }, 740f, 0f, -180f, 10f),
+             OnRoof(Gunner, s, 1, 9, 1)],
+            WaveWait1: 25f));
+        s = RoofSpawn(0f, 68f);
+        m.Add(new(18, 210f, s, 0f, new Vector3(1.1f, 0f, 0f),
+            [Escort(OnRoof(Rocket, s, 1, 8)), Escort(OnRoof(Rocket, s, -1, 9)), OnRoof(Gunner, s, -1, 8),
+             Still(Soldier, s, 760f, -2f), Drive(Vehicle, s with { X = -12f }, 800f, 0f, -200f, 11f), OnRoof(Gunner, s, 1, 10, 1)],
+            WaveWait1: 25f,
+            Protected: new ProtectedSpawn(ProtectedKind.VipCar, Ground(s with { X = 10f }, 260f, 0f), 0f)
+            { Route = [Ground(s with { X = 10f }, 260f, 0f), Ground(s with { X = 10f }, 420f, 0f)], Speed = 3f }));
+        s = RoofSpawn(0f, 72f);
+        m.Add(new(19, 220f, s, 0f, new Vector3(-1.4f, 0f, 0.3f),
+            [OnRoof(Gunner, s, -1, 10), OnRoof(Rocket, s, 1, 11), Still(Soldier, s, 900f, 1f), Patrol(Soldier, s, 960f, -1f, 10f, 2f),
+             Drive(Vehicle, s with { X = 12f }, 1000f, 0f, -220f, 12f), OnRoof(Gunner, s, 1, 12),
+             OnRoof(Gunner, s, -1, 12, 1), Still(Rocket, s, 1050f, 2f, 2)],
+            WaveWait1: 20f, WaveWait2: 40f));
+        // 20: the finale: every kind of enemy out to 1,200 units, a tank leading the convoy.
+        s = RoofSpawn(0f, 76f);
+        m.Add(new(20, 240f, s, 0f, new Vector3(1.6f, 0f, 0f),
+            [Drive(Tank, s, 1000f, 0f, -200f, 3.5f), OnRoof(Gunner, s, 1, 11), OnRoof(Rocket, s, -1, 12),
+             Drive(Vehicle, s with { X = -12f }, 1100f, 0f, -260f, 12f), Still(Soldier, s, 1150f, 1.5f), OnRoof(Gunner, s, -1, 14),
+             Patrol(Soldier, s, 1200f, -1f, 10f, 2.2f), OnRoof(Gunner, s, 1, 13, 1), Still(Rocket, s, 1180f, -1.5f, 2),
+             OnRoof(Gunner, s, 1, 14, 3)],
+            WaveWait1: 15f, WaveWait2: 30f, WaveWait3: 45f));
+        return m.ToArray();
+    }
 }

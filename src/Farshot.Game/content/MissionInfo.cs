@@ -4,7 +4,8 @@ namespace Farshot.Game;
 
 /// <summary>
 /// Scene data of one mission: time limit, the player's firing position and facing, the wind the
-/// bullets drift in, the enemies, and the waits of its three wave groups.
+/// bullets drift in, the enemies, the waits of its three wave groups, the vehicle to protect and
+/// the practice targets of the range.
 /// </summary>
 public sealed record MissionInfo(
     int Number,
@@ -15,7 +16,12 @@ public sealed record MissionInfo(
     EnemySpawn[] Enemies,
     float WaveWait1 = 0f,
     float WaveWait2 = 0f,
-    float WaveWait3 = 0f)
+    float WaveWait3 = 0f,
+    ProtectedSpawn? Protected = null,
+    Vector3[]? PracticeTargets = null)
 {
     public float WaveWait(int group) => group switch { 1 => WaveWait1, 2 => WaveWait2, 3 => WaveWait3, _ => 0f };
+
+    /// <summary>Missions from 16 on are fought in the city.</summary>
+    public bool InCity => Number >= GamePlayUI.FirstCityLevel;
 }

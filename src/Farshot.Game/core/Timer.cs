@@ -7,16 +7,18 @@ namespace Farshot.Game;
 /// The mission clock: counts down once a second of game time and shows mm:ss. The countdown is a
 /// routine the caller runs on a host of its choice (the controller, see <see cref="GameController.StartCountdown"/>).
 /// </summary>
-public partial class Timer : Behaviour
+public class Timer : Behaviour
 {
     public float RemainingTime;
     /// <summary>While set the clock keeps waking each second but does not count down.</summary>
     public bool IsPause;
+    /// <summary>Where the clock is shown: the text on the clock's own object.</summary>
+    public Text? GUITimer;
 
     protected override void OnCreated()
     {
         GameManager.TIMER = this;
-        FindClockText();
+        GUITimer = GetComponent<Text>();
     }
 
     public IEnumerator StartTime()
@@ -25,7 +27,7 @@ public partial class Timer : Behaviour
         {
             yield return new WaitSeconds(1f);
             if (!IsPause) RemainingTime -= 1f;
-            WriteClockText(FormatClock(RemainingTime));
+            if (GUITimer is not null) GUITimer.Value = FormatClock(RemainingTime);
             if (RemainingTime <= 0f && GameManager.Instance.gameStatus == GAME_STATUS.GAME_PLAY)
                 StartRoutine(GameManager.CONTROLLER.GameOver());
         }
@@ -37,7 +39,4 @@ public partial class Timer : Behaviour
         int whole = seconds > 0f ? (int)seconds : 0;
         return $"{whole / 60 % 60:00}:{whole % 60:00}";
     }
-
-    partial void FindClockText();
-    partial void WriteClockText(string text);
 }

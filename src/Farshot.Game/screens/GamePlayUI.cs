@@ -1,21 +1,93 @@
 using Farshot.Engine;
+using Farshot.Game.Ads;
 
 namespace Farshot.Game;
 
 /// <summary>
-/// The gameplay overlay (GAME_PLAY). Its fifth child is the scope overlay, which the rifle shows while
-/// zoomed and the bullet-time camera shows when it takes a shot.
+/// The gameplay overlay (GAME_PLAY): enemy counter, fire button, auto-shoot and pause buttons, and the
+/// scope overlay as its fifth child. Picks the scenery of the mission when it is created.
 /// </summary>
 public class GamePlayUI : UIScreen
 {
     public const int ZoomFocusSignIndex = 4;
+    public const string EnemiesCountFrameName = "EnemiesCountFrame";
+    public const string GamePlayTag = "GamePlay";
+    /// <summary>Missions from this number on are played in the city.</summary>
+    public const int FirstCityLevel = 16;
 
     /// <summary>The scope overlay; looked up at creation as child index 4.</summary>
     public GameObject? ZoomFocusSign { get; set; }
+    /// <summary>The enemy counter: the text on the first child of "EnemiesCountFrame".</summary>
+    public Text? EnemiesUI { get; set; }
+
+    public GameObject? FireButton;
+    public SkyMaterial? SkyBox1;
+    public SkyMaterial? SkyBox2;
+    public GameObject? ColdEnv;
+    public GameObject? CityEnv;
+    public GameObject? HowToPlay;
+    /// <summary>The auto-shoot probe on the object tagged "GamePlay" (the rig's AimRaycast).</summary>
+    public Behaviour? temp;
 
     protected override void OnCreated()
     {
         base.OnCreated();
         if (Transform.ChildCount > ZoomFocusSignIndex) ZoomFocusSign = Transform.GetChild(ZoomFocusSignIndex).GameObject;
+        Transform? frame = Transform.Find(EnemiesCountFrameName);
+        if (frame is not null && frame.ChildCount > 0) EnemiesUI = frame.GetChild(0).GetComponent<Text>();
+        temp = FindAutoShootProbe();
+        ChooseScenery(GameManager.Instance.currentLevel);
+    }
+
+    protected override void OnFirstFrame()
+    {
+        Level? level = GameManager.CONTROLLER ? GameManager.CONTROLLER.CurrentLevel : null;
+        if (EnemiesUI is not null && level is not null)
+            EnemiesUI.Value = level.RemainingEnemies + " / " + level.TotalEnemies;
+        if (temp is not null) temp.Enabled = false;
+        if (GameManager.Instance.currentLevel == 1 && HowToPlay is not null) HowToPlay.SetActive(true);
+        if (AdsManager.Instance is { } ads) ads.DestroyBannerNetAMedium();
+    }
+
+    /// <summary>Cold outpost and its sky below mission 16, the city and its sky from 16.</summary>
+    public void ChooseScenery(int level)
+    {
+        bool city = level >= FirstCityLevel;
+        SkyMaterial? sky = city ? SkyBox2 : SkyBox1;
+        if (sky is not null) RenderSettings.Sky = sky;
+        if (ColdEnv is not null) ColdEnv.SetActive(!city);
+        if (CityEnv is not null) CityEnv.SetActive(city);
+    }
+
+    public void OnAutoShootButton()
+    {
+        if (temp is null) return;
+        if (temp.Enabled)
+        {
+            temp.Enabled = false;
+            if (FireButton is not null) FireButton.SetActive(true);
+        }
+        else
+        {
+            temp.Enabled = true;
+            if (FireButton is not null) FireButton.SetActive(false);
+        }
+    }
+
+    public void OnPauseButton()
+    {
+        GameManager gm = GameManager.Instance;
+        if (gm.gameStatus != GAME_STATUS.GAME_PLAY) return;
+        if (GameManager.TIMER) GameManager.TIMER.IsPause = true;
+        PlayButtonSound();
+        gm.gameStatus = GAME_STATUS.PAUSE;
+        GameManager.UI.Show(SCREEN_NAME.PAUSE);
+    }
+
+    // The probe is the rig's; it is found by type name so the screen stands without the rig.
+    static Behaviour? FindAutoShootProbe()
+    {
+        GameObject? tagged = GameObject.FindWithTag(GamePlayTag);
+        return tagged?.GetComponent("AimRaycast") as Behaviour;
     }
 }

@@ -6,6 +6,7 @@ using Tarnwick.Actor;
 namespace Farshot.Game.Tests.Actor;
 
 using Actor = Tarnwick.Actor.Actor;
+using LoopType = Tarnwick.Actor.LoopType;
 
 public class ActorTests
 {

@@ -1,0 +1,393 @@
+using System.Numerics;
+using RL = Raylib_cs.Raylib;
+using Rlgl = Raylib_cs.Rlgl;
+using RlColor = Raylib_cs.Color;
+using RlShader = Raylib_cs.Shader;
+using RlMaterial = Raylib_cs.Material;
+using RlTexture = Raylib_cs.Texture2D;
+using Rectangle = Raylib_cs.Rectangle;
+using ShaderUniformDataType = Raylib_cs.ShaderUniformDataType;
+
+namespace Farshot.Engine.Raylib;
+
+/// <summary>
+/// Draws the engine's frame in the window: every camera pass (sky or clear, opaque batches as one
+/// instanced draw each, blended batches far to near, lines and particles), then the 2D draw list.
+/// A frame asked for as a screenshot is drawn into an off-screen target, copied to the window and saved.
+/// </summary>
+public sealed unsafe class RaylibRenderer : IFrameRenderer, IDisposable
+{
+    readonly GpuResources gpu = new();
+    readonly FontSet fonts;
+    readonly Draw2D draw2D;
+    readonly RlShader world, sky;
+    RlMaterial material;
+    readonly RlTexture particleTexture;
+    Raylib_cs.RenderTexture2D capture;
+    bool hasCapture;
+
+    // world shader uniforms
+    readonly int uBaseColor, uEmission, uUnlit, uAmbient, uSunDir, uSunColor, uLightCount, uLightPos, uLightDir, uLightColor, uViewPos, uFogColor, uFogRange;
+    // sky shader uniforms
+    readonly int sRight, sUp, sForward, sTanHalf, sTop, sHorizon, sBottom, sSunTo, sSunColor, sSunCos;
+    readonly float[] lightPos = new float[RenderFrame.MaxLights * 4];
+    readonly float[] lightDir = new float[RenderFrame.MaxLights * 4];
+    readonly float[] lightColor = new float[RenderFrame.MaxLights * 3];
+
+    internal RaylibRenderer(FontSet fonts)
+    {
+        this.fonts = fonts;
+        draw2D = new Draw2D(gpu, fonts);
+        world = RL.LoadShaderFromMemory(ShaderSources.WorldVertex, ShaderSources.WorldFragment);
+        if (!RL.IsShaderValid(world) || world.Id == Rlgl.GetShaderIdDefault())
+            throw new WindowUnavailableException("The graphics driver could not compile the world shader (OpenGL 3.3 is needed).");
+        // raylib feeds per-instance matrices to the attribute it finds in the model-matrix slot
+        world.Locs[(int)Raylib_cs.ShaderLocationIndex.MatrixModel] = RL.GetShaderLocationAttrib(world, "instanceTransform");
+        uBaseColor = RL.GetShaderLocation(world, "baseColor");
+        uEmission = RL.GetShaderLocation(world, "emission");
+        uUnlit = RL.GetShaderLocation(world, "unlit");
+        uAmbient = RL.GetShaderLocation(world, "ambient");
+        uSunDir = RL.GetShaderLocation(world, "sunDir");
+        uSunColor = RL.GetShaderLocation(world, "sunColor");
+        uLightCount = RL.GetShaderLocation(world, "lightCount");
+        uLightPos = RL.GetShaderLocation(world, "lightPos");
+        uLightDir = RL.GetShaderLocation(world, "lightDir");
+        uLightColor = RL.GetShaderLocation(world, "lightColor");
+        uViewPos = RL.GetShaderLocation(world, "viewPos");
+        uFogColor = RL.GetShaderLocation(world, "fogColor");
+        uFogRange = RL.GetShaderLocation(world, "fogRange");
+        material = RL.LoadMaterialDefault();
+        material.Shader = world;
+
+        sky = RL.LoadShaderFromMemory(ShaderSources.SkyVertex, ShaderSources.SkyFragment);
+        sRight = RL.GetShaderLocation(sky, "camRight");
+        sUp = RL.GetShaderLocation(sky, "camUp");
+        sForward = RL.GetShaderLocation(sky, "camForward");
+        sTanHalf = RL.GetShaderLocation(sky, "tanHalf");
+        sTop = RL.GetShaderLocation(sky, "skyTop");
+        sHorizon = RL.GetShaderLocation(sky, "skyHorizon");
+        sBottom = RL.GetShaderLocation(sky, "skyBottom");
+        sSunTo = RL.GetShaderLocation(sky, "sunTo");
+        sSunColor = RL.GetShaderLocation(sky, "sunColor");
+        sSunCos = RL.GetShaderLocation(sky, "sunCos");
+
+        var blob = RL.GenImageGradientRadial(64, 64, 0f, new RlColor(255, 255, 255, 255), new RlColor(255, 255, 255, 0));
+        particleTexture = RL.LoadTextureFromImage(blob);
+        RL.UnloadImage(blob);
+        RL.SetTextureFilter(particleTexture, Raylib_cs.TextureFilter.Bilinear);
+    }
+
+    /// <summary>Absolute path the next drawn frame is saved to (PNG); cleared once saved.</summary>
+    public string? CapturePath { get; set; }
+    /// <summary>The last capture's outcome: null while none was tried.</summary>
+    public bool? CaptureSaved { get; private set; }
+    /// <summary>Draw submissions of the last frame (batch parts, sky, line and particle flushes).</summary>
+    public int DrawCalls { get; private set; }
+    internal GpuResources Gpu => gpu;
+
+    public void Render(Engine engine)
+    {
+        int w = Math.Max(1, RL.GetScreenWidth()), h = Math.Max(1, RL.GetScreenHeight());
+        engine.ComposeFrame();
+        bool capturing = CapturePath is not null;
+        RL.BeginDrawing();
+        try
+        {
+            if (capturing)
+            {
+                EnsureCaptureTarget(w, h);
+                RL.BeginTextureMode(capture);
+            }
+            DrawFrame(engine, w, h);
+            if (capturing)
+            {
+                RL.EndTextureMode();
+                RL.ClearBackground(new RlColor(0, 0, 0, 255));
+                // render targets are stored bottom-up
+                RL.DrawTexturePro(capture.Texture, new Rectangle(0, 0, w, -h), new Rectangle(0, 0, w, h), Vector2.Zero, 0f, new RlColor(255, 255, 255, 255));
+                SaveCapture(engine);
+            }
+        }
+        finally
+        {
+            RL.EndDrawing();
+        }
+        gpu.Sweep();
+    }
+
+    void DrawFrame(Engine engine, int w, int h)
+    {
+        DrawCalls = 0;
+        RL.ClearBackground(new RlColor(0, 0, 0, 255));
+        RenderFrame frame = engine.RenderFrame;
+        var passes = frame.Passes;
+        for (int i = 0; i < passes.Count; i++) DrawPass(passes[i], frame, w, h);
+        draw2D.Draw(engine.DrawList, w, h);
+    }
+
+    void EnsureCaptureTarget(int w, int h)
+    {
+        if (hasCapture && capture.Texture.Width == w && capture.Texture.Height == h) return;
+        if (hasCapture) RL.UnloadRenderTexture(capture);
+        capture = RL.LoadRenderTexture(w, h);
+        hasCapture = true;
+    }
+
+    void SaveCapture(Engine engine)
+    {
+        string path = CapturePath!;
+        CapturePath = null;
+        var img = RL.LoadImageFromTexture(capture.Texture);
+        RL.ImageFlipVertical(ref img);
+        // blended UI leaves partial alpha in the target; a screenshot is opaque
+        RL.ImageFormat(ref img, Raylib_cs.PixelFormat.UncompressedR8G8B8);
+        bool ok = RL.ExportImage(img, path);
+        RL.UnloadImage(img);
+        CaptureSaved = ok && File.Exists(path);
+        if (CaptureSaved == true) engine.Log.Info($"Saved a screenshot to {path}.");
+        else engine.Log.Error($"Could not save a screenshot to {path}.");
+    }
+
+    // ---- 3D ----
+
+    void DrawPass(CameraPass pass, RenderFrame frame, int w, int h)
+    {
+        Rlgl.DrawRenderBatchActive();
+        switch (pass.Clear)
+        {
+            case CameraClear.Sky:
+                DrawSky(pass, frame, w, h);
+                break;
+            case CameraClear.SolidColor:
+                RL.ClearBackground(pass.Background.WithAlpha(1f).ToRl());
+                break;
+            case CameraClear.DepthOnly:
+                Rlgl.ColorMask(false, false, false, false);
+                Rlgl.ClearScreenBuffers();
+                Rlgl.ColorMask(true, true, true, true);
+                break;
+        }
+
+        Matrix4x4 proj = GlMatrices.Projection(pass.FieldOfView, w / (float)h, pass.Near, pass.Far);
+        Matrix4x4 view = GlMatrices.View(pass.View);
+        Rlgl.SetClipPlanes(pass.Near, pass.Far);
+        Rlgl.MatrixMode(Raylib_cs.MatrixMode.Projection);
+        Rlgl.PushMatrix();
+        Rlgl.LoadIdentity();
+        Rlgl.MultMatrixf((float*)&proj);
+        Rlgl.MatrixMode(Raylib_cs.MatrixMode.ModelView);
+        Rlgl.LoadIdentity();
+        Rlgl.MultMatrixf((float*)&view);
+        Rlgl.EnableDepthTest();
+        Rlgl.EnableBackfaceCulling();
+
+        SetFrameUniforms(pass, frame);
+        var opaque = pass.Opaque;
+        for (int i = 0; i < opaque.Count; i++) DrawBatch(opaque[i]);
+        var transparent = pass.Transparent;
+        if (transparent.Count > 0)
+        {
+            Rlgl.DisableDepthMask();
+            for (int i = 0; i < transparent.Count; i++) DrawBatch(transparent[i]);
+            Rlgl.EnableDepthMask();
+        }
+        DrawLines(pass);
+        DrawParticles(pass);
+
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.EnableDepthMask();
+        Rlgl.EnableBackfaceCulling();
+        Rlgl.MatrixMode(Raylib_cs.MatrixMode.Projection);
+        Rlgl.PopMatrix();
+        Rlgl.MatrixMode(Raylib_cs.MatrixMode.ModelView);
+        Rlgl.LoadIdentity();
+        Rlgl.DisableDepthTest();
+    }
+
+    void DrawSky(CameraPass pass, RenderFrame frame, int w, int h)
+    {
+        SkyMaterial s = pass.Sky;
+        RL.ClearBackground(s.Horizon.WithAlpha(1f).ToRl());
+        Quaternion rot = pass.Rotation;
+        float tanY = MathF.Tan(Math.Clamp(pass.FieldOfView, 0.01f, 179f) * 0.5f * MathF.PI / 180f);
+        SetVec3(sky, sRight, Vector3.Transform(Vector3.UnitX, rot));
+        SetVec3(sky, sUp, Vector3.Transform(Vector3.UnitY, rot));
+        SetVec3(sky, sForward, Vector3.Transform(Vector3.UnitZ, rot));
+        RL.SetShaderValue(sky, sTanHalf, new Vector2(tanY * w / h, tanY), ShaderUniformDataType.Vec2);
+        SetColor3(sky, sTop, s.Top);
+        SetColor3(sky, sHorizon, s.Horizon);
+        SetColor3(sky, sBottom, s.Bottom);
+        bool sun = frame.HasSun && s.SunSize > 0f && frame.SunDirection.LengthSquared() > 1e-8f;
+        SetVec3(sky, sSunTo, sun ? -Vector3.Normalize(frame.SunDirection) : Vector3.UnitY);
+        SetColor3(sky, sSunColor, s.SunColor);
+        RL.SetShaderValue(sky, sSunCos, sun ? MathF.Cos(s.SunSize * MathF.PI / 180f) : 2f, ShaderUniformDataType.Float);
+        RL.BeginShaderMode(sky);
+        RL.DrawRectangle(0, 0, w, h, new RlColor(255, 255, 255, 255));
+        RL.EndShaderMode();
+        DrawCalls++;
+    }
+
+    void SetFrameUniforms(CameraPass pass, RenderFrame frame)
+    {
+        SetColor3(world, uAmbient, frame.Ambient);
+        Vector3 sunDir = frame.HasSun && frame.SunDirection.LengthSquared() > 1e-8f ? Vector3.Normalize(frame.SunDirection) : -Vector3.UnitY;
+        SetVec3(world, uSunDir, sunDir);
+        Color sc = frame.HasSun ? frame.SunColor * frame.SunIntensity : Color.Black;
+        SetVec3(world, uSunColor, new Vector3(sc.r, sc.g, sc.b));
+        ReadOnlySpan<FrameLight> lights = frame.Lights;
+        for (int i = 0; i < lights.Length; i++)
+        {
+            FrameLight l = lights[i];
+            lightPos[i * 4] = l.Position.X; lightPos[i * 4 + 1] = l.Position.Y; lightPos[i * 4 + 2] = l.Position.Z; lightPos[i * 4 + 3] = l.Range;
+            Vector3 d = l.Direction.LengthSquared() > 1e-8f ? Vector3.Normalize(l.Direction) : Vector3.UnitZ;
+            lightDir[i * 4] = d.X; lightDir[i * 4 + 1] = d.Y; lightDir[i * 4 + 2] = d.Z;
+            lightDir[i * 4 + 3] = l.Type == LightType.Spot ? l.SpotCos : -2f;
+            lightColor[i * 3] = l.Color.r * l.Intensity; lightColor[i * 3 + 1] = l.Color.g * l.Intensity; lightColor[i * 3 + 2] = l.Color.b * l.Intensity;
+        }
+        RL.SetShaderValue(world, uLightCount, lights.Length, ShaderUniformDataType.Int);
+        if (lights.Length > 0)
+        {
+            RL.SetShaderValueV(world, uLightPos, lightPos, ShaderUniformDataType.Vec4, lights.Length);
+            RL.SetShaderValueV(world, uLightDir, lightDir, ShaderUniformDataType.Vec4, lights.Length);
+            RL.SetShaderValueV(world, uLightColor, lightColor, ShaderUniformDataType.Vec3, lights.Length);
+        }
+        SetVec3(world, uViewPos, pass.Position);
+        Color fog = frame.FogColor;
+        RL.SetShaderValue(world, uFogColor, new Vector4(fog.r, fog.g, fog.b, frame.FogEnabled ? 1f : 0f), ShaderUniformDataType.Vec4);
+        RL.SetShaderValue(world, uFogRange, new Vector2(frame.FogStart, frame.FogEnd), ShaderUniformDataType.Vec2);
+    }
+
+    void DrawBatch(MeshBatch batch)
+    {
+        if (batch.Count == 0) return;
+        GpuMesh mesh = gpu.Mesh(batch.Mesh);
+        Material m = batch.Material;
+        Color c = m.Color, e = m.Emission;
+        RL.SetShaderValue(world, uBaseColor, new Vector4(c.r, c.g, c.b, c.a), ShaderUniformDataType.Vec4);
+        RL.SetShaderValue(world, uEmission, new Vector3(e.r, e.g, e.b), ShaderUniformDataType.Vec3);
+        RL.SetShaderValue(world, uUnlit, m.Unlit ? 1 : 0, ShaderUniformDataType.Int);
+        material.Maps[(int)Raylib_cs.MaterialMapIndex.Albedo].Texture = m.MainTexture is { } t ? gpu.Texture(t, repeat: true) : WhiteTexture;
+        fixed (Matrix4x4* transforms = batch.TransformBuffer)
+        {
+            foreach (var part in mesh.Parts)
+            {
+                RL.DrawMeshInstanced(part, material, transforms, batch.Count);
+                DrawCalls++;
+            }
+        }
+    }
+
+    static RlTexture WhiteTexture => new()
+    {
+        Id = Rlgl.GetTextureIdDefault(), Width = 1, Height = 1, Mipmaps = 1, Format = Raylib_cs.PixelFormat.UncompressedR8G8B8A8,
+    };
+
+    void DrawLines(CameraPass pass)
+    {
+        var lines = pass.Lines;
+        if (lines.Count == 0) return;
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.DisableBackfaceCulling();
+        Rlgl.DisableDepthMask();
+        Vector3 eye = pass.Position;
+        Rlgl.Begin(Raylib_cs.DrawMode.Quads);
+        for (int li = 0; li < lines.Count; li++)
+        {
+            LineRenderer line = lines[li];
+            int n = line.PositionCount;
+            Color tint = line.Material?.Color ?? Color.White;
+            for (int i = 0; i + 1 < n; i++)
+            {
+                float t0 = i / (float)(n - 1), t1 = (i + 1) / (float)(n - 1);
+                Vector3 p0 = line.WorldPosition(i), p1 = line.WorldPosition(i + 1);
+                Vector3 dir = p1 - p0;
+                Vector3 side = Vector3.Cross(dir, eye - p0);
+                if (side.LengthSquared() < 1e-12f) continue;
+                side = Vector3.Normalize(side);
+                Vector3 s0 = side * (Mathx.LerpUnclamped(line.StartWidth, line.EndWidth, t0) * 0.5f);
+                Vector3 s1 = side * (Mathx.LerpUnclamped(line.StartWidth, line.EndWidth, t1) * 0.5f);
+                RlColor c0 = (Color.Lerp(line.StartColor, line.EndColor, t0) * tint).ToRl();
+                RlColor c1 = (Color.Lerp(line.StartColor, line.EndColor, t1) * tint).ToRl();
+                Vertex(p0 - s0, c0); Vertex(p0 + s0, c0); Vertex(p1 + s1, c1); Vertex(p1 - s1, c1);
+            }
+        }
+        Rlgl.End();
+        Rlgl.DrawRenderBatchActive();
+        DrawCalls++;
+        Rlgl.EnableDepthMask();
+        Rlgl.EnableBackfaceCulling();
+    }
+
+    void DrawParticles(CameraPass pass)
+    {
+        var emitters = pass.Particles;
+        if (emitters.Count == 0) return;
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.DisableBackfaceCulling();
+        Rlgl.DisableDepthMask();
+        Vector3 right = Vector3.Transform(Vector3.UnitX, pass.Rotation), up = Vector3.Transform(Vector3.UnitY, pass.Rotation);
+        // blended smoke and dust first, then the additive flashes over them
+        for (int additive = 0; additive < 2; additive++)
+        {
+            bool any = false;
+            for (int ei = 0; ei < emitters.Count; ei++)
+            {
+                ParticleEmitter em = emitters[ei];
+                if (em.Additive != (additive == 1)) continue;
+                if (!any)
+                {
+                    any = true;
+                    if (additive == 1) RL.BeginBlendMode(Raylib_cs.BlendMode.Additive);
+                    Rlgl.SetTexture(particleTexture.Id);
+                    Rlgl.Begin(Raylib_cs.DrawMode.Quads);
+                }
+                ReadOnlySpan<Particle> ps = em.Particles;
+                for (int i = 0; i < ps.Length; i++)
+                {
+                    ref readonly Particle p = ref ps[i];
+                    float half = em.SizeAt(in p) * 0.5f;
+                    if (half <= 0f) continue;
+                    RlColor c = em.ColorAt(in p).ToRl();
+                    Vector3 r = right * half, u = up * half;
+                    Rlgl.Color4ub(c.R, c.G, c.B, c.A);
+                    Rlgl.TexCoord2f(0f, 1f); V(p.Position - r - u);
+                    Rlgl.TexCoord2f(1f, 1f); V(p.Position + r - u);
+                    Rlgl.TexCoord2f(1f, 0f); V(p.Position + r + u);
+                    Rlgl.TexCoord2f(0f, 0f); V(p.Position - r + u);
+                }
+            }
+            if (!any) continue;
+            Rlgl.End();
+            Rlgl.SetTexture(0);
+            Rlgl.DrawRenderBatchActive();
+            DrawCalls++;
+            if (additive == 1) RL.EndBlendMode();
+        }
+        Rlgl.EnableDepthMask();
+        Rlgl.EnableBackfaceCulling();
+    }
+
+    static void V(Vector3 p) => Rlgl.Vertex3f(p.X, p.Y, p.Z);
+
+    static void Vertex(Vector3 p, RlColor c)
+    {
+        Rlgl.Color4ub(c.R, c.G, c.B, c.A);
+        Rlgl.Vertex3f(p.X, p.Y, p.Z);
+    }
+
+    static void SetVec3(RlShader s, int loc, Vector3 v) => RL.SetShaderValue(s, loc, v, ShaderUniformDataType.Vec3);
+    static void SetColor3(RlShader s, int loc, Color c) => RL.SetShaderValue(s, loc, new Vector3(c.r, c.g, c.b), ShaderUniformDataType.Vec3);
+
+    public void Dispose()
+    {
+        if (hasCapture) RL.UnloadRenderTexture(capture);
+        hasCapture = false;
+        gpu.Dispose();
+        RL.UnloadTexture(particleTexture);
+        RL.UnloadShader(sky);
+        // unloading the material frees its shader (ours) and any texture still bound, so unbind ours first
+        material.Maps[(int)Raylib_cs.MaterialMapIndex.Albedo].Texture = WhiteTexture;
+        RL.UnloadMaterial(material);
+        fonts.Dispose();
+    }
+}

@@ -1,0 +1,269 @@
+using System.Numerics;
+
+namespace Farshot.Engine;
+
+/// <summary>
+/// Dynamic bounding-volume tree over collider boxes. Leaves hold slightly enlarged boxes so small
+/// motions do not touch the tree; inserts pick the cheapest sibling by surface area and the tree is
+/// kept balanced by rotations, so queries cost about log n plus what they touch.
+/// </summary>
+internal sealed class AabbTree
+{
+    internal struct Node
+    {
+        public Vector3 Min, Max;
+        public int Parent, Child1, Child2, Height;
+        public Collider? Item;
+        public readonly bool IsLeaf => Child1 < 0;
+    }
+
+    internal Node[] nodes = new Node[256];
+    int root = -1, freeList = -1, count;
+    int[] stack = new int[256];
+
+    public int Root => root;
+    public int Count => count;
+
+    public AabbTree()
+    {
+        for (int i = 0; i < nodes.Length; i++) { nodes[i].Parent = i + 1 < nodes.Length ? i + 1 : -1; nodes[i].Height = -1; }
+        freeList = 0;
+    }
+
+    int Allocate()
+    {
+        if (freeList < 0)
+        {
+            int old = nodes.Length;
+            Array.Resize(ref nodes, old * 2);
+            for (int i = old; i < nodes.Length; i++) { nodes[i].Parent = i + 1 < nodes.Length ? i + 1 : -1; nodes[i].Height = -1; }
+            freeList = old;
+        }
+        int id = freeList;
+        freeList = nodes[id].Parent;
+        nodes[id] = new Node { Parent = -1, Child1 = -1, Child2 = -1, Height = 0 };
+        count++;
+        return id;
+    }
+
+    void Free(int id)
+    {
+        nodes[id] = new Node { Parent = freeList, Height = -1, Child1 = -1, Child2 = -1 };
+        freeList = id;
+        count--;
+    }
+
+    public int Insert(Collider item, Vector3 min, Vector3 max)
+    {
+        int leaf = Allocate();
+        nodes[leaf].Min = min; nodes[leaf].Max = max; nodes[leaf].Item = item;
+        InsertLeaf(leaf);
+        return leaf;
+    }
+
+    public void Remove(int leaf)
+    {
+        RemoveLeaf(leaf);
+        Free(leaf);
+    }
+
+    /// <summary>Moves a leaf when its tight box left the stored one; returns true if the tree changed.</summary>
+    public bool Move(int leaf, Vector3 min, Vector3 max, float margin)
+    {
+        ref Node n = ref nodes[leaf];
+        if (n.Min.X <= min.X && n.Min.Y <= min.Y && n.Min.Z <= min.Z && n.Max.X >= max.X && n.Max.Y >= max.Y && n.Max.Z >= max.Z)
+        {
+            // still inside; shrink back only when the stored box has grown far too loose
+            Vector3 slack = (n.Max - n.Min) - (max - min);
+            if (slack.X < 4 * margin + 1e-3f && slack.Y < 4 * margin + 1e-3f && slack.Z < 4 * margin + 1e-3f) return false;
+        }
+        RemoveLeaf(leaf);
+        Vector3 m = new(margin);
+        nodes[leaf].Min = min - m; nodes[leaf].Max = max + m;
+        InsertLeaf(leaf);
+        return true;
+    }
+
+    static float Area(Vector3 min, Vector3 max)
+    {
+        Vector3 d = max - min;
+        return d.X * d.Y + d.Y * d.Z + d.Z * d.X;
+    }
+
+    void InsertLeaf(int leaf)
+    {
+        if (root < 0) { root = leaf; nodes[leaf].Parent = -1; return; }
+        Vector3 lmin = nodes[leaf].Min, lmax = nodes[leaf].Max;
+        int index = root;
+        while (!nodes[index].IsLeaf)
+        {
+            int c1 = nodes[index].Child1, c2 = nodes[index].Child2;
+            float area = Area(nodes[index].Min, nodes[index].Max);
+            float combined = Area(Vector3.Min(nodes[index].Min, lmin), Vector3.Max(nodes[index].Max, lmax));
+            float cost = 2f * combined;
+            float inherit = 2f * (combined - area);
+            float cost1 = ChildCost(c1, lmin, lmax) + inherit;
+            float cost2 = ChildCost(c2, lmin, lmax) + inherit;
+            if (cost < cost1 && cost < cost2) break;
+            index = cost1 < cost2 ? c1 : c2;
+        }
+        int sibling = index;
+        int oldParent = nodes[sibling].Parent;
+        int newParent = Allocate();
+        nodes[newParent].Parent = oldParent;
+        nodes[newParent].Min = Vector3.Min(lmin, nodes[sibling].Min);
+        nodes[newParent].Max = Vector3.Max(lmax, nodes[sibling].Max);
+        nodes[newParent].Height = nodes[sibling].Height + 1;
+        nodes[newParent].Child1 = sibling;
+        nodes[newParent].Child2 = leaf;
+        nodes[sibling].Parent = newParent;
+        nodes[leaf].Parent = newParent;
+        if (oldParent >= 0)
+        {
+            if (nodes[oldParent].Child1 == sibling) nodes[oldParent].Child1 = newParent;
+            else nodes[oldParent].Child2 = newParent;
+        }
+        else root = newParent;
+        Refit(nodes[leaf].Parent);
+    }
+
+    float ChildCost(int c, Vector3 lmin, Vector3 lmax)
+    {
+        float a = Area(Vector3.Min(nodes[c].Min, lmin), Vector3.Max(nodes[c].Max, lmax));
+        return nodes[c].IsLeaf ? a : a - Area(nodes[c].Min, nodes[c].Max);
+    }
+
+    void RemoveLeaf(int leaf)
+    {
+        if (leaf == root) { root = -1; return; }
+        int parent = nodes[leaf].Parent;
+        int grand = nodes[parent].Parent;
+        int sibling = nodes[parent].Child1 == leaf ? nodes[parent].Child2 : nodes[parent].Child1;
+        if (grand >= 0)
+        {
+            if (nodes[grand].Child1 == parent) nodes[grand].Child1 = sibling;
+            else nodes[grand].Child2 = sibling;
+            nodes[sibling].Parent = grand;
+            Free(parent);
+            Refit(grand);
+        }
+        else
+        {
+            root = sibling;
+            nodes[sibling].Parent = -1;
+            Free(parent);
+        }
+    }
+
+    void Refit(int index)
+    {
+        while (index >= 0)
+        {
+            index = Balance(index);
+            int c1 = nodes[index].Child1, c2 = nodes[index].Child2;
+            nodes[index].Height = 1 + Math.Max(nodes[c1].Height, nodes[c2].Height);
+            nodes[index].Min = Vector3.Min(nodes[c1].Min, nodes[c2].Min);
+            nodes[index].Max = Vector3.Max(nodes[c1].Max, nodes[c2].Max);
+            index = nodes[index].Parent;
+        }
+    }
+
+    // One rotation at node a if its children's heights differ by more than one; returns the subtree's new root.
+    int Balance(int a)
+    {
+        ref Node A = ref nodes[a];
+        if (A.IsLeaf || A.Height < 2) return a;
+        int b = A.Child1, c = A.Child2;
+        int balance = nodes[c].Height - nodes[b].Height;
+        if (balance > 1) return Rotate(a, c, b, true);
+        if (balance < -1) return Rotate(a, b, c, false);
+        return a;
+    }
+
+    // Lifts child 'up' of 'a' above it; 'other' stays under 'a'.
+    int Rotate(int a, int up, int other, bool upIsChild2)
+    {
+        int f = nodes[up].Child1, g = nodes[up].Child2;
+        nodes[up].Child1 = a;
+        nodes[up].Parent = nodes[a].Parent;
+        nodes[a].Parent = up;
+        int p = nodes[up].Parent;
+        if (p >= 0)
+        {
+            if (nodes[p].Child1 == a) nodes[p].Child1 = up;
+            else nodes[p].Child2 = up;
+        }
+        else root = up;
+        int keep, move;
+        if (nodes[f].Height > nodes[g].Height) { keep = f; move = g; }
+        else { keep = g; move = f; }
+        nodes[up].Child2 = keep;
+        if (upIsChild2) nodes[a].Child2 = move; else nodes[a].Child1 = move;
+        nodes[move].Parent = a;
+        int ac1 = nodes[a].Child1, ac2 = nodes[a].Child2;
+        nodes[a].Min = Vector3.Min(nodes[ac1].Min, nodes[ac2].Min);
+        nodes[a].Max = Vector3.Max(nodes[ac1].Max, nodes[ac2].Max);
+        nodes[a].Height = 1 + Math.Max(nodes[ac1].Height, nodes[ac2].Height);
+        nodes[up].Min = Vector3.Min(nodes[a].Min, nodes[keep].Min);
+        nodes[up].Max = Vector3.Max(nodes[a].Max, nodes[keep].Max);
+        nodes[up].Height = 1 + Math.Max(nodes[a].Height, nodes[keep].Height);
+        _ = other;
+        return up;
+    }
+
+    int[] Stack(int depth)
+    {
+        if (depth >= stack.Length) Array.Resize(ref stack, stack.Length * 2);
+        return stack;
+    }
+
+    /// <summary>Visits every leaf whose box the ray segment [0, maxT] crosses; the visitor may shorten maxT.</summary>
+    public void Raycast<T>(Vector3 origin, Vector3 dir, float maxT, float inflate, ref T visitor) where T : struct, ITreeRayVisitor
+    {
+        if (root < 0) return;
+        Vector3 inv = Geometry.SafeInverse(dir);
+        Vector3 grow = new(inflate);
+        int[] st = stack;
+        int sp = 0;
+        st[sp++] = root;
+        while (sp > 0)
+        {
+            int id = st[--sp];
+            ref Node n = ref nodes[id];
+            if (!Geometry.RayHitsAabb(origin, inv, n.Min - grow, n.Max + grow, maxT)) continue;
+            if (n.IsLeaf)
+            {
+                maxT = visitor.Visit(n.Item!, maxT);
+                continue;
+            }
+            if (sp + 2 >= st.Length) st = Stack(sp + 2);
+            st[sp++] = n.Child2;
+            st[sp++] = n.Child1;
+        }
+    }
+
+    /// <summary>Visits every leaf whose box overlaps [min, max].</summary>
+    public void Query<T>(Vector3 min, Vector3 max, ref T visitor) where T : struct, ITreeOverlapVisitor
+    {
+        if (root < 0) return;
+        int[] st = stack;
+        int sp = 0;
+        st[sp++] = root;
+        while (sp > 0)
+        {
+            int id = st[--sp];
+            ref Node n = ref nodes[id];
+            if (n.Min.X > max.X || n.Max.X < min.X || n.Min.Y > max.Y || n.Max.Y < min.Y || n.Min.Z > max.Z || n.Max.Z < min.Z) continue;
+            if (n.IsLeaf)
+            {
+                visitor.Visit(n.Item!);
+                continue;
+            }
+            if (sp + 2 >= st.Length) st = Stack(sp + 2);
+            st[sp++] = n.Child2;
+            st[sp++] = n.Child1;
+        }
+    }
+
+    public int ComputeHeight() => root < 0 ? 0 : nodes[root].Height;
+}

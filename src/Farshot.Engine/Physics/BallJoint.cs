@@ -1,0 +1,271 @@
+using System.Numerics;
+
+namespace Farshot.Engine;
+
+/// <summary>
+/// Holds a point of this object's rigid body to a point of <see cref="ConnectedBody"/> (or to a fixed
+/// point in the world when none), letting them turn freely about it within a cone of
+/// <see cref="SwingLimit"/> degrees around <see cref="Axis"/>: the shoulders, hips and neck of a ragdoll.
+/// The two bodies do not collide with each other unless <see cref="EnableCollision"/> is set, and
+/// jointed bodies under one root object (the parts of a ragdoll) never do.
+/// </summary>
+public sealed class BallJoint : Behaviour
+{
+    const float PositionFactor = 0.3f;
+
+    Vector3 anchor, axis = Vector3.UnitX;
+    float swingLimit = 180f;
+
+    Rigidbody? connectedBody;
+
+    /// <summary>The other body; none holds this one to the world. Setting it takes the current poses as the rest pose.</summary>
+    public Rigidbody? ConnectedBody
+    {
+        get => connectedBody;
+        set
+        {
+            if (connectedBody == value) return;
+            connected?.joints.Remove(this);
+            connectedBody = value;
+            if (world is null) return;
+            connected = value;
+            connected?.joints.Add(this);
+            Configure();
+        }
+    }
+    /// <summary>Whether the two bodies still collide with each other.</summary>
+    public bool EnableCollision;
+
+    [NotCopied] internal PhysicsWorld? world;
+    [NotCopied] internal Rigidbody? body;
+    [NotCopied] Rigidbody? connected;
+    // anchor and axis in each body's frame (about its position), or the world point when there is no other body
+    [NotCopied] Vector3 localAnchorA, localAnchorB, localAxisA, localAxisB;
+    [NotCopied] Vector3 rA, rB, worldAxisA, worldAxisB, swingNormal;
+    [NotCopied] Vector3 impulse, pushImpulse;
+    [NotCopied] float swingImpulse, swingPush, swingMass, swingError;
+    [NotCopied] Matrix4x4 pointMassInverse;
+    [NotCopied] bool swingActive, active;
+
+    /// <summary>The pivot in this object's local space.</summary>
+    public Vector3 Anchor { get => anchor; set { if (Mathx.IsFinite(value)) { anchor = value; Configure(); } else Log.Warning($"BallJoint on '{Name}': refused a non-finite anchor."); } }
+
+    /// <summary>The cone's axis in this object's local space (along the limb).</summary>
+    public Vector3 Axis
+    {
+        get => axis;
+        set
+        {
+            if (!Mathx.IsFinite(value) || value.LengthSquared() < 1e-12f) { Log.Warning($"BallJoint on '{Name}': refused the axis {value}."); return; }
+            axis = Vector3.Normalize(value);
+            Configure();
+        }
+    }
+
+    /// <summary>Largest angle in degrees between the axis as it is and as it was when the joint was made (180: free).</summary>
+    public float SwingLimit { get => swingLimit; set => swingLimit = float.IsFinite(value) ? Mathx.Clamp(value, 0f, 180f) : swingLimit; }
+
+    /// <summary>Whether the joint is working (enabled, on an object with a rigid body, in a running world).</summary>
+    public bool IsActive => world is not null;
+
+    protected internal override void OnEnabled()
+    {
+        body = GetComponent<Rigidbody>();
+        if (body is null)
+        {
+            Log.Warning($"BallJoint on '{Name}' needs a Rigidbody on its object; it holds nothing.");
+            return;
+        }
+        world = Engine.Require().Physics;
+        Configure();
+        world.AddJoint(this);
+        body.joints.Add(this);
+        connected = ConnectedBody;
+        connected?.joints.Add(this);
+    }
+
+    protected internal override void OnDisabled()
+    {
+        world?.RemoveJoint(this);
+        body?.joints.Remove(this);
+        connected?.joints.Remove(this);
+        world = null;
+        connected = null;
+    }
+
+    /// <summary>Takes the current poses as the joint's rest pose: the pivot and the cone axis are fixed in both bodies.</summary>
+    void Configure()
+    {
+        if (body is null || !IsAttached) return;
+        Transform t = Transform;
+        Vector3 pivot = t.TransformPoint(anchor);
+        Vector3 worldAxis = Vector3.Normalize(t.TransformDirection(axis));
+        Quaternion qa = body.Rotation;
+        localAnchorA = Vector3.Transform(pivot - body.Position, Quaternion.Inverse(qa));
+        localAxisA = Vector3.Transform(worldAxis, Quaternion.Inverse(qa));
+        Rigidbody? other = ConnectedBody;
+        if (other is not null)
+        {
+            Quaternion qb = other.Rotation;
+            localAnchorB = Vector3.Transform(pivot - other.Position, Quaternion.Inverse(qb));
+            localAxisB = Vector3.Transform(worldAxis, Quaternion.Inverse(qb));
+        }
+        else
+        {
+            localAnchorB = pivot;
+            localAxisB = worldAxis;
+        }
+        impulse = Vector3.Zero;
+        swingImpulse = 0f;
+    }
+
+    /// <summary>How far apart the pivot is as seen from each side (zero when the joint holds).</summary>
+    public float Separation
+    {
+        get
+        {
+            if (body is null) return 0f;
+            Vector3 pa = body.Position + Vector3.Transform(localAnchorA, body.Rotation);
+            Vector3 pb = connected is null ? localAnchorB : connected.Position + Vector3.Transform(localAnchorB, connected.Rotation);
+            return Vector3.Distance(pa, pb);
+        }
+    }
+
+    internal bool Connects(Rigidbody a, Rigidbody b) => (body == a && connected == b) || (body == b && connected == a);
+
+    static bool Moves(Rigidbody? b) => b is not null && !b.IsKinematic && !b.sleeping && b.world is not null;
+
+    static Vector3 InvI(Rigidbody? b, Vector3 v) => Moves(b) ? Vector3.TransformNormal(v, b!.invInertiaWorld) : Vector3.Zero;
+    static float InvM(Rigidbody? b) => Moves(b) ? b!.invMass : 0f;
+
+    static Vector3 PointVelocity(Rigidbody? b, Vector3 r, bool push) =>
+        !Moves(b) ? Vector3.Zero : push ? b!.pushV + Vector3.Cross(b.pushW, r) : b!.V + Vector3.Cross(b.W, r);
+
+    static void Apply(Rigidbody? b, Vector3 r, Vector3 p, bool push)
+    {
+        if (!Moves(b)) return;
+        Rigidbody body = b!;
+        Vector3 dv = body.Freeze(p * body.invMass, RigidbodyConstraints.FreezePositionX);
+        Vector3 dw = Vector3.TransformNormal(Vector3.Cross(r, p), body.invInertiaWorld);
+        if (push) { body.pushV += dv; body.pushW += dw; }
+        else { body.V += dv; body.W += dw; }
+    }
+
+    static void ApplyAngular(Rigidbody? b, Vector3 l, bool push)
+    {
+        if (!Moves(b)) return;
+        Vector3 dw = Vector3.TransformNormal(l, b!.invInertiaWorld);
+        if (push) b.pushW += dw; else b.W += dw;
+    }
+
+    internal void Prepare(float dt)
+    {
+        active = false;
+        Rigidbody? a = body, b = connected;
+        if (a is null || a.world is null || (b is not null && b.world is null)) return;
+        // one part moving fast wakes the other; slow parts may sleep one by one
+        float wake = 4f * (a.world.SleepThreshold * a.world.SleepThreshold);
+        if (b is not null)
+        {
+            if (a.sleeping && !b.sleeping && !b.IsKinematic && b.V.LengthSquared() > wake) a.WakeUp();
+            if (b.sleeping && !a.sleeping && !a.IsKinematic && a.V.LengthSquared() > wake) b.WakeUp();
+        }
+        if (!Moves(a) && !Moves(b)) return;
+        active = true;
+
+        Vector3 pa = a.position + Vector3.Transform(localAnchorA, a.rotation);
+        Vector3 pb = b is null ? localAnchorB : b.position + Vector3.Transform(localAnchorB, b.rotation);
+        rA = pa - a.com;
+        rB = b is null ? Vector3.Zero : pb - b.com;
+
+        // 3×3 effective mass, column by column: the anchor's relative velocity change per unit impulse
+        Matrix4x4 k = Matrix4x4.Identity;
+        for (int i = 0; i < 3; i++)
+        {
+            Vector3 e = i == 0 ? Vector3.UnitX : i == 1 ? Vector3.UnitY : Vector3.UnitZ;
+            Vector3 col = e * (InvM(a) + InvM(b)) + Vector3.Cross(InvI(a, Vector3.Cross(rA, e)), rA) + Vector3.Cross(InvI(b, Vector3.Cross(rB, e)), rB);
+            if (i == 0) { k.M11 = col.X; k.M12 = col.Y; k.M13 = col.Z; }
+            else if (i == 1) { k.M21 = col.X; k.M22 = col.Y; k.M23 = col.Z; }
+            else { k.M31 = col.X; k.M32 = col.Y; k.M33 = col.Z; }
+        }
+        if (!Matrix4x4.Invert(k, out pointMassInverse)) { active = false; return; }
+
+        worldAxisA = Vector3.Transform(localAxisA, a.rotation);
+        worldAxisB = b is null ? localAxisB : Vector3.Transform(localAxisB, b.rotation);
+        float cos = Mathx.Clamp(Vector3.Dot(worldAxisA, worldAxisB), -1f, 1f);
+        float angle = MathF.Acos(cos) * (180f / MathF.PI);
+        swingActive = swingLimit < 180f && angle > swingLimit;
+        if (swingActive)
+        {
+            Vector3 n = Vector3.Cross(worldAxisB, worldAxisA);
+            if (n.LengthSquared() < 1e-10f) n = Geometry.AnyPerpendicular(worldAxisA);
+            swingNormal = Vector3.Normalize(n);
+            float km = Vector3.Dot(swingNormal, InvI(a, swingNormal)) + Vector3.Dot(swingNormal, InvI(b, swingNormal));
+            swingMass = km > 0f ? 1f / km : 0f;
+            swingError = (angle - swingLimit) * (MathF.PI / 180f);
+        }
+        else swingImpulse = 0f;
+
+        // warm start with most of last step's impulses
+        impulse *= 0.8f;
+        swingImpulse *= 0.8f;
+        Apply(a, rA, -impulse, false);
+        Apply(b, rB, impulse, false);
+        if (swingActive)
+        {
+            ApplyAngular(a, -swingNormal * swingImpulse, false);
+            ApplyAngular(b, swingNormal * swingImpulse, false);
+        }
+        pushImpulse = Vector3.Zero;
+        swingPush = 0f;
+        a.constrained = true;
+        if (b is not null && Moves(b)) b.constrained = true;
+    }
+
+    internal void SolveVelocity()
+    {
+        if (!active) return;
+        Rigidbody? a = body, b = connected;
+        if (swingActive)
+        {
+            float jv = Vector3.Dot(Angular(a, false) - Angular(b, false), swingNormal);
+            float next = MathF.Max(0f, swingImpulse + jv * swingMass);
+            float l = next - swingImpulse;
+            swingImpulse = next;
+            ApplyAngular(a, -swingNormal * l, false);
+            ApplyAngular(b, swingNormal * l, false);
+        }
+        Vector3 cdot = PointVelocity(b, rB, false) - PointVelocity(a, rA, false);
+        Vector3 l3 = -Vector3.Transform(cdot, pointMassInverse);
+        impulse += l3;
+        Apply(a, rA, -l3, false);
+        Apply(b, rB, l3, false);
+    }
+
+    internal void SolvePosition(float dt)
+    {
+        if (!active) return;
+        Rigidbody? a = body, b = connected;
+        Vector3 pa = a!.com + rA;
+        Vector3 pb = b is null ? localAnchorB : b.com + rB;
+        Vector3 error = pb - pa;
+        Vector3 target = -error * (PositionFactor / dt);
+        Vector3 current = PointVelocity(b, rB, true) - PointVelocity(a, rA, true);
+        Vector3 l3 = Vector3.Transform(target - current, pointMassInverse);
+        pushImpulse += l3;
+        Apply(a, rA, -l3, true);
+        Apply(b, rB, l3, true);
+        if (swingActive)
+        {
+            float targetRate = -swingError * (PositionFactor / dt);
+            float jv = Vector3.Dot(Angular(a, true) - Angular(b, true), swingNormal);
+            float next = MathF.Max(0f, swingPush + (jv - targetRate) * swingMass);
+            float l = next - swingPush;
+            swingPush = next;
+            ApplyAngular(a, -swingNormal * l, true);
+            ApplyAngular(b, swingNormal * l, true);
+        }
+    }
+
+    static Vector3 Angular(Rigidbody? b, bool push) => !Moves(b) ? Vector3.Zero : push ? b!.pushW : b!.W;
+}

@@ -1,0 +1,343 @@
+using System.Numerics;
+
+namespace Farshot.Engine;
+
+/// <summary>
+/// An upright capsule moved by <see cref="Move"/> rather than by forces: it slides along walls, climbs
+/// steps up to <see cref="StepOffset"/>, walks slopes up to <see cref="SlopeLimit"/> and slides down
+/// steeper ones. Its own object's behaviours hear <c>OnControllerHit</c> for everything a move touches;
+/// rigid bodies that run into it report a collision to both sides like any other contact.
+/// </summary>
+public sealed class CharacterController : Collider
+{
+    // Gap kept between the capsule and what it stands on or leans against, so the next sweep starts clear.
+    internal const float Gap = 0.005f;
+    const int MaxHits = 8;
+
+    Vector3 center;
+    float radius = 0.5f, height = 2f, slopeLimit = 45f, stepOffset = 0.3f, minMoveDistance;
+
+    [NotCopied] CollisionFlags flags;
+    [NotCopied] Vector3 velocity;
+    [NotCopied] ControllerHit? hitInfo;
+    [NotCopied] HitRecord[]? hits;
+    [NotCopied] int hitCount;
+    [NotCopied] readonly List<Collider> nearby = new(16);
+
+    struct HitRecord
+    {
+        public Collider Collider;
+        public Vector3 Point, Normal, MoveDirection;
+        public float MoveLength;
+    }
+
+    internal override ShapeKind Kind => ShapeKind.Capsule;
+
+    public Vector3 Center { get => center; set { if (Mathx.IsFinite(value)) { center = value; ShapeChanged(); } else Log.Warning($"CharacterController on '{Name}': refused a non-finite centre."); } }
+    public float Radius { get => radius; set { radius = SizeGuard(value, "radius"); ShapeChanged(); } }
+    /// <summary>Full height, both caps included.</summary>
+    public float Height { get => height; set { height = SizeGuard(value, "height"); ShapeChanged(); } }
+    /// <summary>Steepest walkable ground, in degrees from level.</summary>
+    public float SlopeLimit { get => slopeLimit; set => slopeLimit = float.IsFinite(value) ? Mathx.Clamp(value, 0f, 90f) : slopeLimit; }
+    /// <summary>Highest ledge the controller walks up without jumping.</summary>
+    public float StepOffset { get => stepOffset; set => stepOffset = float.IsFinite(value) ? MathF.Max(0f, value) : stepOffset; }
+    /// <summary>Moves shorter than this are skipped.</summary>
+    public float MinMoveDistance { get => minMoveDistance; set => minMoveDistance = float.IsFinite(value) ? MathF.Max(0f, value) : minMoveDistance; }
+
+    /// <summary>Whether the last move ended standing on walkable ground.</summary>
+    public bool IsGrounded => (flags & CollisionFlags.Below) != 0;
+    /// <summary>Where the last move touched something.</summary>
+    public CollisionFlags CollisionFlags => flags;
+    /// <summary>Distance actually travelled by the last move divided by the frame (or physics step) time.</summary>
+    public Vector3 Velocity => velocity;
+
+    /// <summary>
+    /// Moves by <paramref name="motion"/> (world units) with collision: blocked motion slides along what it
+    /// met. Returns where the move touched something.
+    /// </summary>
+    public CollisionFlags Move(Vector3 motion)
+    {
+        if (!Mathx.IsFinite(motion))
+        {
+            Log.Warning($"CharacterController on '{Name}': refused a non-finite move {motion}.");
+            return flags;
+        }
+        Transform t = Transform;
+        Vector3 start = t.Position;
+        if (world is null)
+        {
+            // not in the physics world (disabled): move without collision
+            t.Position = start + motion;
+            flags = CollisionFlags.None;
+            velocity = Vector3.Zero;
+            return flags;
+        }
+        if (motion.Length() < minMoveDistance) return flags;
+        world.Flush();
+        bool wasGrounded = IsGrounded;
+        hits ??= new HitRecord[MaxHits];
+        hitCount = 0;
+
+        Vector3 pos = Depenetrate(start);
+        Vector3 horizontal = new(motion.X, 0f, motion.Z);
+        float vertical = motion.Y;
+        CollisionFlags f = CollisionFlags.None;
+        bool stepped = false;
+
+        if (wasGrounded && stepOffset > 0f && vertical <= 0f && horizontal.LengthSquared() > 1e-12f)
+        {
+            // lift, walk, then settle back down: ledges below the step offset are walked over
+            CollisionFlags sf = CollisionFlags.None;
+            int mark = hitCount;
+            Vector3 p = SlideVertical(pos, stepOffset, ref sf, record: false);
+            float lift = p.Y - pos.Y;
+            p = Slide(p, horizontal, ref sf);
+            p = SlideVertical(p, vertical - lift, ref sf, record: true, out Vector3 groundNormal);
+            // only a move that ends on walkable ground may use the lift; anything else walks plainly
+            if ((sf & CollisionFlags.Below) != 0 && Walkable(groundNormal))
+            {
+                pos = p; f = sf; stepped = true;
+            }
+            else hitCount = mark;
+        }
+        if (!stepped)
+        {
+            pos = Slide(pos, horizontal, ref f);
+            pos = SlideVertical(pos, vertical, ref f, record: true, out _);
+        }
+
+        // ground a hair below counts as standing on it (a move with no fall component keeps the flag)
+        if ((f & CollisionFlags.Below) == 0 && vertical <= 0f && Probe(pos, -Vector3.UnitY, 2f * Gap, out _, out Vector3 gn, out _) && Walkable(gn))
+            f |= CollisionFlags.Below;
+
+        t.Position = pos;
+        flags = f;
+        float dt = world.DeltaTimeForMoves;
+        velocity = dt > 0f ? (pos - start) / dt : Vector3.Zero;
+        ReportHits();
+        return f;
+    }
+
+    float CosLimit => MathF.Cos(slopeLimit * (MathF.PI / 180f));
+    bool Walkable(Vector3 n) => n.Y >= CosLimit - 1e-4f && n.Y > 1e-3f;
+
+    CollisionFlags Classify(Vector3 n) =>
+        Walkable(n) ? CollisionFlags.Below : n.Y <= -0.5f ? CollisionFlags.Above : CollisionFlags.Sides;
+
+    Vector3 Slide(Vector3 pos, Vector3 motion, ref CollisionFlags f)
+    {
+        Vector3 remaining = motion;
+        Vector3 dir0 = motion.LengthSquared() > 0f ? Vector3.Normalize(motion) : Vector3.Zero;
+        for (int iter = 0; iter < 4; iter++)
+        {
+            float len = remaining.Length();
+            if (len < 1e-6f) break;
+            Vector3 dir = remaining / len;
+            if (!Probe(pos, dir, len, out float toi, out Vector3 n, out HitRecord hit))
+            {
+                pos += remaining;
+                break;
+            }
+            pos += dir * toi;
+            f |= Classify(n);
+            Record(hit, dir0, motion.Length());
+            // steep ground and ceilings act as walls: sliding along them never gains height
+            Vector3 plane = n;
+            if (!Walkable(n))
+            {
+                plane = new Vector3(n.X, 0f, n.Z);
+                plane = plane.LengthSquared() > 1e-8f ? Vector3.Normalize(plane) : Vector3.Zero;
+            }
+            remaining = dir * (len - toi);
+            float into = Vector3.Dot(remaining, plane);
+            if (into < 0f) remaining -= plane * into;
+            // never turn back against the asked direction (corners)
+            if (Vector3.Dot(remaining, dir0) <= 0f) break;
+        }
+        return pos;
+    }
+
+    Vector3 SlideVertical(Vector3 pos, float dy, ref CollisionFlags f, bool record) => SlideVertical(pos, dy, ref f, record, out _);
+
+    Vector3 SlideVertical(Vector3 pos, float dy, ref CollisionFlags f, bool record, out Vector3 groundNormal)
+    {
+        groundNormal = Vector3.Zero;
+        Vector3 remaining = new(0f, dy, 0f);
+        for (int iter = 0; iter < 4; iter++)
+        {
+            float len = remaining.Length();
+            if (len < 1e-6f) break;
+            Vector3 dir = remaining / len;
+            if (!Probe(pos, dir, len, out float toi, out Vector3 n, out HitRecord hit))
+            {
+                pos += remaining;
+                break;
+            }
+            pos += dir * toi;
+            if (record)
+            {
+                f |= Classify(n);
+                Record(hit, new Vector3(0f, MathF.Sign(dy), 0f), MathF.Abs(dy));
+            }
+            if (dy < 0f) groundNormal = n;
+            // standing on walkable ground (or stopped by a ceiling): the move ends here
+            if (dy < 0f ? Walkable(n) : true) break;
+            // steep ground: the rest of the fall slides down along it
+            remaining = dir * (len - toi);
+            float into = Vector3.Dot(remaining, n);
+            if (into < 0f) remaining -= n * into;
+        }
+        return pos;
+    }
+
+    void Record(in HitRecord hit, Vector3 moveDir, float moveLength)
+    {
+        if (hits is null || hitCount >= hits.Length) return;
+        for (int i = 0; i < hitCount; i++) if (hits[i].Collider == hit.Collider) return;
+        HitRecord h = hit;
+        h.MoveDirection = moveDir;
+        h.MoveLength = moveLength;
+        hits[hitCount++] = h;
+    }
+
+    void Segment(Vector3 pos, out Vector3 a, out Vector3 b, out float r)
+    {
+        Vector3 s = Vector3.Abs(Transform.LossyScale);
+        float radial = MathF.Max(s.X, s.Z);
+        r = radius * radial;
+        float half = MathF.Max(0f, height * s.Y * 0.5f - r);
+        Vector3 c = pos + center * s;
+        a = c - new Vector3(0f, half, 0f);
+        b = c + new Vector3(0f, half, 0f);
+    }
+
+    bool Skip(Collider c)
+    {
+        if (c == this || c.IsTrigger || !c.IsAttached || world!.Ignored(this, c)) return true;
+        // the controller's own hit zones and parts move with it
+        Transform mine = Transform;
+        for (Transform? p = c.Transform; p is not null; p = p.Parent) if (p == mine) return true;
+        return false;
+    }
+
+    /// <summary>Sweeps the capsule from <paramref name="pos"/>: distance to the first thing it would come within <see cref="Gap"/> of.</summary>
+    bool Probe(Vector3 pos, Vector3 dir, float len, out float toi, out Vector3 normal, out HitRecord hit)
+    {
+        toi = len; normal = default; hit = default;
+        Segment(pos, out Vector3 a, out Vector3 b, out float r);
+        Vector3 reach = new(r + 2f * Gap);
+        Vector3 end = dir * len;
+        Vector3 min = Vector3.Min(a, b) - reach + Vector3.Min(end, Vector3.Zero);
+        Vector3 max = Vector3.Max(a, b) + reach + Vector3.Max(end, Vector3.Zero);
+        nearby.Clear();
+        world!.QueryBox(min, max, nearby);
+        bool found = false;
+        for (int i = 0; i < nearby.Count; i++)
+        {
+            Collider c = nearby[i];
+            if (Skip(c)) continue;
+            if (!TimeOfImpact(c, a, b, r, dir, toi, out float t, out Vector3 n, out Vector3 p)) continue;
+            if (t > toi || (found && t == toi)) continue;
+            toi = t; normal = n; found = true;
+            hit = new HitRecord { Collider = c, Point = p, Normal = n };
+        }
+        nearby.Clear();
+        return found;
+    }
+
+    /// <summary>
+    /// Conservative advancement of the capsule toward one shape. For convex shapes the distance along the
+    /// path is convex, so stepping by distance over closing speed never overshoots; ground meshes and
+    /// terrain step by the distance itself.
+    /// </summary>
+    static bool TimeOfImpact(Collider c, Vector3 a, Vector3 b, float r, Vector3 dir, float len, out float t, out Vector3 normal, out Vector3 point)
+    {
+        t = 0f; normal = default; point = default;
+        bool convex = c.Kind is ShapeKind.Sphere or ShapeKind.Capsule or ShapeKind.Box;
+        for (int i = 0; i < 64; i++)
+        {
+            Vector3 o = dir * t;
+            float d = c.SegmentDistance(a + o, b + o, len - t + r + 2f * Gap, out Vector3 on, out Vector3 n) - r - Gap;
+            if (!float.IsFinite(d)) return false;
+            float closing = -Vector3.Dot(dir, n);
+            if (d <= 1e-4f)
+            {
+                if (closing > 1e-4f) { normal = n; point = on; return true; }
+                // touching but not moving into it
+                if (convex) return false;
+                t += MathF.Max(0.25f * r, 1e-3f) * 0.25f;
+                if (t > len) return false;
+                continue;
+            }
+            float step = convex ? (closing > 1e-5f ? d / closing : float.PositiveInfinity) : d;
+            t += step;
+            if (t > len) return false;
+        }
+        return false;
+    }
+
+    /// <summary>Pushes the capsule out of whatever it overlaps (something moved into it, or it was placed inside).</summary>
+    Vector3 Depenetrate(Vector3 pos)
+    {
+        for (int iter = 0; iter < 4; iter++)
+        {
+            Segment(pos, out Vector3 a, out Vector3 b, out float r);
+            Vector3 reach = new(r);
+            nearby.Clear();
+            world!.QueryBox(Vector3.Min(a, b) - reach, Vector3.Max(a, b) + reach, nearby);
+            bool moved = false;
+            for (int i = 0; i < nearby.Count; i++)
+            {
+                Collider c = nearby[i];
+                if (Skip(c)) continue;
+                float d = c.SegmentDistance(a, b, r, out _, out Vector3 n) - r;
+                if (!(d < 0f) || !Mathx.IsFinite(n)) continue;
+                Vector3 push = n * (-d + Gap);
+                pos += push; a += push; b += push;
+                moved = true;
+            }
+            nearby.Clear();
+            if (!moved) break;
+        }
+        return pos;
+    }
+
+    void ReportHits()
+    {
+        if (hitCount == 0 || hits is null) return;
+        hitInfo ??= new ControllerHit(this);
+        GameObject go = GameObject;
+        for (int h = 0; h < hitCount; h++)
+        {
+            ref HitRecord r = ref hits[h];
+            if (!r.Collider.IsAttached) continue;
+            hitInfo.Collider = r.Collider;
+            hitInfo.Point = r.Point;
+            hitInfo.Normal = r.Normal;
+            hitInfo.MoveDirection = r.MoveDirection;
+            hitInfo.MoveLength = r.MoveLength;
+            world?.Deliver(go, CallbackMask.ControllerHit, hitInfo);
+            r.Collider = null!;
+        }
+        hitCount = 0;
+    }
+
+    internal override void ComputeWorldShape(in Matrix4x4 m, Quaternion rotation, Vector3 scale)
+    {
+        // always upright, whatever the object's rotation
+        Vector3 s = Vector3.Abs(scale);
+        wr = radius * MathF.Max(s.X, s.Z);
+        float half = MathF.Max(0f, height * s.Y * 0.5f - wr);
+        wc = m.Translation + center * s;
+        wa = wc - new Vector3(0f, half, 0f);
+        wb = wc + new Vector3(0f, half, 0f);
+        Vector3 rr = new(wr);
+        aabbMin = wa - rr; aabbMax = wb + rr;
+    }
+
+    internal override bool RaycastShape(Vector3 o, Vector3 d, float maxT, out float t, out Vector3 normal) =>
+        Geometry.RayCapsule(o, d, wa, wb, wr, maxT, out t, out normal);
+
+    internal override float SegmentDistance(Vector3 a, Vector3 b, float maxDistance, out Vector3 onShape, out Vector3 normal) =>
+        Geometry.SegmentToCapsule(a, b, wa, wb, wr, out onShape, out normal);
+}

@@ -1,0 +1,3 @@
+namespace Farshot.Engine;
+
+internal enum EventKind { CollisionBegan, CollisionEnded, TriggerBegan, TriggerEnded }

@@ -1,0 +1,6 @@
+namespace Farshot.Engine;
+
+internal interface ITreeOverlapVisitor
+{
+    void Visit(Collider c);
+}

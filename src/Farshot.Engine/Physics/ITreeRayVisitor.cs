@@ -1,0 +1,7 @@
+namespace Farshot.Engine;
+
+internal interface ITreeRayVisitor
+{
+    /// <summary>Returns the (possibly shortened) maximum distance for the rest of the walk.</summary>
+    float Visit(Collider c, float maxT);
+}

@@ -1,0 +1,570 @@
+using System.Numerics;
+
+namespace Farshot.Engine;
+
+public sealed partial class PhysicsWorld
+{
+    internal readonly List<CharacterController> controllers = new();
+    const float Slop = 0.005f, PushFactor = 0.2f;
+    float stepDt = 0.02f;
+
+    /// <summary>How far a collider's body may travel this step: contacts are looked for that much further out.</summary>
+    float Reach(Collider c) => c.body is { IsKinematic: false, sleeping: false } b ? MathF.Min(b.V.Length() * stepDt, 4f) : 0f;
+
+    struct CollectVisitor : ITreeOverlapVisitor
+    {
+        public List<Collider> Into;
+        public void Visit(Collider c) => Into.Add(c);
+    }
+
+    /// <summary>Integrates, detects and resolves one fixed step, then calls contact callbacks.</summary>
+    internal void Step(float dt)
+    {
+        if (!(dt > 0f) || !float.IsFinite(dt)) return;
+        stamp++;
+        stepDt = dt;
+        Flush();
+        PrepareBodies(dt);
+        FindPairs();
+        Solve(dt);
+        Integrate(dt);
+        UpdatePairStates();
+        Dispatch();
+    }
+
+    void PrepareBodies(float dt)
+    {
+        for (int i = 0; i < bodies.Count; i++)
+        {
+            Rigidbody b = bodies[i];
+            Transform t = b.Transform;
+            if (t.Version != b.syncedVersion)
+            {
+                // moved by hand (or by its parent): the body teleports with it
+                b.position = t.Position;
+                b.rotation = t.Rotation;
+                b.syncedVersion = t.Version;
+                if (!b.hasMoveTarget && !b.IsKinematic) b.WakeUp();
+                b.massDirty |= b.colliders.Count > 0;
+            }
+            if (b.hasMoveTarget && !b.IsKinematic)
+            {
+                b.position = b.moveTarget; b.hasMoveTarget = false;
+            }
+            if (b.hasRotateTarget && !b.IsKinematic)
+            {
+                b.rotation = b.rotateTarget; b.hasRotateTarget = false;
+            }
+            b.EnsureMass();
+            b.UpdateInertiaWorld();
+            b.com = b.position + Vector3.Transform(b.comLocal, b.rotation);
+            b.constrained = false;
+            b.pushV = b.pushW = Vector3.Zero;
+            if (b.IsKinematic)
+            {
+                Vector3 v = Vector3.Zero, w = Vector3.Zero;
+                if (b.hasMoveTarget) v = (b.moveTarget - b.position) / dt;
+                if (b.hasRotateTarget)
+                {
+                    Quaternion dq = b.rotateTarget * Quaternion.Inverse(b.rotation);
+                    if (dq.W < 0) dq = Quaternion.Negate(dq);
+                    float angle = 2f * MathF.Acos(Mathx.Clamp(dq.W, -1f, 1f));
+                    Vector3 axis = new Vector3(dq.X, dq.Y, dq.Z).Normalized();
+                    w = axis * (angle / dt);
+                }
+                b.SetVelocities(v, w);
+                continue;
+            }
+            if (b.sleeping) continue;
+            b.lastGoodPosition = b.position; b.lastGoodRotation = b.rotation;
+            b.lastGoodV = b.V; b.lastGoodW = b.W;
+            Vector3 a = (b.UseGravity ? gravity : Vector3.Zero) + b.force * b.invMass + b.accelExtra;
+            a = b.Freeze(a, RigidbodyConstraints.FreezePositionX);
+            b.accel = a;
+            b.vBefore = b.V;
+            Vector3 nv = b.V + a * dt;
+            Vector3 nw = b.W + Vector3.TransformNormal(b.torque, b.invInertiaWorld) * dt;
+            if (b.Drag > 0f) nv *= 1f / (1f + b.Drag * dt);
+            if (b.AngularDrag > 0f) nw *= 1f / (1f + b.AngularDrag * dt);
+            float wl = nw.Length();
+            if (wl > b.MaxAngularVelocity && wl > 0f) nw *= b.MaxAngularVelocity / wl;
+            b.SetVelocities(b.Freeze(nv, RigidbodyConstraints.FreezePositionX), b.Freeze(nw, RigidbodyConstraints.FreezeRotationX));
+            b.force = b.torque = b.accelExtra = Vector3.Zero;
+        }
+    }
+
+    void FindPairs()
+    {
+        active.Clear();
+        for (int i = 0; i < bodies.Count; i++)
+        {
+            var list = bodies[i].colliders;
+            bool q = bodies[i].IsKinematic || !bodies[i].sleeping;
+            for (int k = 0; k < list.Count; k++) list[k].querying = q;
+        }
+        for (int i = 0; i < controllers.Count; i++) controllers[i].querying = true;
+        for (int i = 0; i < bodies.Count; i++)
+        {
+            var list = bodies[i].colliders;
+            for (int k = 0; k < list.Count; k++) if (list[k].querying) PairsOf(list[k]);
+        }
+        for (int i = 0; i < controllers.Count; i++) PairsOf(controllers[i]);
+    }
+
+    void PairsOf(Collider q)
+    {
+        float reachQ = Reach(q);
+        float off = ContactOffset + reachQ;
+        Vector3 m = new(off);
+        Vector3 qmin = q.aabbMin - m, qmax = q.aabbMax + m;
+        scratch.Clear();
+        var v = new CollectVisitor { Into = scratch };
+        tree.Query(qmin, qmax, ref v);
+        for (int i = 0; i < scratch.Count; i++)
+        {
+            Collider o = scratch[i];
+            if (o == q) continue;
+            if (o.body is not null && o.body == q.body) continue;
+            if (o.querying && o.uid < q.uid) continue;
+            if (o.aabbMin.X > qmax.X || o.aabbMax.X < qmin.X || o.aabbMin.Y > qmax.Y || o.aabbMax.Y < qmin.Y || o.aabbMin.Z > qmax.Z || o.aabbMax.Z < qmin.Z) continue;
+            if (Ignored(q, o)) continue;
+            if (q.body is not null && o.body is not null && Jointed(q.body, o.body)) continue;
+            bool trigger = q.IsTrigger || o.IsTrigger;
+            bool dynQ = q.body is { IsKinematic: false }, dynO = o.body is { IsKinematic: false };
+            if (!trigger)
+            {
+                if (!dynQ && !dynO) continue;
+            }
+            long key = Key(q, o);
+            if (!pairs.TryGetValue(key, out ContactPair? p))
+            {
+                p = Rent();
+                // A is the dynamic side when there is one, so normals push A
+                if (dynQ || !dynO) { p.A = q; p.B = o; } else { p.A = o; p.B = q; }
+                p.Key = key;
+                p.Count = 0;
+                pairs.Add(key, p);
+            }
+            p.Trigger = trigger;
+            p.Solid = !trigger;
+            p.Stamp = stamp;
+            p.Margin = ContactOffset + reachQ + Reach(o);
+            Generate(p);
+            active.Add(p);
+            // an awake mover that hits a sleeping body wakes it
+            Rigidbody? ba = p.A.body, bb = p.B.body;
+            if (!trigger && p.Count > 0)
+            {
+                if (bb is { sleeping: true, IsKinematic: false } && ba is not null && ba.V.LengthSquared() > 4f * SleepThreshold * SleepThreshold) bb.WakeUp();
+                if (ba is { sleeping: true, IsKinematic: false } && bb is not null && bb.V.LengthSquared() > 4f * SleepThreshold * SleepThreshold) ba.WakeUp();
+            }
+        }
+        scratch.Clear();
+    }
+
+    /// <summary>
+    /// Jointed parts of one object tree (a ragdoll) never collide with each other: limbs folded against
+    /// the body would otherwise fight their joints. Joints with EnableCollision let their two bodies touch.
+    /// </summary>
+    static bool Jointed(Rigidbody a, Rigidbody b)
+    {
+        var list = a.joints;
+        if (list.Count == 0 || b.joints.Count == 0) return false;
+        for (int i = 0; i < list.Count; i++) if (list[i].Connects(a, b)) return !list[i].EnableCollision;
+        return a.Transform.Root == b.Transform.Root;
+    }
+
+    void Generate(ContactPair p)
+    {
+        Span<ManifoldPoint> old = stackalloc ManifoldPoint[ContactPair.Capacity];
+        int oldCount = p.Count;
+        for (int i = 0; i < oldCount; i++) old[i] = p.Points[i];
+        p.Count = 0;
+        // speculative: points as far apart as the bodies may close this step, so the solver stops them in time
+        Narrowphase.Collide(p.A, p.B, p.Trigger ? ContactOffset : p.Margin, p);
+        if (p.Trigger)
+        {
+            bool overlap = false;
+            for (int i = 0; i < p.Count; i++) if (p.Points[i].Separation <= 0f) { overlap = true; break; }
+            p.Touching = overlap;
+            return;
+        }
+        bool touching = false;
+        for (int i = 0; i < p.Count; i++)
+        {
+            ref ManifoldPoint mp = ref p.Points[i];
+            if (mp.Separation < 0.01f) touching = true;
+            for (int k = 0; k < oldCount; k++)
+                if (old[k].Id == mp.Id)
+                {
+                    mp.Pn = old[k].Pn; mp.Pt1 = old[k].Pt1; mp.Pt2 = old[k].Pt2;
+                    break;
+                }
+        }
+        p.Touching = touching;
+        p.Friction = MathF.Sqrt(p.A.Friction * p.B.Friction);
+        p.Restitution = MathF.Max(p.A.Bounciness, p.B.Bounciness);
+    }
+
+    // ---- solver ----
+
+    static bool Solves(Rigidbody? b) => b is not null && !b.IsKinematic && !b.sleeping;
+
+    static Vector3 VelocityAt(Rigidbody? b, Vector3 r) => b is null || (b.sleeping && !b.IsKinematic) ? Vector3.Zero : b.V + Vector3.Cross(b.W, r);
+
+    static void ApplyImpulse(Rigidbody? b, Vector3 r, Vector3 impulse, bool push)
+    {
+        if (!Solves(b)) return;
+        Rigidbody body = b!;
+        Vector3 dv = impulse * body.invMass;
+        Vector3 dw = Vector3.TransformNormal(Vector3.Cross(r, impulse), body.invInertiaWorld);
+        dv = body.Freeze(dv, RigidbodyConstraints.FreezePositionX);
+        if (push) { body.pushV += dv; body.pushW += dw; }
+        else { body.V += dv; body.W += dw; }
+    }
+
+    static float InvEffective(Rigidbody? b, Vector3 r, Vector3 n)
+    {
+        if (!Solves(b)) return 0f;
+        Vector3 rn = Vector3.Cross(r, n);
+        return b!.invMass + Vector3.Dot(Vector3.Cross(Vector3.TransformNormal(rn, b.invInertiaWorld), r), n);
+    }
+
+    void Solve(float dt)
+    {
+        // prepare contacts and warm start
+        for (int i = 0; i < active.Count; i++)
+        {
+            ContactPair p = active[i];
+            if (!p.Solid || p.Count == 0) continue;
+            Rigidbody? ba = p.A.body, bb = p.B.body;
+            Vector3 ca = ba?.com ?? Vector3.Zero, cb = bb?.com ?? Vector3.Zero;
+            for (int k = 0; k < p.Count; k++)
+            {
+                ref ManifoldPoint mp = ref p.Points[k];
+                mp.RA = mp.Point - ca; mp.RB = mp.Point - cb;
+                Vector3 n = mp.Normal;
+                float kn = InvEffective(ba, mp.RA, n) + InvEffective(bb, mp.RB, n);
+                mp.MassN = kn > 0f ? 1f / kn : 0f;
+                mp.T1 = Geometry.AnyPerpendicular(n);
+                mp.T2 = Vector3.Cross(n, mp.T1);
+                float k1 = InvEffective(ba, mp.RA, mp.T1) + InvEffective(bb, mp.RB, mp.T1);
+                float k2 = InvEffective(ba, mp.RA, mp.T2) + InvEffective(bb, mp.RB, mp.T2);
+                mp.MassT1 = k1 > 0f ? 1f / k1 : 0f;
+                mp.MassT2 = k2 > 0f ? 1f / k2 : 0f;
+                float vn = Vector3.Dot(VelocityAt(ba, mp.RA) - VelocityAt(bb, mp.RB), n);
+                // bounce as soon as the approach would close the gap within this step (speculative contacts included)
+                mp.Bounce = vn < -1f && p.Restitution > 0f && vn * dt + mp.Separation <= 0f ? -p.Restitution * vn : 0f;
+                mp.Pp = 0f;
+                Vector3 P = n * mp.Pn + mp.T1 * mp.Pt1 + mp.T2 * mp.Pt2;
+                ApplyImpulse(ba, mp.RA, P, false);
+                ApplyImpulse(bb, mp.RB, -P, false);
+            }
+            if (p.Touching && !p.WasTouching) CaptureStart(p);
+        }
+        for (int j = 0; j < joints.Count; j++) joints[j].Prepare(dt);
+
+        int iterations = Math.Max(1, SolverIterations);
+        for (int it = 0; it < iterations; it++)
+        {
+            for (int j = 0; j < joints.Count; j++) joints[j].SolveVelocity();
+            for (int i = 0; i < active.Count; i++)
+            {
+                ContactPair p = active[i];
+                if (!p.Solid || p.Count == 0) continue;
+                Rigidbody? ba = p.A.body, bb = p.B.body;
+                for (int k = 0; k < p.Count; k++)
+                {
+                    ref ManifoldPoint mp = ref p.Points[k];
+                    Vector3 vr = VelocityAt(ba, mp.RA) - VelocityAt(bb, mp.RB);
+                    float limit = p.Friction * mp.Pn;
+                    float l1 = -Vector3.Dot(vr, mp.T1) * mp.MassT1;
+                    float n1 = Mathx.Clamp(mp.Pt1 + l1, -limit, limit);
+                    l1 = n1 - mp.Pt1; mp.Pt1 = n1;
+                    float l2 = -Vector3.Dot(vr, mp.T2) * mp.MassT2;
+                    float n2 = Mathx.Clamp(mp.Pt2 + l2, -limit, limit);
+                    l2 = n2 - mp.Pt2; mp.Pt2 = n2;
+                    Vector3 Pt = mp.T1 * l1 + mp.T2 * l2;
+                    ApplyImpulse(ba, mp.RA, Pt, false);
+                    ApplyImpulse(bb, mp.RB, -Pt, false);
+
+                    vr = VelocityAt(ba, mp.RA) - VelocityAt(bb, mp.RB);
+                    float vn = Vector3.Dot(vr, mp.Normal);
+                    float target = mp.Bounce > 0f ? mp.Bounce : mp.Separation > 0f ? -mp.Separation / dt : 0f;
+                    float ln = (target - vn) * mp.MassN;
+                    float nn = MathF.Max(mp.Pn + ln, 0f);
+                    ln = nn - mp.Pn; mp.Pn = nn;
+                    Vector3 Pn = mp.Normal * ln;
+                    ApplyImpulse(ba, mp.RA, Pn, false);
+                    ApplyImpulse(bb, mp.RB, -Pn, false);
+                }
+            }
+        }
+        // position correction through separate push velocities, so resting bodies gain no speed
+        for (int it = 0; it < iterations; it++)
+        {
+            for (int j = 0; j < joints.Count; j++) joints[j].SolvePosition(dt);
+            for (int i = 0; i < active.Count; i++)
+            {
+                ContactPair p = active[i];
+                if (!p.Solid || p.Count == 0) continue;
+                Rigidbody? ba = p.A.body, bb = p.B.body;
+                for (int k = 0; k < p.Count; k++)
+                {
+                    ref ManifoldPoint mp = ref p.Points[k];
+                    float bias = PushFactor / dt * MathF.Max(0f, -mp.Separation - Slop);
+                    if (bias <= 0f && mp.Pp <= 0f) continue;
+                    Vector3 pa = Solves(ba) ? ba!.pushV + Vector3.Cross(ba.pushW, mp.RA) : Vector3.Zero;
+                    Vector3 pb = Solves(bb) ? bb!.pushV + Vector3.Cross(bb.pushW, mp.RB) : Vector3.Zero;
+                    float pvn = Vector3.Dot(pa - pb, mp.Normal);
+                    float l = (bias - pvn) * mp.MassN;
+                    float np = MathF.Max(mp.Pp + l, 0f);
+                    l = np - mp.Pp; mp.Pp = np;
+                    Vector3 P = mp.Normal * l;
+                    ApplyImpulse(ba, mp.RA, P, true);
+                    ApplyImpulse(bb, mp.RB, -P, true);
+                }
+            }
+        }
+        for (int i = 0; i < active.Count; i++)
+        {
+            ContactPair p = active[i];
+            if (!p.Solid) continue;
+            bool acted = false;
+            for (int k = 0; k < p.Count; k++) if (p.Points[k].Pn > 0f || p.Points[k].Pp > 0f) { acted = true; break; }
+            if (!acted) continue;
+            if (Solves(p.A.body)) p.A.body!.constrained = true;
+            if (Solves(p.B.body)) p.B.body!.constrained = true;
+        }
+    }
+
+    void CaptureStart(ContactPair p)
+    {
+        Vector3 va = Vector3.Zero, vb = Vector3.Zero;
+        if (p.Count > 0)
+        {
+            va = p.A.body is { } a ? a.vBefore : Vector3.Zero;
+            vb = p.B.body is { } b ? b.vBefore : Vector3.Zero;
+            if (p.A.body is { IsKinematic: true }) va = p.A.body.V;
+            if (p.B.body is { IsKinematic: true }) vb = p.B.body.V;
+        }
+        p.StartRelative = vb - va;
+    }
+
+    // ---- integration ----
+
+    void Integrate(float dt)
+    {
+        for (int i = 0; i < bodies.Count; i++)
+        {
+            Rigidbody b = bodies[i];
+            if (b.IsKinematic)
+            {
+                if (b.hasMoveTarget) { b.position = b.moveTarget; b.hasMoveTarget = false; }
+                if (b.hasRotateTarget) { b.rotation = b.rotateTarget; b.hasRotateTarget = false; }
+                if (b.V != Vector3.Zero || b.W != Vector3.Zero) WriteBack(b);
+                continue;
+            }
+            if (b.sleeping) continue;
+            Vector3 disp;
+            if (b.constrained || b.pushV != Vector3.Zero) disp = (b.V + b.pushV) * dt;
+            else if (b.Drag > 0f) disp = b.V * dt;
+            else disp = b.vBefore * dt + 0.5f * dt * dt * b.accel; // exact constant-acceleration flight
+            Vector3 w = b.W + b.pushW;
+            Sweep(b, ref disp);
+            b.com += disp;
+            if (w != Vector3.Zero)
+            {
+                Quaternion q = b.rotation;
+                Quaternion spin = new Quaternion(w.X, w.Y, w.Z, 0f) * q;
+                q = new Quaternion(q.X + 0.5f * dt * spin.X, q.Y + 0.5f * dt * spin.Y, q.Z + 0.5f * dt * spin.Z, q.W + 0.5f * dt * spin.W);
+                b.rotation = Quaternion.Normalize(q);
+            }
+            b.position = b.com - Vector3.Transform(b.comLocal, b.rotation);
+            if (!Mathx.IsFinite(b.position) || !Mathx.IsFinite(b.rotation) || !Mathx.IsFinite(b.V) || !Mathx.IsFinite(b.W))
+            {
+                Log.Warning($"Rigidbody on '{b.Name}': the step produced a non-finite state; it keeps its last good state.");
+                b.position = b.lastGoodPosition; b.rotation = b.lastGoodRotation;
+                b.SetVelocities(Vector3.Zero, Vector3.Zero);
+                b.com = b.position + Vector3.Transform(b.comLocal, b.rotation);
+            }
+            WriteBack(b);
+            // resting bodies go to sleep after half a second of stillness
+            float th = SleepThreshold;
+            if (b.V.LengthSquared() < th * th && b.W.LengthSquared() < 4f * th * th)
+            {
+                b.sleepTimer += dt;
+                if (b.sleepTimer > 0.5f) b.Sleep();
+            }
+            else b.sleepTimer = 0f;
+        }
+    }
+
+    static void WriteBack(Rigidbody b)
+    {
+        Transform t = b.Transform;
+        t.SetPositionAndRotation(b.position, b.rotation);
+        // the transform may round the pose; keep what it holds so the next step sees no hand-made move
+        b.syncedVersion = t.Version;
+    }
+
+    struct SweepVisitor : ITreeRayVisitor
+    {
+        public PhysicsWorld World;
+        public Rigidbody Body;
+        public Collider Self;
+        public Vector3 Origin, Dir;
+        public float Radius, Best;
+        public bool Hit;
+
+        public float Visit(Collider c, float maxT)
+        {
+            if (c.IsTrigger || (c.body is not null && (c.body == Body || Jointed(Body, c.body))) || World.Ignored(Self, c)) return maxT;
+            if (c.body is { IsKinematic: false, sleeping: false }) return maxT; // moving bodies meet through contacts
+            if (!SphereCastShape(c, Origin, Dir, Radius, maxT, out float t, out _, out _, true)) return maxT;
+            if (t < Best) { Best = t; Hit = true; }
+            return MathF.Min(maxT, t);
+        }
+    }
+
+    // Fast bodies are swept with a sphere that fits inside them, and stopped at the first thing in the way.
+    void Sweep(Rigidbody b, ref Vector3 disp)
+    {
+        float len = disp.Length();
+        if (len < 1e-6f) return;
+        // speculative contacts catch anything within a body's size; sweeps catch the really fast ones
+        bool fast = len > b.minExtent;
+        if (!fast && b.CollisionDetection != CollisionDetectionMode.Continuous) return;
+        Collider? shape = null;
+        foreach (var c in b.colliders) if (!c.IsTrigger && c.Kind is ShapeKind.Sphere or ShapeKind.Capsule or ShapeKind.Box) { shape = c; break; }
+        if (shape is null) return;
+        float r = MathF.Max(1e-3f, shape.Kind == ShapeKind.Box ? MathF.Min(shape.half.X, MathF.Min(shape.half.Y, shape.half.Z)) : shape.wr);
+        Vector3 dir = disp / len;
+        var v = new SweepVisitor { World = this, Body = b, Self = shape, Origin = shape.wc, Dir = dir, Radius = r, Best = float.PositiveInfinity };
+        tree.Raycast(shape.wc, dir, len, r, ref v);
+        if (!v.Hit) return;
+        float allowed = MathF.Max(0f, v.Best - 0.25f * ContactOffset);
+        if (allowed < len) disp = dir * allowed;
+    }
+
+    // ---- contact states and callbacks ----
+
+    void UpdatePairStates()
+    {
+        for (int i = 0; i < active.Count; i++)
+        {
+            ContactPair p = active[i];
+            if (p.Touching && !p.WasTouching)
+            {
+                if (p.Trigger) events.Add(new PendingEvent(EventKind.TriggerBegan, p.A, p.B, null, Vector3.Zero));
+                else events.Add(new PendingEvent(EventKind.CollisionBegan, p.A, p.B, SnapshotContacts(p), p.StartRelative));
+            }
+            else if (!p.Touching && p.WasTouching)
+                events.Add(new PendingEvent(p.Trigger ? EventKind.TriggerEnded : EventKind.CollisionEnded, p.A, p.B, null, Vector3.Zero));
+            p.WasTouching = p.Touching;
+        }
+        ended.Clear();
+        foreach (var kv in pairs)
+        {
+            ContactPair p = kv.Value;
+            if (p.Stamp == stamp) continue;
+            // pairs of two resting parties stay as they were; others have drifted apart
+            if (!p.A.querying && !p.B.querying && StillAsleep(p.A) && StillAsleep(p.B)) continue;
+            ended.Add(kv.Key);
+        }
+        for (int i = 0; i < ended.Count; i++) EndPair(ended[i]);
+        ended.Clear();
+    }
+
+    static bool StillAsleep(Collider c) => c.body is null ? c is not CharacterController : c.body.sleeping && !c.body.IsKinematic;
+
+    static ContactPoint[] SnapshotContacts(ContactPair p)
+    {
+        var arr = new ContactPoint[p.Count];
+        for (int i = 0; i < p.Count; i++)
+            arr[i] = new ContactPoint { Point = p.Points[i].Point, Normal = p.Points[i].Normal, Separation = p.Points[i].Separation, ThisCollider = p.A, OtherCollider = p.B };
+        return arr;
+    }
+
+    void Dispatch()
+    {
+        for (int i = 0; i < events.Count; i++)
+        {
+            PendingEvent e = events[i];
+            switch (e.Kind)
+            {
+                case EventKind.TriggerBegan:
+                case EventKind.TriggerEnded:
+                    SendTrigger(e.A, e.B, e.Kind == EventKind.TriggerBegan);
+                    SendTrigger(e.B, e.A, e.Kind == EventKind.TriggerBegan);
+                    break;
+                case EventKind.CollisionBegan:
+                case EventKind.CollisionEnded:
+                {
+                    bool began = e.Kind == EventKind.CollisionBegan;
+                    ContactPoint[] forA = e.Contacts ?? Array.Empty<ContactPoint>();
+                    var forB = new ContactPoint[forA.Length];
+                    for (int k = 0; k < forA.Length; k++)
+                        forB[k] = new ContactPoint { Point = forA[k].Point, Normal = -forA[k].Normal, Separation = forA[k].Separation, ThisCollider = e.B, OtherCollider = e.A };
+                    SendCollision(e.A, new Collision(e.A, e.B, forA, e.RelativeVelocityOfBToA), began);
+                    SendCollision(e.B, new Collision(e.B, e.A, forB, -e.RelativeVelocityOfBToA), began);
+                    break;
+                }
+            }
+        }
+        events.Clear();
+    }
+
+    void SendTrigger(Collider self, Collider other, bool began)
+    {
+        CallbackMask want = began ? CallbackMask.TriggerBegan : CallbackMask.TriggerEnded;
+        ForEachReceiver(self, want, b =>
+        {
+            if (began) b.OnTriggerBegan(other); else b.OnTriggerEnded(other);
+        });
+    }
+
+    void SendCollision(Collider self, Collision c, bool began)
+    {
+        CallbackMask want = began ? CallbackMask.CollisionBegan : CallbackMask.CollisionEnded;
+        ForEachReceiver(self, want, b =>
+        {
+            if (began) b.OnCollisionBegan(c); else b.OnCollisionEnded(c);
+        });
+    }
+
+    /// <summary>Calls running behaviours of the collider's object, and of its body's object when that is another one.</summary>
+    void ForEachReceiver(Collider self, CallbackMask want, Action<Behaviour> call)
+    {
+        if (!self.IsAttached || self.GameObject.IsDestroyed) return;
+        GameObject go = self.GameObject;
+        CallOn(go, want, call);
+        Rigidbody? rb = self.body ?? self.FindBody();
+        if (rb is not null && rb.IsAttached && rb.GameObject != go) CallOn(rb.GameObject, want, call);
+    }
+
+    /// <summary>A controller's hit to the running behaviours of its object that listen for it.</summary>
+    internal void Deliver(GameObject go, CallbackMask want, ControllerHit hit)
+    {
+        var list = go.components;
+        for (int i = 0; i < list.Count; i++)
+        {
+            if (list[i] is not Behaviour b || !b.IsActiveAndEnabled) continue;
+            if ((CallbackMasks.Of(b) & want) == 0) continue;
+            try { b.OnControllerHit(hit); }
+            catch (Exception ex) { engine.LogCallbackException(ex, b, nameof(Behaviour.OnControllerHit)); }
+        }
+    }
+
+    void CallOn(GameObject go, CallbackMask want, Action<Behaviour> call)
+    {
+        var list = go.components;
+        for (int i = 0; i < list.Count; i++)
+        {
+            if (list[i] is not Behaviour b || !b.IsActiveAndEnabled) continue;
+            if ((CallbackMasks.Of(b) & want) == 0) continue;
+            try { call(b); }
+            catch (Exception ex) { engine.LogCallbackException(ex, b, want.ToString()); }
+        }
+    }
+}

@@ -1,0 +1,107 @@
+using System.Numerics;
+using Farshot.Engine;
+
+namespace Farshot.Game;
+
+/// <summary>Rides behind the bullet from the moment its path is seen to cross a target, in deep slow motion.</summary>
+public class AP_BulletFollowPreset : AS_ActionPreset
+{
+    public float ZoomMulti = 1f;
+    /// <summary>This preset took over the view when the bullet's path was first seen to cross a target.</summary>
+    public bool detected;
+
+    public override void Shoot(GameObject bullet)
+    {
+        if (!ActionCam) return;
+        AS_ActionCamera cam = ActionCam!;
+        detected = false;
+        cam.FOVTarget = 10f;
+        cam.InAction = false;
+        cam.ObjectLookAt = bullet;
+        cam.SetPosition(bullet.Transform.Position, false);
+    }
+
+    public override void FirstDetected(AS_Bullet bullet, AS_BulletHiter target, Vector3 point)
+    {
+        if (!ActionCam) return;
+        AS_ActionCamera cam = ActionCam!;
+        if (GameManager.UI && GameManager.UI.GetUI(SCREEN_NAME.GAME_PLAY) is GamePlayUI play && play.ZoomFocusSign is { } sign)
+            sign.SetActive(true);
+        if (!cam.InAction)
+        {
+            Transform b = bullet.Transform;
+            cam.ObjectLookAt = bullet.GameObject;
+            cam.Follow = true;
+            cam.ActionBullet(10f);
+            cam.SlowmotionNow(0.05f, 6f);
+            cam.LengthMult = 0.05f;
+            cam.SetPosition(b.Position + b.Right * ZoomMulti - b.Forward * ZoomMulti, cam.Detected);
+            cam.CameraOffset = new Vector3(-1f, 0f, 0f);
+            detected = true;
+        }
+        base.FirstDetected(bullet, target, point);
+    }
+
+    public override void TargetDetected(AS_Bullet bullet, AS_BulletHiter target, Vector3 point)
+    {
+        if (!ActionCam) return;
+        AS_ActionCamera cam = ActionCam!;
+        if (!cam.HitTarget)
+        {
+            Transform b = bullet.Transform;
+            Invoke(nameof(Shake), 0.01f);
+            if (OwnCamera is { } own) own.FieldOfView = 15f;
+            cam.Follow = true;
+            cam.ActionBullet(10f);
+            cam.Slowmotion(0.012f, 10f);
+            cam.LengthMult = 0.2f;
+            cam.SetPosition(b.Position + b.Right * ZoomMulti - b.Forward * ZoomMulti, cam.Detected);
+            cam.CameraOffset = new Vector3(1f, 0f, 0f);
+        }
+        base.TargetDetected(bullet, target, point);
+    }
+
+    void Shake()
+    {
+        if (!ActionCam) return;
+        Tween.ShakeRotation(ActionCam!.GameObject, Tween.Args("x", 0.1f, "y", 0.1f, "time", 0.05f));
+    }
+
+    public override void TargetHited(AS_Bullet bullet, AS_BulletHiter target, Vector3 point)
+    {
+        if (!ActionCam) return;
+        AS_ActionCamera cam = ActionCam!;
+        if (detected)
+        {
+            cam.ActionBullet(2f);
+            cam.ObjectLookAt = null;
+            cam.SlowmotionNow(0.1f, 1.6f);
+            cam.Follow = false;
+            cam.SetPosition(cam.Transform.Position, cam.Detected);
+            cam.FOVTarget = cam.fovTemp;
+        }
+        else
+        {
+            cam.FOVTarget = 10f;
+            cam.ActionBullet(2f);
+            cam.ObjectLookAt = null;
+            cam.SlowmotionNow(0.1f, 1.6f);
+            cam.Follow = false;
+            cam.SetPosition(point - bullet.Transform.Forward * 5f * ZoomMulti, false);
+            cam.lookAtPosition = point;
+        }
+        base.TargetHited(bullet, target, point);
+    }
+
+    public override void OnBulletDestroy()
+    {
+        if (!ActionCam) return;
+        base.OnBulletDestroy();
+        Invoke(nameof(ResetFOV), 0.5f);
+    }
+
+    void ResetFOV()
+    {
+        if (OwnCamera is { } own) own.FieldOfView = 60f;
+    }
+}

@@ -1,0 +1,49 @@
+using System.Numerics;
+using Farshot.Engine;
+
+namespace Farshot.Game;
+
+/// <summary>Slows time while the bullet closes on a target, without taking over the view.</summary>
+public class AP_Slowmotion : AS_ActionPreset
+{
+    public float ZoomMulti = 1f;
+
+    public override void Shoot(GameObject bullet)
+    {
+        if (!ActionCam) return;
+        AS_ActionCamera cam = ActionCam!;
+        cam.ObjectFollowing = null;
+        cam.ObjectLookAt = null;
+        cam.InAction = false;
+        cam.Follow = false;
+        cam.FOVTarget = 20f;
+    }
+
+    public override void FirstDetected(AS_Bullet bullet, AS_BulletHiter target, Vector3 point)
+    {
+        if (!ActionCam) return;
+        AS_ActionCamera cam = ActionCam!;
+        if (!cam.InAction)
+        {
+            Transform b = bullet.Transform;
+            cam.Follow = true;
+            cam.SetPosition(b.Position + b.Right * ZoomMulti - b.Forward * 2f * ZoomMulti, false);
+            cam.Slowmotion(0.1f, 1f);
+        }
+        base.FirstDetected(bullet, target, point);
+    }
+
+    public override void TargetDetected(AS_Bullet bullet, AS_BulletHiter target, Vector3 point)
+    {
+        if (!ActionCam) return;
+        base.TargetDetected(bullet, target, point);
+    }
+
+    public override void TargetHited(AS_Bullet bullet, AS_BulletHiter target, Vector3 point)
+    {
+        if (!ActionCam) return;
+        ActionCam!.ClearTarget();
+        ActionCam.FOVTarget = ActionCam.fovTemp;
+        base.TargetHited(bullet, target, point);
+    }
+}

@@ -1,0 +1,9 @@
+namespace Farshot.Game;
+
+/// <summary>What a mission's protected vehicle is.</summary>
+public enum ProtectedKind
+{
+    FuelTruck,
+    Helicopter,
+    VipCar,
+}

@@ -1,0 +1,124 @@
+using System.Numerics;
+using Farshot.Engine;
+
+namespace Farshot.Game;
+
+/// <summary>
+/// Builds the scope overlay (the gameplay screen's ZoomFocusSign, child index 4): a square tube with a
+/// duplex mil-dot reticle and hold marks below the centre, blackouts beside it, and the small wind and
+/// range readout. Built inactive: the rifle shows it while zoomed.
+/// </summary>
+public static class ScopeOverlayBuilder
+{
+    /// <summary>Mil spacing as a fraction of the tube's side.</summary>
+    public const float Mil = 0.04f;
+    static readonly Color Ink = new(0.02f, 0.02f, 0.02f, 1f);
+    static readonly Color Readout = new(0.92f, 0.95f, 0.88f, 0.9f);
+
+    public static GameObject Build(Transform parent, string name = "ZoomFocusSign")
+    {
+        var root = new GameObject(name, parent);
+        root.AddComponent<RectTransform>().Stretch();
+        ScopeOverlay overlay = root.AddComponent<ScopeOverlay>();
+
+        RectTransform square = Rect("Tube", root.Transform, new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), new Vector2(1080f, 1080f));
+        overlay.Square = square;
+
+        Image tube = Fill("Vignette", square.Transform);
+        tube.Sprite = ScopeSprites.Tube;
+        tube.RaycastTarget = false;
+
+        overlay.Left = Blackout("BlackLeft", root.Transform, new Vector2(0f, 0f), new Vector2(0.5f, 1f));
+        overlay.Right = Blackout("BlackRight", root.Transform, new Vector2(0.5f, 0f), new Vector2(1f, 1f));
+        overlay.Top = Blackout("BlackTop", root.Transform, new Vector2(0f, 0.5f), new Vector2(1f, 1f));
+        overlay.Bottom = Blackout("BlackBottom", root.Transform, new Vector2(0f, 0f), new Vector2(1f, 0.5f));
+
+        // Fine cross hairs through the centre, heavy posts toward the rim.
+        Line("HairH", square.Transform, new Vector2(0.03f, 0.5f), new Vector2(0.97f, 0.5f), new Vector2(0f, 2f));
+        Line("HairV", square.Transform, new Vector2(0.5f, 0.03f), new Vector2(0.5f, 0.97f), new Vector2(2f, 0f));
+        float post = 0.5f - 5f * Mil;
+        Line("PostLeft", square.Transform, new Vector2(0.01f, 0.5f), new Vector2(post, 0.5f), new Vector2(0f, 10f));
+        Line("PostRight", square.Transform, new Vector2(1f - post, 0.5f), new Vector2(0.99f, 0.5f), new Vector2(0f, 10f));
+        Line("PostBottom", square.Transform, new Vector2(0.5f, 0.01f), new Vector2(0.5f, post), new Vector2(10f, 0f));
+        Line("PostTop", square.Transform, new Vector2(0.5f, 1f - post), new Vector2(0.5f, 0.99f), new Vector2(10f, 0f));
+
+        for (int k = 1; k <= 4; k++)
+        {
+            float o = k * Mil;
+            Dot($"DotLeft{k}", square.Transform, new Vector2(0.5f - o, 0.5f));
+            Dot($"DotRight{k}", square.Transform, new Vector2(0.5f + o, 0.5f));
+            Dot($"DotUp{k}", square.Transform, new Vector2(0.5f, 0.5f + o));
+            Dot($"DotDown{k}", square.Transform, new Vector2(0.5f, 0.5f - o));
+            // Hold marks for bullet drop: a bar at every mil below the centre, wider every second one.
+            Line($"Hold{k}", square.Transform, new Vector2(0.5f, 0.5f - o), new Vector2(0.5f, 0.5f - o), new Vector2(k % 2 == 0 ? 34f : 22f, 2f));
+        }
+
+        overlay.WindText = Label("Wind", square.Transform, new Vector2(0.30f, 0.22f), TextAlign.MiddleLeft);
+        overlay.RangeText = Label("Range", square.Transform, new Vector2(0.70f, 0.22f), TextAlign.MiddleRight);
+        RectTransform arrow = Rect("WindArrow", square.Transform, new Vector2(0.27f, 0.22f), new Vector2(0.27f, 0.22f), new Vector2(30f, 12f));
+        Image arrowImage = arrow.GameObject.AddComponent<Image>();
+        arrowImage.Sprite = ScopeSprites.Arrow;
+        arrowImage.Color = Readout;
+        arrowImage.RaycastTarget = false;
+        overlay.WindArrow = arrow.Transform;
+
+        root.SetActive(false);
+        return root;
+    }
+
+    static RectTransform Rect(string name, Transform parent, Vector2 min, Vector2 max, Vector2 size)
+    {
+        var go = new GameObject(name, parent);
+        RectTransform rt = go.AddComponent<RectTransform>();
+        rt.AnchorMin = min;
+        rt.AnchorMax = max;
+        rt.SizeDelta = size;
+        return rt;
+    }
+
+    static Image Fill(string name, Transform parent)
+    {
+        var go = new GameObject(name, parent);
+        go.AddComponent<RectTransform>().Stretch();
+        return go.AddComponent<Image>();
+    }
+
+    static RectTransform Blackout(string name, Transform parent, Vector2 min, Vector2 max)
+    {
+        RectTransform rt = Rect(name, parent, min, max, Vector2.Zero);
+        Image img = rt.GameObject.AddComponent<Image>();
+        img.Color = Color.Black;
+        img.RaycastTarget = false;
+        return rt;
+    }
+
+    static void Line(string name, Transform parent, Vector2 min, Vector2 max, Vector2 size)
+    {
+        RectTransform rt = Rect(name, parent, min, max, size);
+        Image img = rt.GameObject.AddComponent<Image>();
+        img.Color = Ink;
+        img.RaycastTarget = false;
+    }
+
+    static void Dot(string name, Transform parent, Vector2 at)
+    {
+        RectTransform rt = Rect(name, parent, at, at, new Vector2(9f, 9f));
+        Image img = rt.GameObject.AddComponent<Image>();
+        img.Sprite = ScopeSprites.Dot;
+        img.Color = Ink;
+        img.RaycastTarget = false;
+    }
+
+    static Text Label(string name, Transform parent, Vector2 at, TextAlign align)
+    {
+        RectTransform rt = Rect(name, parent, at, at, new Vector2(170f, 26f));
+        rt.Pivot = new Vector2(align == TextAlign.MiddleLeft ? 0f : 1f, 0.5f);
+        Text t = rt.GameObject.AddComponent<Text>();
+        t.FontSize = 17;
+        t.Alignment = align;
+        t.Wrap = false;
+        t.Color = Readout;
+        t.RaycastTarget = false;
+        return t;
+    }
+}

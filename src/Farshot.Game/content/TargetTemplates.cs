@@ -1,0 +1,34 @@
+using Farshot.Engine;
+
+namespace Farshot.Game;
+
+/// <summary>
+/// Every target template of a run, built once per engine on first use: soldiers in a few uniforms,
+/// gunners, rocket gunners, three enemy vehicles, the protected vehicle, practice targets and the
+/// enemies' projectiles and effects.
+/// </summary>
+public sealed class TargetTemplates
+{
+    static readonly EngineLocal<TargetTemplates?> current = new();
+
+    public static TargetTemplates Get() => current.Value ??= new TargetTemplates();
+
+    TargetTemplates()
+    {
+        Effects = new EnemyEffects();
+        Soldiers = SoldierBuilder.Uniforms.Select((u, i) => SoldierBuilder.Soldier("Soldier" + i, u)).ToArray();
+        Gunners = SoldierBuilder.Uniforms.Take(2).Select((u, i) => SoldierBuilder.Gunner("Gunner" + i, u, Effects)).ToArray();
+        RocketGunner = SoldierBuilder.RocketGunner("RocketGunner", SoldierBuilder.Uniforms[^1], Effects);
+        Vehicles = [VehicleBuilder.Jeep(Effects), VehicleBuilder.Truck(Effects), VehicleBuilder.LightTank(Effects)];
+        Escort = VehicleBuilder.Escort(Effects);
+        Dummy = PracticeTargetBuilder.Dummy();
+    }
+
+    public EnemyEffects Effects { get; }
+    public IReadOnlyList<GameObject> Soldiers { get; }
+    public IReadOnlyList<GameObject> Gunners { get; }
+    public GameObject RocketGunner { get; }
+    public IReadOnlyList<GameObject> Vehicles { get; }
+    public GameObject Escort { get; }
+    public GameObject Dummy { get; }
+}

@@ -1,0 +1,14 @@
+using Farshot.Engine;
+
+namespace Farshot.Game;
+
+/// <summary>Keeps its object facing a target (a label facing the camera).</summary>
+public class BillBoard : Behaviour
+{
+    public Transform? target;
+
+    protected override void OnFrame()
+    {
+        if (target) Transform.LookAt(target!);
+    }
+}

@@ -1,0 +1,14 @@
+using Farshot.Engine;
+
+namespace Farshot.Game;
+
+/// <summary>Keeps its object facing <see cref="Target"/>, set by other components.</summary>
+public class LookAtBehaviour : Behaviour
+{
+    public Transform? Target { get; set; }
+
+    protected override void OnFrame()
+    {
+        if (Target) Transform.LookAt(Target!);
+    }
+}

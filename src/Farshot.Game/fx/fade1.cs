@@ -1,0 +1,6 @@
+namespace Farshot.Game;
+
+/// <summary>The same opening fade as <see cref="fade"/>, for a second image.</summary>
+public class fade1 : fade
+{
+}

@@ -1,0 +1,17 @@
+using Farshot.Engine;
+
+namespace Farshot.Game;
+
+// The scenes name this component in lower case.
+#pragma warning disable CS8981
+
+/// <summary>Keeps its object facing <see cref="Target"/>.</summary>
+public class lookat : Behaviour
+{
+    public Transform? Target;
+
+    protected override void OnFrame()
+    {
+        if (Target) Transform.LookAt(Target!);
+    }
+}

@@ -1,0 +1,97 @@
+using System.Globalization;
+using Farshot.Engine;
+using Farshot.Game.Ads;
+
+namespace Farshot.Game;
+
+/// <summary>
+/// The success screen (LEVEL_COMPLETE): stores the result, unlocks the next mission, recomputes the
+/// score from every stored rating and time, and pays 500 coins per enemy of the mission.
+/// </summary>
+public class LevelComplete : UIScreen
+{
+    public const int CoinsPerEnemy = 500;
+    // A corrupt "LEVEL" (say two billion) must not turn the score sum into an endless loop.
+    const int MaxScoredLevels = 10_000;
+
+    public Text? completionTime;
+    public Text? scoreUI;
+    public Text? coinsUI;
+    public int totalScore;
+    /// <summary>The game's own store page, opened by the rate button; empty does nothing.</summary>
+    public string StorePage = "";
+
+    protected override void OnEnabled()
+    {
+        base.OnEnabled();
+        GameController controller = GameManager.CONTROLLER;
+        if (controller) controller.StopCountdown();
+
+        GameManager gm = GameManager.Instance;
+        int n = gm.currentLevel;
+        string nText = n.ToString(CultureInfo.InvariantCulture);
+
+        if (n >= Prefs.GetInt(AppConstants.LEVEL)) Prefs.SetInt(AppConstants.LEVEL, Prefs.GetInt(AppConstants.LEVEL) + 1);
+        if (Prefs.GetInt(AppConstants.LEVEL_STARS + nText) < gm.levelStars) Prefs.SetInt(AppConstants.LEVEL_STARS + nText, gm.levelStars);
+        if (Prefs.GetInt(AppConstants.LEVEL_REMAINING_TIME + nText) < gm.levelRemainingTime)
+            Prefs.SetInt(AppConstants.LEVEL_REMAINING_TIME + nText, gm.levelRemainingTime);
+
+        Level? level = controller ? controller.CurrentLevel : null;
+        Timer clock = GameManager.TIMER;
+        if (completionTime is not null && level is not null)
+            completionTime.Value = FormatTaken(level.LevelTime - (clock ? clock.RemainingTime : 0f));
+
+        totalScore = ScoreSum();
+        Prefs.SetInt(AppConstants.SCORES, totalScore);
+        if (scoreUI is not null) scoreUI.Value = totalScore.ToString(CultureInfo.InvariantCulture);
+
+        int reward = (level?.TotalEnemies ?? 0) * CoinsPerEnemy;
+        if (coinsUI is not null) coinsUI.Value = reward.ToString(CultureInfo.InvariantCulture);
+        int balance = Prefs.GetInt(AppConstants.TOTAL_STARS) + reward;
+        Prefs.SetInt(AppConstants.TOTAL_STARS, balance);
+        Log.Info("TotalCoins---" + balance.ToString(CultureInfo.InvariantCulture));
+    }
+
+    protected override void OnFirstFrame() => AdsManager.Instance?.ShowNetABannerMedium();
+
+    protected override void OnDisabled() => AdsManager.Instance?.DestroyBannerNetAMedium();
+
+    public void OnContinueButton()
+    {
+        PlayButtonSound();
+        GameManager.Instance.gameStatus = GAME_STATUS.SELECTION;
+        Time.TimeScale = 1f;
+        Farshot.Engine.Engine.Current!.Scenes.Load(UIManager.MenuScene);
+    }
+
+    /// <summary>Opens the game's store page, as the main menu's rate button does.</summary>
+    public void OnRateUsButton()
+    {
+        PlayButtonSound();
+        if (StorePage.Length > 0) Application.OpenUrl(StorePage);
+    }
+
+    /// <summary>
+    /// Sum over every level up to the stored "LEVEL" of its best rating times its best seconds, worked
+    /// afresh each time (a level never completed adds 0).
+    /// </summary>
+    public static int ScoreSum()
+    {
+        int last = Math.Min(Prefs.GetInt(AppConstants.LEVEL), MaxScoredLevels);
+        long sum = 0;
+        for (int c = 1; c <= last; c++)
+        {
+            string cText = c.ToString(CultureInfo.InvariantCulture);
+            sum += (long)Prefs.GetInt(AppConstants.LEVEL_STARS + cText) * Prefs.GetInt(AppConstants.LEVEL_REMAINING_TIME + cText);
+        }
+        return (int)Math.Clamp(sum, int.MinValue, int.MaxValue);
+    }
+
+    /// <summary>Seconds taken as mm:ss, rounded to the millisecond; hours and fractions are dropped.</summary>
+    public static string FormatTaken(float seconds)
+    {
+        long ms = float.IsFinite(seconds) && seconds > 0f ? (long)Math.Round(seconds * 1000.0) : 0L;
+        long whole = ms / 1000;
+        return $"{whole / 60 % 60:00}:{whole % 60:00}";
+    }
+}

@@ -1,0 +1,324 @@
+using System.Numerics;
+using Farshot.Engine;
+
+namespace Farshot.Game;
+
+/// <summary>
+/// A ballistic bullet moved by its physics body. Every physics step it casts rays over the stretch it has
+/// just flown, so a fast bullet cannot skip thin colliders; hits are sorted nearest first and dispatched
+/// (push, impact effect, hit zone, damage and hit messages). It reports its flight to the bullet-time
+/// camera's preset when one is active.
+/// </summary>
+public class AS_Bullet : Behaviour
+{
+    /// <summary>All layers but 2, 4, 26, 27 and 29: what the hit-test rays see.</summary>
+    public const int ignoreWalkThru = -738197525;
+
+    const int MaxRayHits = 32;
+
+    public GameObject? ParticleHit;
+    public bool ParticleSticky;
+    public bool Homing = true;
+    public int Damage = 10;
+    public string DamageMethodName = "ApplyDamage";
+    public string DoHitMethodName = "DoHit";
+    public float MuzzleVelocity = 790f;
+    public float LifeTime = 3f;
+    public float DestroyDuration = 2f;
+    public int HitForce = 3000;
+    public int HitCountMax = 10;
+    public bool DestroyWhenHit = true;
+    public float RunningRaylength = 40f;
+    public float FirstRaylength = 20f;
+    public float DetectorLength = 2000f;
+    public string[] IgnoreTag = ["Player"];
+    public string[] DestroyerTag = ["scene"];
+    public Vector3 WindSpeed;
+    public GameObject? lineRenderer;
+    public bool hited;
+    public bool firsthited;
+    public bool destroyed;
+    [NotCopied] public AS_ActionPreset? actionPreset;
+    public Vector3 pointShoot;
+    public Vector3 initialPosition;
+    public Vector3 initialVelocity;
+    public Vector3 initialDirection;
+    [NotCopied] public List<Collider> hittedList = new();
+    [NotCopied] public GameObject? targetLocked;
+    public Vector3 targetLockedOffset;
+    [NotCopied] public Rigidbody? rigidBodyComp;
+    public float runningmMagnitude;
+    public Vector3 latestPosition;
+    public int hitcount;
+    public bool targetdetected;
+
+    // Per-bullet scratch, sized once, so a flying bullet allocates nothing per step.
+    [NotCopied] RaycastHit[]? rayHits;
+    [NotCopied] casthit[]? kept;
+
+    RaycastHit[] RayHits => rayHits ??= new RaycastHit[MaxRayHits];
+    casthit[] Kept => kept ??= new casthit[MaxRayHits];
+
+    protected override void OnCreated()
+    {
+        if (AS_SniperKit.Environment is { } env && env) WindSpeed = env.WindSpeed;
+        rigidBodyComp = GetComponent<Rigidbody>() ?? GameObject.AddComponent<Rigidbody>();
+        targetLocked = null;
+        initialPosition = Transform.Position;
+        if (GameObject.FindFirstOfType<AS_ActionCamera>() is { } cam)
+        {
+            actionPreset = cam.GetPresets();
+            if (actionPreset is not null) actionPreset.Shoot(GameObject);
+        }
+        if (GetComponent<MeshRenderer>() is { } r) r.Enabled = true;
+    }
+
+    protected override void OnFirstFrame()
+    {
+        Vector3 forward = Transform.Forward;
+        initialVelocity = forward * MuzzleVelocity;
+        initialDirection = forward;
+        pointShoot = latestPosition = Transform.Position;
+        Rigidbody body = rigidBodyComp!;
+        body.Mass = 1f;
+        body.Drag = 0f;
+        body.AngularDrag = 0f;
+        hited = firsthited = destroyed = false;
+
+        if (!RayShoot(true))
+        {
+            if (body.UseGravity) PredictTrajectory();
+            else DetectAtLaunch();
+        }
+        Destroy(GameObject, LifeTime);
+        body.Velocity = initialVelocity;
+        Transform.Forward = initialVelocity.Normalized();
+    }
+
+    protected override void OnFrame()
+    {
+        runningmMagnitude = Vector3.Distance(Transform.Position, latestPosition);
+        if (runningmMagnitude <= 0f) runningmMagnitude = 0.2f;
+    }
+
+    protected override void OnPhysicsStep()
+    {
+        Rigidbody? body = rigidBodyComp;
+        if (body is null) return;
+        if (targetLocked is not null && Homing)
+            body.Velocity = (targetLocked.Transform.Position + targetLockedOffset - Transform.Position).Normalized() * MuzzleVelocity;
+        body.Velocity += WindSpeed * Time.DeltaTime;
+        if (body.Velocity.LengthSquared() > 1e-12f) Transform.Forward = body.Velocity;
+        if (!destroyed)
+        {
+            RayShoot(false);
+            if (!hited) LookAhead();
+        }
+        latestPosition = Transform.Position;
+    }
+
+    /// <summary>Hit test over one segment: the launch stretch, or the stretch just flown. True when a hit was processed.</summary>
+    public bool RayShoot(bool first)
+    {
+        Vector3 d;
+        float length;
+        if (first) { d = initialDirection; length = FirstRaylength; }
+        else { d = (rigidBodyComp?.Velocity ?? Transform.Forward).Normalized(); length = runningmMagnitude; }
+        float L = MathF.Max(length, 2f);
+        Vector3 origin = first ? initialPosition : Transform.Position - d * L;
+
+        if (lineRenderer is not null) DrawDebugRay(origin, d, L);
+
+        RaycastHit[] hits = RayHits;
+        int count = Physics.RaycastAll(origin, d, hits, L, ignoreWalkThru);
+        casthit[] order = Kept;
+        int keptCount = 0;
+        for (int i = 0; i < count && keptCount < order.Length; i++)
+        {
+            ref RaycastHit h = ref hits[i];
+            Collider? c = h.Collider;
+            if (c is null) continue;
+            if (Vector3.Dot((h.Point - initialPosition).Normalized(), initialDirection) <= 0.5f) continue;
+            if (HasTag(IgnoreTag, c.GameObject.Tag)) continue;
+            if (c.GameObject == GameObject) continue;
+            if (hittedList.Contains(c)) continue;
+            hittedList.Add(c);
+            order[keptCount++] = new casthit { index = i, distance = Vector3.Distance(initialPosition, h.Point), name = c.Name };
+        }
+        SortByDistance(order, keptCount);
+
+        bool any = false;
+        for (int k = 0; k < keptCount; k++)
+        {
+            if (hitcount >= HitCountMax) break;
+            RaycastHit hit = hits[order[k].index];
+            Dispatch(hit, d, first);
+            any = true;
+        }
+        if (destroyed)
+        {
+            if (actionPreset is not null) actionPreset.OnBulletDestroy();
+            Destroy(GameObject, DestroyDuration);
+        }
+        return any;
+    }
+
+    void Dispatch(RaycastHit hit, Vector3 d, bool first)
+    {
+        Collider collider = hit.Collider!;
+        GameObject hitObject = collider.GameObject;
+        if (first) firsthited = true;
+        else hited = true;
+        targetLocked = null;
+
+        Rigidbody? body = collider.AttachedRigidbody;
+        if (body is not null) body.AddForce(d * HitForce);
+
+        GameObject? impact = null, flow = null;
+        float impactLife = 3f, flowLife = 0f;
+        AS_BulletHiter? zone = hitObject.GetComponent<AS_BulletHiter>();
+        if (zone is not null)
+        {
+            if (zone.ParticleHit is not null) impact = Instantiate(zone.ParticleHit, hit.Point, hitObject.Transform.Rotation);
+            if (zone.ParticleFlow is not null)
+            {
+                flow = Instantiate(zone.ParticleFlow, Transform.Position, hitObject.Transform.Rotation);
+                flow.Transform.SetParent(Transform, true);
+            }
+            impactLife = zone.ParticleLifeTime;
+            flowLife = zone.ParticleParticleFlowLifeTime;
+            if (actionPreset is not null && !firsthited) actionPreset.TargetHited(this, zone, hit.Point);
+            zone.OnHit(hit, this);
+        }
+        else if (ParticleHit is not null)
+        {
+            impact = Instantiate(ParticleHit, hit.Point, hitObject.Transform.Rotation);
+        }
+
+        if (hitObject) hitObject.SendMessageUpwards(DamageMethodName, (float)Damage);
+        GameObject.SendMessageUpwards(DoHitMethodName);
+
+        if (impact is not null)
+        {
+            if (hit.Normal.LengthSquared() > 1e-12f) impact.Transform.Forward = hit.Normal;
+            if (ParticleSticky && hitObject) impact.Transform.SetParent(hitObject.Transform, true);
+            Destroy(impact, impactLife);
+        }
+        if (flow is not null) Destroy(flow, flowLife);
+
+        hitcount += 1;
+        if (DestroyWhenHit || hitcount >= HitCountMax || HasTag(DestroyerTag, hitObject.Tag)) destroyed = true;
+    }
+
+    /// <summary>No gravity and nothing hit at launch: tell the preset about every hit zone on the line of fire.</summary>
+    void DetectAtLaunch()
+    {
+        RaycastHit[] hits = RayHits;
+        int count = Physics.RaycastAll(Transform.Position, Transform.Forward, hits, DetectorLength, Physics.DefaultRaycastLayers);
+        for (int i = 0; i < count; i++)
+        {
+            if (!IsZoneHit(hits[i], out AS_BulletHiter? zone)) continue;
+            if (actionPreset is not null && !firsthited) actionPreset.FirstDetected(this, zone, hits[i].Point);
+        }
+    }
+
+    /// <summary>Steps the ballistic path about one unit at a time and locks onto the hit zone it crosses.</summary>
+    void PredictTrajectory()
+    {
+        Vector3 g = rigidBodyComp is { UseGravity: true } ? Physics.Gravity : Vector3.Zero;
+        int N = (int)DetectorLength;
+        float speed = initialVelocity.Length();
+        if (speed <= 0f) return;
+        float t = 1f / speed;
+        Vector3 p = initialPosition, v = initialVelocity;
+        int i = 1;
+        while (true)
+        {
+            Vector3 next = p + v * t + 0.5f * g * t * t;
+            bool found = RayPrediction(p, next);
+            if (i >= N) break;
+            v += (g + WindSpeed) * t;
+            p = next;
+            i += 1;
+            if (found) break;
+        }
+    }
+
+    bool RayPrediction(Vector3 a, Vector3 b)
+    {
+        Vector3 dir = (b - a).Normalized();
+        if (dir == Vector3.Zero) return false;
+        RaycastHit[] hits = RayHits;
+        int count = Physics.RaycastAll(a, dir, hits, 1f, Physics.DefaultRaycastLayers);
+        for (int i = 0; i < count; i++)
+        {
+            Collider? c = hits[i].Collider;
+            if (c is null || c.GetComponent<AS_BulletHiter>() is not { } zone) continue;
+            targetLocked = zone.GameObject;
+            targetLockedOffset = hits[i].Point - zone.Transform.Position;
+            if (actionPreset is not null && !firsthited)
+            {
+                actionPreset.FirstDetected(this, zone, hits[i].Point);
+                return true;
+            }
+        }
+        return false;
+    }
+
+    /// <summary>Warns the preset once when a hit zone comes within <see cref="RunningRaylength"/> ahead.</summary>
+    void LookAhead()
+    {
+        RaycastHit[] hits = RayHits;
+        int count = Physics.RaycastAll(Transform.Position, Transform.Forward, hits, RunningRaylength, Physics.DefaultRaycastLayers);
+        for (int i = 0; i < count; i++)
+        {
+            if (!IsZoneHit(hits[i], out AS_BulletHiter? zone)) continue;
+            if (actionPreset is not null && !firsthited && !targetdetected)
+            {
+                actionPreset.TargetDetected(this, zone, hits[i].Point);
+                targetdetected = true;
+                targetLocked = null;
+            }
+        }
+    }
+
+    bool IsZoneHit(in RaycastHit hit, [System.Diagnostics.CodeAnalysis.NotNullWhen(true)] out AS_BulletHiter? zone)
+    {
+        zone = null;
+        Collider? c = hit.Collider;
+        if (c is null || HasTag(IgnoreTag, c.GameObject.Tag) || c.GameObject == GameObject) return false;
+        zone = c.GetComponent<AS_BulletHiter>();
+        return zone is not null;
+    }
+
+    void DrawDebugRay(Vector3 origin, Vector3 d, float L)
+    {
+        GameObject line = Instantiate(lineRenderer!, origin, Quaternion.Identity);
+        if (line.GetComponent<LineRenderer>() is { } lr)
+        {
+            lr.PositionCount = 2;
+            lr.SetPosition(0, origin);
+            lr.SetPosition(1, origin + d * L);
+        }
+        line.Name = "laser " + L + " direction " + d;
+        Destroy(line, 10f);
+    }
+
+    static bool HasTag(string[] tags, string tag)
+    {
+        for (int i = 0; i < tags.Length; i++) if (tags[i] == tag) return true;
+        return false;
+    }
+
+    /// <summary>Insertion sort: a handful of hits per segment, and no allocation.</summary>
+    static void SortByDistance(casthit[] a, int n)
+    {
+        for (int i = 1; i < n; i++)
+        {
+            casthit x = a[i];
+            int j = i - 1;
+            while (j >= 0 && a[j].distance > x.distance) { a[j + 1] = a[j]; j--; }
+            a[j + 1] = x;
+        }
+    }
+}

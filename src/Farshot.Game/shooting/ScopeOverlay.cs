@@ -1,0 +1,101 @@
+using System.Globalization;
+using System.Numerics;
+using Farshot.Engine;
+
+namespace Farshot.Game;
+
+/// <summary>
+/// The scope view over the screen (the gameplay screen's ZoomFocusSign): keeps the reticle square and
+/// centred whatever the window's shape, blacks out what lies outside the tube, and shows the wind and the
+/// range to whatever the centre of the reticle rests on. Everything is UI geometry, so it stays sharp at
+/// any size.
+/// </summary>
+public class ScopeOverlay : Behaviour
+{
+    public RectTransform? Square;
+    public RectTransform? Left;
+    public RectTransform? Right;
+    public RectTransform? Top;
+    public RectTransform? Bottom;
+    public Text? RangeText;
+    public Text? WindText;
+    public Transform? WindArrow;
+    /// <summary>The view camera; the main camera when unset.</summary>
+    public Camera? ViewCamera;
+
+    /// <summary>The measured range (units, negative when nothing is in reach) and the wind shown, for the HUD and tests.</summary>
+    public float Range { get; private set; } = -1f;
+    public Vector3 Wind { get; private set; }
+
+    [NotCopied] RaycastHit[]? hits;
+    [NotCopied] int shownRange = int.MinValue;
+    [NotCopied] int shownWind = int.MinValue;
+
+    protected override void OnFrame()
+    {
+        Layout();
+        Camera? cam = ViewCamera is not null ? ViewCamera : Camera.Main;
+        Range = cam is not null ? MeasureRange(cam) : -1f;
+        Wind = AS_SniperKit.Environment is { } env ? env.WindSpeed : Vector3.Zero;
+        UpdateReadout(cam);
+    }
+
+    void Layout()
+    {
+        if (GetComponent<RectTransform>() is not { } self) return;
+        Vector2 size = self.Size;
+        float side = MathF.Max(1f, MathF.Min(size.X, size.Y));
+        float half = side * 0.5f;
+        if (Square is not null) Square.SizeDelta = new Vector2(side, side);
+        // Each blackout overlaps the tube's black corners by a unit so no seam shows.
+        if (Left is not null) Left.OffsetMax = new Vector2(-half + 1f, 0f);
+        if (Right is not null) Right.OffsetMin = new Vector2(half - 1f, 0f);
+        if (Top is not null) Top.OffsetMin = new Vector2(0f, half - 1f);
+        if (Bottom is not null) Bottom.OffsetMax = new Vector2(0f, -half + 1f);
+    }
+
+    float MeasureRange(Camera cam)
+    {
+        hits ??= new RaycastHit[32];
+        Vector3 origin = cam.Transform.Position, dir = cam.Transform.Forward;
+        int n = Physics.RaycastAll(origin, dir, hits, cam.FarClip, AS_Bullet.ignoreWalkThru, QueryTriggers.Ignore);
+        float best = float.PositiveInfinity;
+        for (int i = 0; i < n; i++)
+        {
+            Collider? c = hits[i].Collider;
+            if (c is null || c.GameObject.CompareTag("Player")) continue;
+            if (hits[i].Distance < best) best = hits[i].Distance;
+        }
+        return float.IsPositiveInfinity(best) ? -1f : best;
+    }
+
+    void UpdateReadout(Camera? cam)
+    {
+        int r = Range < 0f ? -1 : (int)MathF.Round(Range);
+        if (RangeText is not null && r != shownRange)
+        {
+            shownRange = r;
+            RangeText.Value = r < 0 ? "RANGE ---" : "RANGE " + r.ToString(CultureInfo.InvariantCulture) + " m";
+        }
+
+        float strength = Wind.Length();
+        int tenths = (int)MathF.Round(strength * 10f);
+        if (WindText is not null && tenths != shownWind)
+        {
+            shownWind = tenths;
+            WindText.Value = "WIND " + (tenths / 10f).ToString("0.0", CultureInfo.InvariantCulture);
+        }
+
+        if (WindArrow is null) return;
+        bool show = strength > 1e-3f && cam is not null;
+        if (WindArrow.GameObject.ActiveSelf != show) WindArrow.GameObject.SetActive(show);
+        if (!show) return;
+        // Seen from above relative to the view: up on the screen is downrange, right is to the right.
+        Vector3 fwd = cam!.Transform.Forward, right = cam.Transform.Right;
+        Vector3 f = Vector3.Normalize(new Vector3(fwd.X, 0f, fwd.Z) + new Vector3(0f, 0f, 1e-6f));
+        Vector3 rt = Vector3.Normalize(new Vector3(right.X, 0f, right.Z) + new Vector3(1e-6f, 0f, 0f));
+        float x = Vector3.Dot(Wind, rt), z = Vector3.Dot(Wind, f);
+        float degrees = MathF.Atan2(z, x) * Mathx.Rad2Deg;
+        WindArrow.LocalRotation = Rot.Euler(0f, 0f, degrees);
+    }
+}

@@ -1,0 +1,28 @@
+using Farshot.Engine;
+
+namespace Farshot.Game;
+
+/// <summary>Blast: a random bang and a push on every body nearby.</summary>
+public class Explosion : Behaviour
+{
+    public int Force = 1000;
+    public int Radius = 10;
+    public List<AudioClip?> Sounds = new();
+
+    protected override void OnFirstFrame()
+    {
+        var at = Transform.Position;
+        if (Sounds.Count > 0)
+        {
+            AudioClip? clip = Sounds[Rng.Range(0, Sounds.Count)];
+            if (clip is not null) AudioSource.PlayClipAtPoint(clip, at);
+        }
+        var pushed = new HashSet<Rigidbody>();
+        foreach (Collider c in Physics.OverlapSphere(at, Radius))
+        {
+            Rigidbody? rb = c.AttachedRigidbody;
+            if (rb is null || !pushed.Add(rb)) continue;
+            rb.AddExplosionForce(Force, at, Radius, 3f);
+        }
+    }
+}

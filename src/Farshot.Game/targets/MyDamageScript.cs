@@ -1,0 +1,66 @@
+using Farshot.Engine;
+
+namespace Farshot.Game;
+
+/// <summary>
+/// An enemy vehicle: each bullet that touches it lowers its bar by 12 and arms it; the next contact
+/// that is not such a hit (a bullet at zero health, the ground, another object) blows it up.
+/// </summary>
+public class MyDamageScript : Behaviour
+{
+    public Slider? HealthBar;
+    public int Score = 10;
+    public float distancedamage;
+    public AudioSource? HitSound;
+    public GameObject? Effect;
+    public GameObject? Tank;
+    public GameObject? Tyres;
+    public bool check;
+
+    // Dies once: later contacts during its last 3 seconds must not count it again.
+    [NotCopied] bool dead;
+
+    protected override void OnCollisionBegan(Collision collision) => Touched(collision.GameObject);
+
+    /// <summary>A contact with <paramref name="other"/> began.</summary>
+    internal void Touched(GameObject? other)
+    {
+        if (dead) return;
+        if (HealthBar is not null && HealthBar && HealthBar.Value > 0f && other is not null && other.CompareTag("Bullet"))
+        {
+            check = true;
+            DecHealth();
+        }
+        else if (check) Dead();
+    }
+
+    public void DecHealth()
+    {
+        if (HealthBar is not null && HealthBar && HealthBar.Value > 0f) HealthBar.Value -= 12f;
+    }
+
+    public void Dead()
+    {
+        if (dead) return;
+        dead = true;
+        check = false;
+        if (Effect is not null && Effect)
+        {
+            Instantiate(Effect, Transform.Position, Transform.Rotation);
+            if (Tank is not null && Tank) Tank.SetActive(false);
+            if (Tyres is not null && Tyres) Tyres.SetActive(false);
+        }
+        Level? level = MissionLink.CurrentLevel();
+        if (level is not null)
+        {
+            if (level.RemainingEnemies < 1) AfterDead();
+            else MissionLink.EnemyDown(level);
+        }
+        AnimatorSwitch? animator = GetComponent<AnimatorSwitch>();
+        if (animator is not null) animator.Enabled = false;
+        if (HitSound is not null && HitSound) HitSound.Play();
+        Destroy(GameObject, 3f);
+    }
+
+    public void AfterDead() => GameObject.FindFirstOfType<ScoreManager>()?.AddScore(Score * 5, distancedamage);
+}

@@ -1,0 +1,45 @@
+using Farshot.Engine;
+using Farshot.Game.Ads;
+using Farshot.Game.Tests.Core;
+
+namespace Farshot.Game.Tests.Missions;
+
+/// <summary>
+/// The real gameplay scene, booted straight into a mission on a fresh store, with advert networks whose
+/// clock never moves (so no advert ever covers the game and every run repeats exactly).
+/// </summary>
+public sealed class MissionHost : IDisposable
+{
+    public readonly GameHost Host;
+
+    public MissionHost(int level, Action<IPreferenceStore>? prefs = null)
+    {
+        Host = new GameHost();
+        AdNetworks.Install(Host.Engine, new AdSimSettings(), new ManualAdScheduler());
+        if (prefs is not null)
+        {
+            // An install that has been through its first run, holding what the test stores.
+            Host.Prefs.SetInt("IS_FIRST_TIME", 1);
+            Host.Prefs.SetInt("IS_UPDATED_1_4", 1);
+            prefs(Host.Prefs);
+        }
+        Host.Boot(level);
+        Host.Frames(2);
+    }
+
+    public GameManager GM => GameManager.Instance;
+    public Timer Clock => GameManager.TIMER;
+    public GameController Controller => GameManager.CONTROLLER;
+    public Level Level => Controller.CurrentLevel!;
+    public UIManager UI => GameManager.UI;
+    public T Screen<T>(SCREEN_NAME name) where T : UIScreen => UI.GetUI<T>(name)!;
+    public bool Showing(SCREEN_NAME name) => UI.GetUI(name) is { } s && s.GameObject.ActiveInHierarchy;
+    public IPreferenceStore Prefs => Host.Prefs;
+    public EngineLog Log => Host.Log;
+
+    public void Seconds(float s) => Host.Seconds(s);
+    public int Until(Func<bool> condition, float maxSeconds, string what) =>
+        Host.Host.RunUntil(condition, (int)(maxSeconds / GameHost.Step), what);
+
+    public void Dispose() => Host.Dispose();
+}

@@ -1,0 +1,87 @@
+using System.Numerics;
+using Farshot.Engine;
+using Farshot.Game;
+
+namespace Farshot.Game.Tests.Targets;
+
+public class TargetContentTests
+{
+    [Fact]
+    public void Soldier_template_has_zones_gun_clips_controller_and_a_head_shot_ragdoll()
+    {
+        using var w = new TargetWorld();
+        TargetTemplates t = TargetTemplates.Get();
+        foreach (GameObject s in t.Soldiers.Concat(t.Gunners).Append(t.RocketGunner))
+        {
+            Assert.Equal("Enemy", s.Tag);
+            Assert.NotNull(s.GetComponent<CharacterController>());
+            Assert.NotNull(s.Transform.Find("Head")!.GetComponent<Hit_Head>());
+            Assert.IsType<CapsuleCollider>(s.Transform.Find("Head")!.GetComponent<Collider>());
+            foreach (string part in new[] { "Body", "ArmL", "ArmR", "LegL", "LegR" })
+                Assert.NotNull(s.Transform.Find(part)!.GetComponent<Hit_Body>());
+            Assert.Equal("EnemyGun", s.Transform.Find("ArmR/Rifle")!.GameObject.Tag);
+            var clips = s.GetComponent<ClipPlayer>()!;
+            foreach (string clip in new[] { "Run", "Idle", "RunForwardFastNoGun" }) Assert.True(clips.HasClip(clip), clip);
+            var dm = s.GetComponent<DamageManager>()!;
+            Assert.True(dm.deadbody.Count >= 3);
+            foreach (GameObject? body in dm.deadbody)
+            {
+                // every living part has a same-named ragdoll part, so the fall starts from the living pose
+                foreach (string part in new[] { "Body", "Head", "ArmL", "ArmR", "LegL", "LegR" })
+                    Assert.NotNull(body!.Transform.Find(part)!.GetComponent<Rigidbody>());
+            }
+        }
+        Assert.Equal("AILook", t.Gunners[0].Transform.Find("Aim")!.GameObject.Tag);
+        Assert.Equal(["Player"], t.Gunners[0].GetComponentsInChildren<AILook>(true)[0].TargetTag);
+        Assert.Equal("Bullet", t.Effects.Bullet.Tag);
+        Assert.True(t.Effects.Missile.GetComponent<Damage>()!.Explosive);
+    }
+
+    [Fact]
+    public void Levels_get_one_target_per_slot_practice_boards_and_an_escort_where_rockets_fly()
+    {
+        using var w = new TargetWorld();
+        var root = new GameObject("Levels");
+        foreach (MissionInfo mission in MissionData.Missions)
+        {
+            Level level = GameFinalSceneBuilder.BuildLevel(mission, root.Transform);
+            Transform enemies = level.Transform.Find(Level.EnemiesName)!;
+            Assert.Equal(mission.Enemies.Length, enemies.ChildCount);
+            for (int i = 0; i < enemies.ChildCount; i++)
+            {
+                GameObject e = enemies.GetChild(i).GameObject;
+                bool vehicle = mission.Enemies[i].Kind == EnemyKind.Vehicle;
+                Assert.Equal(vehicle, e.GetComponent<MyDamageScript>() is not null);
+                Assert.Equal(!vehicle, e.GetComponent<DamageManager>() is not null);
+                Assert.Equal(mission.Enemies[i].Position, e.Transform.LocalPosition);
+            }
+            bool rockets = mission.Enemies.Any(e => e.Kind == EnemyKind.RocketGunner);
+            Assert.Equal(rockets, level.GetComponentsInChildren<DamageManager1>(true).Length == 1);
+            Assert.Equal(mission.Number == 1 ? 3 : 0, level.GetComponentsInChildren<DummyTarget>(true).Length);
+        }
+    }
+
+    [Fact]
+    public void A_patrolling_soldier_of_a_mission_walks_its_route_and_a_dead_one_falls_as_a_ragdoll()
+    {
+        using var w = new TargetWorld().WithMission(1);
+        var ground = new GameObject("Ground");
+        ground.Transform.Position = new Vector3(0, -0.5f, 0);
+        ground.AddComponent<BoxCollider>().Size = new Vector3(400, 1, 400);
+        DamageManager dm;
+        using (w.Engine.DeferCallbacks())
+            dm = EnemyFactory.Create(new EnemySpawn(EnemyKind.Soldier, new Vector3(0, 0, 60)), w.Enemies).GetComponent<DamageManager>()!;
+        w.CurrentLevel.GameObject.SetActive(true);
+        w.Seconds(2f);
+        Vector3 walked = dm.Transform.Position;
+        Assert.True(MathF.Abs(walked.Z - 60f) > 3f, $"stood at {walked}");
+        Assert.InRange(walked.Y, -0.2f, 0.3f);
+
+        dm.ApplyDamage(300, Vector3.UnitZ, 60f, 2);
+        Assert.False(dm.GameObject.ActiveSelf);
+        w.Seconds(2f);
+        Transform head = GameObject.FindAllOfType<Transform>().Single(t => t.Name == "Head" && t.Parent!.Name.Contains("Ragdoll"));
+        Assert.True(head.Position.Y < 1f, $"head still at {head.Position}");
+        Assert.True(Vector3.Distance(head.Position, walked) < 4f, "the ragdoll flew apart");
+    }
+}
