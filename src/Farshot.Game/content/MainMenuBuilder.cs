@@ -91,9 +91,7 @@ public static class MainMenuBuilder
 
     static GameObject BuildSettings(Transform root, MainMenu menu)
     {
-        Image box = MenuStyle.Box(root, "Settings", MenuStyle.Centre, new Vector2(120f, -20f), new Vector2(880f, 660f), new Color(0.06f, 0.08f, 0.09f, 0.96f));
-        GameObject panel = box.GameObject;
-        panel.SetActive(false);
+        GameObject panel = Modal(root, "Settings", new Vector2(880f, 660f), out Image box);
         var settings = panel.AddComponent<SettingsMenu>();
         Transform t = box.Transform;
         settings.onSprite = MenuStyle.IconSprite(IconKind.Sound);
@@ -111,11 +109,20 @@ public static class MainMenuBuilder
         return panel;
     }
 
+    /// <summary>A hidden pop-up: a shade over the whole screen, so the menu behind takes no presses, around a centred box.</summary>
+    static GameObject Modal(Transform root, string name, Vector2 size, out Image box)
+    {
+        Image shade = MenuStyle.Fill(root, name, MenuStyle.Shade);
+        box = MenuStyle.Box(shade.Transform, "Box", MenuStyle.Centre, Vector2.Zero, size, new Color(0.06f, 0.08f, 0.09f, 0.98f));
+        shade.GameObject.SetActive(false);
+        return shade.GameObject;
+    }
+
     /// <summary>A row with an on/off icon and a switch whose knob an actor recolours when it flips.</summary>
     static Image SwitchRow(Transform t, string name, string label, float y, Action handler)
     {
-        MenuStyle.Label(t, name + "Label", label, 40, TextAlign.MiddleLeft, MenuStyle.Centre, new Vector2(-170f, y), new Vector2(400f, 70f), MenuStyle.Ink);
-        Image icon = MenuStyle.Icon(t, name + "Icon", IconKind.Sound, MenuStyle.Centre, new Vector2(-330f, y), 60f, MenuStyle.Accent);
+        Image icon = MenuStyle.Icon(t, name + "Icon", IconKind.Sound, MenuStyle.Centre, new Vector2(-345f, y), 60f, MenuStyle.Accent);
+        MenuStyle.Label(t, name + "Label", label, 40, TextAlign.MiddleLeft, MenuStyle.Centre, new Vector2(-110f, y), new Vector2(380f, 70f), MenuStyle.Ink);
 
         Image track = UiFactory.Image(t, name + "Switch", MenuStyle.Centre, new Vector2(240f, y), new Vector2(150f, 64f), MenuStyle.PanelLight, Resources.GetSprite(MenuStyle.BarSprite));
         track.Type = ImageType.Sliced;
@@ -145,16 +152,14 @@ public static class MainMenuBuilder
 
     static Text ChoiceRow(Transform t, string name, string label, float y, SettingsMenu settings, string handler)
     {
-        MenuStyle.Label(t, name + "Label", label, 40, TextAlign.MiddleLeft, MenuStyle.Centre, new Vector2(-170f, y), new Vector2(400f, 70f), MenuStyle.Ink);
+        MenuStyle.Label(t, name + "Label", label, 40, TextAlign.MiddleLeft, MenuStyle.Centre, new Vector2(-110f, y), new Vector2(380f, 70f), MenuStyle.Ink);
         Button b = MenuStyle.Button(t, name + "Button", "", MenuStyle.Centre, new Vector2(240f, y), new Vector2(300f, 76f), settings, handler, MenuStyle.ButtonFill, 34);
         return MenuStyle.LabelOf(b);
     }
 
     static GameObject BuildRatePanel(Transform root, MainMenu menu)
     {
-        Image box = MenuStyle.Box(root, "RatePanel", MenuStyle.Centre, new Vector2(120f, 0f), new Vector2(860f, 460f), new Color(0.06f, 0.08f, 0.09f, 0.96f));
-        GameObject panel = box.GameObject;
-        panel.SetActive(false);
+        GameObject panel = Modal(root, "RatePanel", new Vector2(860f, 460f), out Image box);
         var rate = panel.AddComponent<RateUS>();
         Transform t = box.Transform;
         MenuStyle.Label(t, "Question", "ENJOYING FARSHOT?", 50, TextAlign.MiddleCenter, MenuStyle.Top, new Vector2(0f, -60f), new Vector2(800f, 70f), MenuStyle.Ink, bold: true);
