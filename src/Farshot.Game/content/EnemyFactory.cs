@@ -76,6 +76,7 @@ public static class EnemyFactory
     {
         // A soldier's death alarms the comrades under the "Enemies" child of the group so tagged.
         level.GameObject.Tag = EnemiesGroupTag;
+        AddFloor(level);
         TargetTemplates t = TargetTemplates.Get();
         if (mission.PracticeTargets is { Length: > 0 } boards)
         {
@@ -93,5 +94,17 @@ public static class EnemyFactory
             escort.Transform.LocalPosition = p.Position;
             escort.Transform.LocalRotation = Rot.Euler(0f, p.Yaw, 0f);
         }
+    }
+
+    /// <summary>Size of the flat ground the enemies of a level walk on (both sceneries keep their floor at height 0).</summary>
+    public static readonly Vector3 FloorSize = new(800f, 1f, 1400f);
+
+    // The sceneries are drawn meshes only, so the level brings the solid floor its walkers and
+    // wrecks stand on: an unseen slab whose top is at height 0, under the whole battlefield.
+    static void AddFloor(Transform level)
+    {
+        var floor = new GameObject("EnemyGround", level);
+        floor.Transform.LocalPosition = new Vector3(0f, -0.5f, 30f + FloorSize.Z * 0.5f);
+        floor.AddComponent<BoxCollider>().Size = FloorSize;
     }
 }

@@ -54,6 +54,9 @@ public class TargetContentTests
                 Assert.Equal(vehicle, e.GetComponent<MyDamageScript>() is not null);
                 Assert.Equal(!vehicle, e.GetComponent<DamageManager>() is not null);
                 Assert.Equal(mission.Enemies[i].Position, e.Transform.LocalPosition);
+                // copies keep their parts pointed at themselves, not at the template or the level
+                foreach (WeaponLauncher l in e.GetComponentsInChildren<WeaponLauncher>(true)) Assert.Same(e, l.Owner);
+                foreach (Hit_Head z in e.GetComponentsInChildren<Hit_Head>(true)) Assert.Same(e.GetComponent<DamageManager>(), z.damageManage);
             }
             Assert.Equal(mission.Protected is not null, level.GetComponentsInChildren<DamageManager1>(true).Length == 1);
             Assert.Equal(mission.PracticeTargets?.Length ?? 0, level.GetComponentsInChildren<DummyTarget>(true).Length);
