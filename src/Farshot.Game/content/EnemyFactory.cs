@@ -13,8 +13,6 @@ public static class EnemyFactory
     public const string EnemiesGroupTag = "EnemiesGroup";
     /// <summary>Least depth between the two ends of a patrol: the patrol tells its ends apart by the whole units of z.</summary>
     public const float RouteDepth = 3.5f;
-    /// <summary>Where the protected vehicle waits, from the firing position: distance and bearing off the player's facing.</summary>
-    public const float EscortRange = 120f, EscortBearing = 25f;
 
     public static GameObject Create(EnemySpawn spawn, Transform enemies)
     {
@@ -71,15 +69,15 @@ public static class EnemyFactory
     }
 
     /// <summary>The gameplay scene's share of the targets: the score board and the player's health.</summary>
-    public static void FurnishScene(GameObject player)
+    public static void FurnishScene(GameObject player, Slider? healthBar = null)
     {
         new GameObject("ScoreManager").AddComponent<ScoreManager>();
-        PlayerHealthHud.Attach(player);
+        PlayerHealthHud.Attach(player, healthBar);
     }
 
     /// <summary>
-    /// What a level holds besides its enemies: the floor they stand on, the first mission's practice
-    /// boards, and the protected vehicle of a mission whose gunners go for one.
+    /// What a level holds besides its enemies: the floor they stand on, the practice boards of the
+    /// range, and the vehicle the mission makes the player protect.
     /// </summary>
     public static void FurnishLevel(MissionInfo mission, Transform level)
     {
@@ -87,25 +85,23 @@ public static class EnemyFactory
         level.GameObject.Tag = EnemiesGroupTag;
         AddFloor(level);
         TargetTemplates t = TargetTemplates.Get();
-        if (mission.Number == 1)
+        if (mission.PracticeTargets is { Length: > 0 } boards)
         {
             var range = new GameObject("PracticeRange", level);
-            for (int i = 0; i < 3; i++)
+            foreach (Vector3 at in boards)
             {
                 GameObject board = EngineObject.Instantiate(t.Dummy, range.Transform);
-                board.Transform.LocalPosition = new Vector3(-12f + 12f * i, 0f, 45f + 10f * i);
+                board.Transform.LocalPosition = at;
                 board.Transform.LocalRotation = Rot.Euler(0f, 180f, 0f);
             }
         }
-        if (mission.Enemies.Any(e => e.TargetsEscort))
+        if (mission.Protected is { } p)
         {
-            // Out in the valley ahead of the firing position and off the line of fire, broadside on.
-            Vector3 s = mission.SpawnPosition;
-            float b = (mission.SpawnYaw + EscortBearing) * MathF.PI / 180f;
-            GameObject escort = EngineObject.Instantiate(t.Escort, level);
-            escort.Name = "ProtectedVehicle";
-            escort.Transform.LocalPosition = new Vector3(s.X + EscortRange * MathF.Sin(b), VehicleBuilder.EscortLift, s.Z + EscortRange * MathF.Cos(b));
-            escort.Transform.LocalRotation = Rot.Euler(0f, mission.SpawnYaw + 90f, 0f);
+            // The escort's root rides at the middle of its hull (what gunners aim at), above the mission's ground point.
+            GameObject escort = EngineObject.Instantiate(t.Escort(p.Kind), level);
+            escort.Name = "Protected" + p.Kind;
+            escort.Transform.LocalPosition = p.Position + new Vector3(0f, VehicleBuilder.EscortLift, 0f);
+            escort.Transform.LocalRotation = Rot.Euler(0f, p.Yaw, 0f);
         }
     }
 

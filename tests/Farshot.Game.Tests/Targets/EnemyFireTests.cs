@@ -25,7 +25,7 @@ public class EnemyFireTests
             ground.AddComponent<BoxCollider>().Size = new Vector3(200, 1, 300);
             if (atEscort)
             {
-                GameObject escort = EngineObject.Instantiate(TargetTemplates.Get().Escort, new Vector3(10, VehicleBuilder.EscortLift, 20), Quaternion.Identity);
+                GameObject escort = EngineObject.Instantiate(TargetTemplates.Get().Escort(ProtectedKind.FuelTruck), new Vector3(10, VehicleBuilder.EscortLift, 20), Quaternion.Identity);
                 bar = escort.GetComponent<DamageManager1>()!.Health!;
             }
             else

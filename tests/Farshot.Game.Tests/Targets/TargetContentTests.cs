@@ -38,7 +38,7 @@ public class TargetContentTests
     }
 
     [Fact]
-    public void Levels_get_one_target_per_slot_practice_boards_and_an_escort_where_rockets_fly()
+    public void Levels_get_one_target_per_slot_their_practice_boards_and_their_escort()
     {
         using var w = new TargetWorld();
         var root = new GameObject("Levels");
@@ -58,9 +58,8 @@ public class TargetContentTests
                 foreach (WeaponLauncher l in e.GetComponentsInChildren<WeaponLauncher>(true)) Assert.Same(e, l.Owner);
                 foreach (Hit_Head z in e.GetComponentsInChildren<Hit_Head>(true)) Assert.Same(e.GetComponent<DamageManager>(), z.damageManage);
             }
-            bool escorted = mission.Enemies.Any(e => e.TargetsEscort);
-            Assert.Equal(escorted, level.GetComponentsInChildren<DamageManager1>(true).Length == 1);
-            Assert.Equal(mission.Number == 1 ? 3 : 0, level.GetComponentsInChildren<DummyTarget>(true).Length);
+            Assert.Equal(mission.Protected is not null, level.GetComponentsInChildren<DamageManager1>(true).Length == 1);
+            Assert.Equal(mission.PracticeTargets?.Length ?? 0, level.GetComponentsInChildren<DummyTarget>(true).Length);
         }
     }
 
@@ -73,13 +72,11 @@ public class TargetContentTests
         ground.AddComponent<BoxCollider>().Size = new Vector3(400, 1, 400);
         DamageManager dm;
         using (w.Engine.DeferCallbacks())
-            dm = EnemyFactory.Create(new EnemySpawn(EnemyKind.Soldier, new Vector3(-5, 0, 60)) { Route = [new(-5, 0, 60), new(5, 0, 60)], Speed = 2f },
-                w.Enemies).GetComponent<DamageManager>()!;
+            dm = EnemyFactory.Create(new EnemySpawn(EnemyKind.Soldier, new Vector3(0, 0, 60)) { Route = [new(0, 0, 60), new(0, 0, 75)] }, w.Enemies).GetComponent<DamageManager>()!;
         w.CurrentLevel.GameObject.SetActive(true);
         w.Seconds(2f);
         Vector3 walked = dm.Transform.Position;
-        // a route straight across the line of sight is given some depth, so the patrol can tell its ends apart
-        Assert.True(walked.X > -2f && walked.Z > 60.5f, $"stood at {walked}");
+        Assert.True(MathF.Abs(walked.Z - 60f) > 3f, $"stood at {walked}");
         Assert.InRange(walked.Y, -0.2f, 0.3f);
 
         dm.ApplyDamage(300, Vector3.UnitZ, 60f, 2);
@@ -88,5 +85,25 @@ public class TargetContentTests
         Transform head = GameObject.FindAllOfType<Transform>().Single(t => t.Name == "Head" && t.Parent!.Name.Contains("Ragdoll"));
         Assert.True(head.Position.Y < 1f, $"head still at {head.Position}");
         Assert.True(Vector3.Distance(head.Position, walked) < 4f, "the ragdoll flew apart");
+    }
+
+    [Theory]
+    [InlineData(-5f, 60f, 5f, 60f, 63.5f)]     // straight across the line of sight: given some depth
+    [InlineData(-5f, 60f, 5f, 58f, 56.5f)]     // a shallow slant keeps its side
+    [InlineData(0f, 60f, 0f, 75f, 75f)]        // along z: as the mission says
+    public void Routes_get_ends_the_patrol_can_tell_apart(float ax, float az, float cx, float cz, float endZ)
+    {
+        using var w = new TargetWorld().WithMission(1);
+        EnemyPatrol routed, posted;
+        using (w.Engine.DeferCallbacks())
+        {
+            routed = EnemyFactory.Create(new EnemySpawn(EnemyKind.Soldier, new Vector3(ax, 0, az)) { Route = [new(ax, 0, az), new(cx, 0, cz)], Speed = 2f }, w.Enemies).GetComponent<EnemyPatrol>()!;
+            posted = EnemyFactory.Create(new EnemySpawn(EnemyKind.Vehicle, new Vector3(20, 0, 80)), w.Enemies).GetComponent<EnemyPatrol>()!;
+        }
+        Assert.Equal(0, routed.state);
+        Assert.Equal(2f, routed.Speed);
+        Assert.Equal(endZ, routed.targetTransform!.Position.Z, 3);
+        Assert.Equal(cx, routed.targetTransform.Position.X, 3);
+        Assert.Equal(1, posted.state);              // no route: it holds its post
     }
 }
