@@ -30,8 +30,10 @@ public static class VehicleBuilder
         controller.Radius = s.Size.X * 0.5f;
         controller.Height = MathF.Max(s.Size.Y + s.WheelRadius, s.Size.X);
         controller.Center = new Vector3(0f, controller.Height * 0.5f, 0f);
-        // The hull is what bullets strike and what the vehicle bumps into.
-        var hull = t.AddComponent<BoxCollider>();
+        // The driving capsule is left out of the rifle's rays; the hull zone is what rounds strike.
+        t.Layer = SoldierBuilder.ControllerLayer;
+        var zoneObject = new GameObject("Hull", t.Transform);
+        var hull = zoneObject.AddComponent<BoxCollider>();
         hull.Size = s.Size;
         hull.Center = new Vector3(0f, s.WheelRadius + s.Size.Y * 0.5f, 0f);
 
@@ -49,6 +51,10 @@ public static class VehicleBuilder
         var bang = t.AddComponent<AudioSource>();
         bang.Clip = Synth.Explosion(1.2f, name.Length);
         damage.HitSound = bang;
+
+        var zone = zoneObject.AddComponent<Hit_Vehicle>();
+        zone.RootObject = t;
+        zone.vehicle = damage;
 
         var car = t.AddComponent<EnemyCar>();
         car.Speed = s.Speed;
