@@ -7,6 +7,7 @@ public sealed partial class PhysicsWorld
     internal readonly List<CharacterController> controllers = new();
     const float Slop = 0.005f, PushFactor = 0.2f;
     readonly List<ContactPair> jointedPairs = new(32);
+    readonly List<Rigidbody> nested = new(16);
     float stepDt = 0.02f;
 
     /// <summary>How far a collider's body may travel this step: contacts are looked for that much further out.</summary>
@@ -25,6 +26,7 @@ public sealed partial class PhysicsWorld
         stamp++;
         stepDt = dt;
         Flush();
+        for (int j = 0; j < joints.Count; j++) joints[j].WakeIfPulled(SleepThreshold);
         PrepareBodies(dt);
         FindPairs();
         Solve(dt);
@@ -389,9 +391,12 @@ public sealed partial class PhysicsWorld
 
     void Integrate(float dt)
     {
+        nested.Clear();
         for (int i = 0; i < bodies.Count; i++)
         {
             Rigidbody b = bodies[i];
+            // a dynamic body under another body keeps its own pose: written after its ancestors moved
+            if (b.nestDepth > 0 && !b.IsKinematic) nested.Add(b);
             if (b.IsKinematic)
             {
                 if (b.hasMoveTarget) { b.position = b.moveTarget; b.hasMoveTarget = false; }
@@ -422,7 +427,7 @@ public sealed partial class PhysicsWorld
                 b.SetVelocities(Vector3.Zero, Vector3.Zero);
                 b.com = b.position + Vector3.Transform(b.comLocal, b.rotation);
             }
-            WriteBack(b);
+            if (b.nestDepth == 0) WriteBack(b);
             // resting bodies go to sleep after half a second of stillness
             float th = SleepThreshold;
             // judged by how far the body really went: velocity the solver leaves in a body held in place
@@ -435,6 +440,14 @@ public sealed partial class PhysicsWorld
             }
             else b.sleepTimer = 0f;
         }
+        if (nested.Count == 0) return;
+        nested.Sort(static (x, y) => x.nestDepth.CompareTo(y.nestDepth));
+        for (int i = 0; i < nested.Count; i++)
+        {
+            Rigidbody b = nested[i];
+            if (!b.sleeping || b.Transform.Version != b.syncedVersion) WriteBack(b);
+        }
+        nested.Clear();
     }
 
     static void WriteBack(Rigidbody b)

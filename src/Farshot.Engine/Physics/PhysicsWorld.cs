@@ -115,6 +115,7 @@ public sealed partial class PhysicsWorld
         b.massDirty = true;
         b.sleeping = false;
         RebindColliders(b.Transform);
+        RefreshNesting(b.Transform);
         b.EnsureMass();
         b.com = b.position + Vector3.Transform(b.comLocal, b.rotation);
     }
@@ -128,7 +129,9 @@ public sealed partial class PhysicsWorld
         bodies.RemoveAt(bodies.Count - 1);
         b.index = -1;
         b.world = null;
+        b.nestDepth = 0;
         RebindColliders(b.Transform);
+        RefreshNesting(b.Transform);
     }
 
     /// <summary>Colliders under a body that appeared or vanished re-resolve which body they move with.</summary>
@@ -148,6 +151,25 @@ public sealed partial class PhysicsWorld
             ColliderChanged(c);
         }
         scratch.Clear();
+    }
+
+    /// <summary>Bodies at or under <paramref name="root"/> learn whether another body sits above them, and how deep.</summary>
+    void RefreshNesting(Transform root)
+    {
+        if (root.GameObject.GetComponent<Rigidbody>() is { } own && own.world == this) own.nestDepth = NestDepth(root);
+        for (int i = 0; i < root.ChildCount; i++) RefreshNesting(root.GetChild(i));
+    }
+
+    int NestDepth(Transform t)
+    {
+        int depth = 0;
+        bool under = false;
+        for (Transform? p = t.Parent; p is not null; p = p.Parent)
+        {
+            depth++;
+            if (p.GameObject.GetComponent<Rigidbody>() is { } rb && rb.world == this) under = true;
+        }
+        return under ? depth : 0;
     }
 
     static void Collect(Transform t, List<Collider> into)
