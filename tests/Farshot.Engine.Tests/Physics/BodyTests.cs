@@ -151,6 +151,25 @@ public class BodyTests
         Assert.True(crate.Transform.Position.X > -14f);
     }
 
+    [Theory]
+    [InlineData(1.58f)]
+    [InlineData(1.5f)]
+    [InlineData(1.66f)]
+    public void Two_fast_bodies_meeting_head_on_bounce_back_instead_of_passing_through(float start)
+    {
+        using var s = new PhysicsScene();
+        // small balls closing at 0.8 units per step, more than their size
+        var a = s.Sphere(new Vector3(-start, 5, 0), 0.1f, "a");
+        var b = s.Sphere(new Vector3(start, 5, 0), 0.1f, "b");
+        var ra = PhysicsScene.Body(a); var rb = PhysicsScene.Body(b);
+        ra.UseGravity = rb.UseGravity = false;
+        ra.Velocity = new Vector3(20, 0, 0);
+        rb.Velocity = new Vector3(-20, 0, 0);
+        s.Steps(10);
+        Assert.True(a.Transform.Position.X < b.Transform.Position.X, $"a at {a.Transform.Position.X}, b at {b.Transform.Position.X}");
+        Assert.True(ra.Velocity.X <= 0f && rb.Velocity.X >= 0f);
+    }
+
     [Fact]
     public void Explosion_push_falls_off_with_distance_and_stops_at_the_radius()
     {
