@@ -59,6 +59,7 @@ public sealed partial class PhysicsWorld
         if (c.world is not null) return;
         c.world = this;
         if (c.uid == 0) c.uid = nextUid++;
+        c.listIndex = colliders.Count;
         colliders.Add(c);
         Transform t = c.Transform;
         c.watchedTransform = t;
@@ -88,9 +89,18 @@ public sealed partial class PhysicsWorld
         c.watchedTransform = null;
         if (c.proxy >= 0) tree.Remove(c.proxy);
         c.proxy = -1;
-        colliders.Remove(c);
+        // swap with the last: unloading a city of colliders stays linear
+        int at = c.listIndex;
+        if (at >= 0 && at < colliders.Count && colliders[at] == c)
+        {
+            Collider last = colliders[^1];
+            colliders[at] = last; last.listIndex = at;
+            colliders.RemoveAt(colliders.Count - 1);
+        }
+        c.listIndex = -1;
         if (c is CharacterController cc) controllers.Remove(cc);
-        if (c.inDirtyList) { dirty.Remove(c); c.inDirtyList = false; }
+        // a stale entry in the dirty list is skipped at the next flush
+        c.inDirtyList = false;
         if (c.body is not null)
         {
             c.body.colliders.Remove(c);

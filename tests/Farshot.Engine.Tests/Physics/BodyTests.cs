@@ -171,6 +171,34 @@ public class BodyTests
     }
 
     [Fact]
+    public void Bodies_land_and_rest_on_terrain_and_a_fast_shell_stops_at_its_surface()
+    {
+        using var s = new PhysicsScene();
+        var t = s.Object("terrain", new Vector3(-50, 0, -50)).AddComponent<TerrainCollider>();
+        // a gentle wave, at most about 6 degrees steep
+        t.Data = HeightField.FromFunction(101, 101, 1f, (x, z) => 2f + 0.5f * MathF.Sin(x * 0.2f));
+        var ball = s.Sphere(new Vector3(3, 10, 2), 0.3f, "ball");
+        var crate = s.Box(new Vector3(-4, 12, -3), new Vector3(0.6f, 0.6f, 0.6f), name: "crate");
+        var rBall = PhysicsScene.Body(ball);
+        var rCrate = PhysicsScene.Body(crate);
+        rBall.Drag = 0.5f;
+        var shell = s.Sphere(new Vector3(0, 30, -40), 0.05f, "shell");
+        var rShell = PhysicsScene.Body(shell, 0.1f);
+        rShell.UseGravity = false;
+        rShell.Velocity = Vector3.Normalize(new Vector3(0, -1, 1.5f)) * 800f;
+        var shellEars = shell.GameObject.AddComponent<Listener>();
+        s.Seconds(6f);
+
+        float Ground(Vector3 p) => t.SampleHeight(p);
+        Vector3 bp = ball.Transform.Position, cp = crate.Transform.Position, sp = shell.Transform.Position;
+        Assert.True(bp.Y - Ground(bp) > 0.2f && bp.Y - Ground(bp) < 0.4f, $"ball at {bp}, ground {Ground(bp)}");
+        Assert.True(cp.Y - Ground(cp) > 0.15f && cp.Y - Ground(cp) < 0.5f, $"crate at {cp}, ground {Ground(cp)}");
+        Assert.True(rCrate.Velocity.Length() < 0.05f);
+        Assert.True(sp.Y > Ground(sp), $"shell went under the ground: {sp}, ground {Ground(sp)}");
+        Assert.Contains("began:terrain", shellEars.Heard);
+    }
+
+    [Fact]
     public void Explosion_push_falls_off_with_distance_and_stops_at_the_radius()
     {
         using var s = new PhysicsScene();
