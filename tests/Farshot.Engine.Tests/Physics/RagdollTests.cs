@@ -114,4 +114,40 @@ public class RagdollTests
         var lone = s.Object("lone", Vector3.Zero).AddComponent<BallJoint>();
         Assert.False(lone.IsActive);
     }
+
+    [Fact]
+    public void A_copied_ragdoll_template_joins_its_own_parts()
+    {
+        using var s = new PhysicsScene();
+        s.Ground();
+        var template = GameObject.CreateTemplate("ragdoll");
+        Rigidbody? torso = null;
+        foreach (var (name, y) in new[] { ("torso", 1f), ("head", 1.55f), ("leg", 0.25f) })
+        {
+            var part = new GameObject(name, template.Transform);
+            part.Transform.LocalPosition = new Vector3(0, y, 0);
+            var c = part.AddComponent<CapsuleCollider>();
+            c.Radius = 0.15f; c.Height = name == "head" ? 0.3f : 0.7f;
+            var rb = part.AddComponent<Rigidbody>();
+            if (torso is null) { torso = rb; continue; }
+            var j = part.AddComponent<BallJoint>();
+            j.ConnectedBody = torso;
+            j.Anchor = new Vector3(0, name == "head" ? -0.2f : 0.4f, 0);
+            j.Axis = Vector3.UnitY;
+            j.SwingLimit = 60f;
+        }
+        var copy = EngineObject.Instantiate(template, new Vector3(5, 1, 0), Quaternion.Identity);
+        var copyTorso = copy.Transform.Find("torso")!.GameObject.GetComponent<Rigidbody>()!;
+        copyTorso.Velocity = new Vector3(2, 0, 0);
+        s.Seconds(6f);
+
+        foreach (var j in copy.GetComponentsInChildren<BallJoint>())
+        {
+            Assert.True(j.IsActive);
+            Assert.Same(copyTorso, j.ConnectedBody);
+            Assert.True(j.Separation < 0.05f, $"{j.Name} is {j.Separation} apart");
+        }
+        Assert.True(copyTorso.Transform.Position.Y < 0.5f, $"the copy never fell over: {copyTorso.Transform.Position}");
+        Assert.Equal(new Vector3(0, 1f, 0), torso!.Transform.Position);
+    }
 }
