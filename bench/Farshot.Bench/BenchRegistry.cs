@@ -10,5 +10,6 @@ public static class BenchRegistry
         ["frame-alloc"] = FrameAllocBench.Run,
         ["enemies"] = EnemiesBench.Run,
         ["ui-frame"] = UiFrameBench.Run,
+        ["render-city"] = RenderCityBench.Run,
     };
 }
