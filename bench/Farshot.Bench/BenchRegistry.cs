@@ -11,5 +11,9 @@ public static class BenchRegistry
         ["enemies"] = EnemiesBench.Run,
         ["ui-frame"] = UiFrameBench.Run,
         ["render-city"] = RenderCityBench.Run,
+        ["raycast"] = PhysicsBench.Raycast,
+        ["bullets"] = PhysicsBench.Bullets,
+        ["bodies"] = PhysicsBench.Bodies,
+        ["shot-cost"] = ShotCostBench.Run,
     };
 }
