@@ -13,7 +13,7 @@ public static class RifleBuilder
     public const string BodyPath = "Body", BoltPath = "Body/Bolt", MagazinePath = "Body/Magazine";
 
     /// <summary>The rifle's rest pose under the rifle camera: low on the right, pointing ahead.</summary>
-    public static readonly Vector3 RestPosition = new(0.16f, -0.17f, 0.38f);
+    public static readonly Vector3 RestPosition = new(0.14f, -0.15f, 0.5f);
 
     public static Gun Build(RifleSpec spec, Transform parent, ShootingTemplates templates)
     {

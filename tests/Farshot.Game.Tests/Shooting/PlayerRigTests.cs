@@ -228,6 +228,25 @@ public class PlayerRigTests
         Assert.All(s.Rig.Guns, g => Assert.Equal(80f, g.fovTemp));
     }
 
+    [Fact]
+    public void In_the_gameplay_scene_the_zoom_button_brings_up_the_scope_overlay_and_takes_it_down()
+    {
+        using var h = new GameHost();
+        h.Boot(1);
+        h.Host.RunUntil(() => GameObject.FindFirstOfType<FPSInputControllerMobile>() is not null, 400, "the gameplay scene is up");
+        h.Seconds(1f);
+        var controls = GameObject.FindFirstOfType<FPSInputControllerMobile>()!;
+        ScopeOverlay overlay = GameObject.FindFirstOfType<ScopeOverlay>(includeInactive: true)!;
+        Assert.False(overlay.GameObject.ActiveInHierarchy);
+        controls.OnZoomButton();
+        h.Frames(2);
+        Assert.True(overlay.GameObject.ActiveInHierarchy);
+        Assert.True(controls.gunHanddle!.CurrentGun!.Zooming);
+        controls.OnZoomButton();
+        h.Frames(2);
+        Assert.False(overlay.GameObject.ActiveInHierarchy);
+    }
+
     /// <summary>Reads the shared bullet template's launch speed.</summary>
     sealed class ShootingTemplatesProbe
     {
