@@ -51,6 +51,7 @@ public sealed class ShootingTemplates
         r.Mesh = Mesh.Cube;
         r.SharedMaterial = new Material("Tracer", new Color(1f, 0.92f, 0.7f, 0.28f), unlit: true, transparent: true);
         r.CastShadows = false;
+        BulletLook.Dress(t);
         return t;
     }
 

@@ -6,20 +6,19 @@ namespace Farshot.Game;
 /// <summary>
 /// Keyboard and mouse beside the touch controls, calling the same handlers a finger reaches, on the
 /// keys of the desktop settings: fire (Space), scope (Z or right mouse), zoom a step in or out (E, Q or
-/// the wheel), hold breath (Shift, held), reload (R), pause (Esc). With mouse look on, mouse motion
-/// aims as a drag would, and the cursor is locked while a mission runs. Silent whenever the touch
-/// front end is switched off (mission over).
+/// the wheel), hold breath (Shift, held), reload (R), pause (Esc). Mouse look (aiming with the locked
+/// mouse while zoomed) lives with the drag it replaces, in the touch front end. Silent whenever the
+/// touch front end is switched off (mission over), and the fire key stays quiet while the bullet cam
+/// rides a shot, since the same key press skips it.
 /// </summary>
 public class DesktopShootingBindings : Behaviour
 {
-    /// <summary>Look input per pixel of mouse motion at look sensitivity 1.</summary>
-    public const float MouseLookScale = 0.01f;
-
     public FPSInputControllerMobile? front;
     public GunHanddle? gunHanddle;
     public FPSController? look;
 
     [NotCopied] bool holding;
+    [NotCopied] AS_ActionCamera? actionCamera;
 
     protected override void OnCreated()
     {
@@ -46,8 +45,6 @@ public class DesktopShootingBindings : Behaviour
     {
         bool running = front is not null && front.IsActiveAndEnabled && GameManager.Instance.gameStatus == GAME_STATUS.GAME_PLAY;
         DesktopSettings settings = DesktopSettings.Current;
-        bool wantLock = running && settings.MouseLook;
-        if (MouseLock.MouseLocked != wantLock) MouseLock.MouseLocked = wantLock;
 
         if (Input.GetKeyDown(settings.Keys[DesktopAction.Pause]) && GameManager.UI?.GetUI(SCREEN_NAME.GAME_PLAY) is GamePlayUI screen && screen.IsActiveAndEnabled)
         {
@@ -57,7 +54,8 @@ public class DesktopShootingBindings : Behaviour
         if (!running) return;
         FPSInputControllerMobile f = front!;
 
-        if (settings.Keys.Down(DesktopAction.Fire)) f.OnShootButton();
+        if (!actionCamera) actionCamera = GameObject.FindFirstOfType<AS_ActionCamera>();
+        if (settings.Keys.Down(DesktopAction.Fire) && actionCamera is not { IsActionRunning: true }) f.OnShootButton();
         if (Input.GetMouseButtonDown(1) || settings.Keys.Down(DesktopAction.Zoom)) f.OnZoomButton();
 
         int steps = MathF.Sign(Input.ScrollDelta);
@@ -75,14 +73,6 @@ public class DesktopShootingBindings : Behaviour
                 gunHanddle.HoldBreath(hold ? 0 : 1);
             }
             if (settings.Keys.Down(DesktopAction.Reload)) gunHanddle.Reload();
-        }
-
-        // Runs after the touch front end (added after it on the rig), so the mouse adds to the drag.
-        if (settings.MouseLook && look is not null)
-        {
-            Vector2 m = Input.MouseDelta * (MouseLookScale * settings.LookSensitivity);
-            if (settings.InvertY) m.Y = -m.Y;
-            look.mouseDirection += m;
         }
     }
 }
