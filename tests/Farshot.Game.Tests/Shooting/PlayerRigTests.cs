@@ -240,6 +240,23 @@ public class PlayerRigTests
         Assert.False(overlay.GameObject.ActiveInHierarchy);
     }
 
+    [Theory]
+    [InlineData(2)]
+    [InlineData(8)]
+    public void Each_mission_sets_its_own_wind_for_the_bullets(int level)
+    {
+        using var h = new GameHost();
+        h.Boot(level);
+        h.Host.RunUntil(() => GameObject.FindFirstOfType<FPSInputControllerMobile>() is not null, 400, "the gameplay scene is up");
+        h.Seconds(1f);
+        Vector3 wind = MissionData.Missions[level - 1].Wind;
+        Assert.NotEqual(Vector3.Zero, wind);
+        Assert.Equal(wind, AS_SniperKit.Environment!.WindSpeed);
+        var controls = GameObject.FindFirstOfType<FPSInputControllerMobile>()!;
+        h.Host.RunUntil(() => { controls.OnShootButton(); return GameObject.FindFirstOfType<AS_Bullet>() is not null; }, 100, "a shot");
+        Assert.Equal(wind, GameObject.FindFirstOfType<AS_Bullet>()!.WindSpeed);
+    }
+
     /// <summary>Reads the shared bullet template's launch speed.</summary>
     sealed class ShootingTemplatesProbe
     {
