@@ -240,6 +240,28 @@ public class PlayerRigTests
         Assert.False(overlay.GameObject.ActiveInHierarchy);
     }
 
+    [Fact]
+    public void Esc_pauses_the_mission_and_resumes_it()
+    {
+        using var h = new GameHost();
+        h.Boot(1);
+        h.Host.RunUntil(() => GameObject.FindFirstOfType<FPSInputControllerMobile>() is not null, 400, "the gameplay scene is up");
+        h.Seconds(1f);
+        void Tap()
+        {
+            h.Host.Input.SetKey(Key.Escape, true);
+            h.Frames(1);
+            h.Host.Input.SetKey(Key.Escape, false);
+            h.Frames(2);
+        }
+        Tap();
+        Assert.Equal(GAME_STATUS.PAUSE, GameManager.Instance.gameStatus);
+        Assert.Equal(SCREEN_NAME.PAUSE, GameManager.UI.CurrentScreen);
+        Tap();
+        Assert.Equal(GAME_STATUS.GAME_PLAY, GameManager.Instance.gameStatus);
+        Assert.Equal(SCREEN_NAME.GAME_PLAY, GameManager.UI.CurrentScreen);
+    }
+
     [Theory]
     [InlineData(2)]
     [InlineData(8)]
