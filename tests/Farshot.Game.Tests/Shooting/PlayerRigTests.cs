@@ -68,7 +68,10 @@ public class PlayerRigTests
         }
         Assert.Equal(Camera.MainCameraTag, s.Rig.View.GameObject.Tag);
         Assert.Equal(CameraClear.DepthOnly, s.Rig.GunView.ClearMode);
-        Assert.True(s.Rig.Scopes.Transform.GetChild(0).GameObject.ActiveSelf);
+        ScopeHandler scopes = s.Rig.Scopes[2];
+        Assert.True(scopes.Transform.IsChildOf(s.Rig.Guns[2].Transform));
+        Assert.Equal(new[] { true, false, false, false, false }, Enumerable.Range(0, 5).Select(i => scopes.Transform.GetChild(i).GameObject.ActiveSelf));
+        Assert.Equal(RigLayers.Gun, scopes.Transform.GetChild(0).GetChild(0).GameObject.Layer);
     }
 
     [Fact]
