@@ -338,8 +338,8 @@ public sealed unsafe class RaylibRenderer : IFrameRenderer, IDisposable
                 {
                     any = true;
                     if (additive == 1) RL.BeginBlendMode(Raylib_cs.BlendMode.Additive);
-                    Rlgl.SetTexture(particleTexture.Id);
                     Rlgl.Begin(Raylib_cs.DrawMode.Quads);
+                    Rlgl.SetTexture(particleTexture.Id);
                 }
                 ReadOnlySpan<Particle> ps = em.Particles;
                 for (int i = 0; i < ps.Length; i++)

@@ -42,6 +42,8 @@ public sealed partial class PhysicsWorld
     public int SolverIterations { get; set; } = 10;
     /// <summary>Contacts are kept (and solved speculatively) this far apart.</summary>
     public float ContactOffset { get; set; } = 0.02f;
+    /// <summary>Rolling resistance coefficient of bodies in contact: rolling slows by this times gravity, per second.</summary>
+    public float RollingResistance { get; set; } = 0.02f;
     /// <summary>Speed below which a body counts as resting (linear, units/s).</summary>
     public float SleepThreshold { get; set; } = 0.12f;
 

@@ -25,11 +25,14 @@ public static class MainMenuBuilder
 
         var left = new Vector2(0f, 0.5f);
         var size = new Vector2(560f, 96f);
-        MenuStyle.Button(root, "PlayButton", "PLAY", left, new Vector2(380f, 130f), size, menu, nameof(MainMenu.OnPlayButton), MenuStyle.Go, 48);
-        MenuStyle.Button(root, "SettingsButton", "SETTINGS", left, new Vector2(380f, 15f), size, menu, nameof(MainMenu.OnSettingsButton));
+        var half = new Vector2(275f, 96f);
+        Button play = MenuStyle.Button(root, "PlayButton", "PLAY", left, new Vector2(380f, 130f), size, menu, nameof(MainMenu.OnPlayButton), MenuStyle.Go, 48);
+        Button settingsButton = MenuStyle.Button(root, "SettingsButton", "SETTINGS", left, new Vector2(242.5f, 15f), half, menu, nameof(MainMenu.OnSettingsButton), fontSize: 36);
+        // The desktop options sit beside the settings panel's button and open on their own canvas.
+        Button optionsButton = MenuStyle.Button(root, "OptionsButton", "OPTIONS", left, new Vector2(517.5f, 15f), half, fontSize: 36);
         Button rate = MenuStyle.Button(root, "RateButton", "RATE US", left, new Vector2(380f, -100f), size);
-        MenuStyle.Button(root, "MoreGamesButton", "MORE GAMES", left, new Vector2(380f, -215f), size, menu, nameof(MainMenu.OnMoreGamesbutton));
-        MenuStyle.Button(root, "ExitButton", "EXIT", left, new Vector2(380f, -330f), size, menu, nameof(MainMenu.OnExitButton), MenuStyle.Danger);
+        Button more = MenuStyle.Button(root, "MoreGamesButton", "MORE GAMES", left, new Vector2(380f, -215f), size, menu, nameof(MainMenu.OnMoreGamesbutton));
+        Button exit = MenuStyle.Button(root, "ExitButton", "EXIT", left, new Vector2(380f, -330f), size, menu, nameof(MainMenu.OnExitButton), MenuStyle.Danger);
 
         BuildTopBar(root);
         BuildBadges(root, menu);
@@ -37,6 +40,17 @@ public static class MainMenuBuilder
         menu.settingsObject = BuildSettings(root, menu);
         GameObject ratePanel = BuildRatePanel(root, menu);
         rate.OnClick.AddListener(() => ratePanel.SetActive(true));
+
+        OptionsPanel options = OptionsPanel.Build();
+        optionsButton.OnClick.AddListener(options.Open);
+        var keys = go.AddComponent<KeyboardNavigation>();
+        keys.Buttons.AddRange([play, settingsButton, optionsButton, rate, more, exit]);
+        keys.Blockers.AddRange([menu.settingsObject, ratePanel, options.GameObject]);
+        Image marker = UiFactory.Panel(root, "KeyboardMarker", Color.White,
+            SpriteFactory.RoundedRect(64, 64, 18f, new Color(0f, 0f, 0f, 0f), MenuStyle.Accent, 4f));
+        marker.RaycastTarget = false;
+        marker.GameObject.SetActive(false);
+        keys.Marker = marker.GameObject.GetComponent<RectTransform>();
         return menu;
     }
 
