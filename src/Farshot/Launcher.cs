@@ -15,7 +15,7 @@ public static class Launcher
     public static void Boot(Engine.Engine engine, LaunchOptions o)
     {
         Settings = DesktopSettingsKeeper.Attach(engine, DesktopSettingsFile.BesidePrefs(o.PrefsPath ?? FilePreferenceStore.DefaultPath()));
-        GameBoot.Start(engine, new GameBootOptions { Level = o.Level });
+        GameBoot.Start(engine, new GameBootOptions { Level = o.Level, Autoplay = o.Autoplay });
         // --scene opens a scene of the build list by name, after progress is brought up to date.
         if (o.Scene is not null && o.Level is null)
         {
