@@ -3,6 +3,7 @@ using System.Security.Cryptography;
 using System.Text;
 using Farshot.Engine;
 using Farshot.Game;
+using Farshot.Game.Ads;
 
 namespace Farshot;
 
@@ -14,6 +15,7 @@ public static class Launcher
 
     public static void Boot(Engine.Engine engine, LaunchOptions o)
     {
+        InstallAds(engine, o);
         Settings = DesktopSettingsKeeper.Attach(engine, DesktopSettingsFile.BesidePrefs(o.PrefsPath ?? FilePreferenceStore.DefaultPath()));
         GameBoot.Start(engine, new GameBootOptions { Level = o.Level, Autoplay = o.Autoplay });
         // --scene opens a scene of the build list by name, after progress is brought up to date.
@@ -23,6 +25,18 @@ public static class Launcher
                 throw new StartupException($"there is no scene named \"{o.Scene}\"; choose one of: {string.Join(", ", engine.Scenes.BuildList.Select(s => s.Name))}");
             engine.Scenes.LoadImmediately(o.Scene);
         }
+    }
+
+    /// <summary>
+    /// The simulated advert networks, on a scheduler driven by the engine's own clock so a headless run
+    /// or a replay repeats exactly; --ads picks which networks fill.
+    /// </summary>
+    static void InstallAds(Engine.Engine engine, LaunchOptions o)
+    {
+        AdSimSettings ads;
+        try { ads = AdSimSettings.Parse(null, o.Ads); }
+        catch (FormatException ex) { throw new StartupException(ex.Message); }
+        AdNetworks.Install(engine, ads, new ManualAdScheduler(), advanceWithFrames: true);
     }
 
     /// <summary>Starts recording (with --record) or playing back; returns the recorder to save at the end.</summary>
