@@ -6,6 +6,15 @@ namespace Farshot;
 /// <summary>Runs the game in a window.</summary>
 public static class WindowLauncher
 {
+    /// <summary>F12 pictures go to the player's Pictures folder, or beside the progress when there is none.</summary>
+    static string ScreenshotFolder()
+    {
+        string pictures = Environment.GetFolderPath(Environment.SpecialFolder.MyPictures);
+        return string.IsNullOrEmpty(pictures)
+            ? Path.Combine(Environment.GetFolderPath(Environment.SpecialFolder.LocalApplicationData, Environment.SpecialFolderOption.Create), "Farshot", "screenshots")
+            : Path.Combine(pictures, "Farshot");
+    }
+
     public static int Run(LaunchOptions o, IPreferenceStore prefs, ReplayFile? replay)
     {
         WindowHost host;
@@ -18,7 +27,7 @@ public static class WindowLauncher
                     Height = o.Height,
                     Fullscreen = o.Fullscreen,
                     NoAudio = o.NoAudio,
-                    ScreenshotFolder = Path.Combine(Environment.GetFolderPath(Environment.SpecialFolder.LocalApplicationData, Environment.SpecialFolderOption.Create), "Farshot", "screenshots"),
+                    ScreenshotFolder = ScreenshotFolder(),
                 },
                 new EngineOptions { Seed = o.Seed, Preferences = prefs, ScreenWidth = o.Width, ScreenHeight = o.Height, LogToConsole = true, UrlOpener = new ShellUrlOpener() });
         }
@@ -35,6 +44,7 @@ public static class WindowLauncher
             string? shot = o.ScreenshotPath is null ? null : Path.GetFullPath(o.ScreenshotPath);
             host.Run(frames, shot, o.ExitOnEnd ? () => Launcher.MissionEnded(host.Engine) : null);
             recorder?.File.Save(o.RecordPath!);
+            Launcher.Settings?.Flush();
             if (shot is not null && host.ScreenshotSaved != true)
             {
                 Console.Error.WriteLine($"farshot: the screenshot could not be saved to '{shot}'.");
