@@ -10,15 +10,14 @@ public sealed class WindowCollection { }
 
 /// <summary>
 /// The front end drawn in a real window (under Xvfb on a machine without a screen): each state is
-/// saved as a picture next to the test binaries, in "screenshots/front". Without a display it does nothing.
+/// saved as a picture next to the test binaries, in "screenshots/front". Skipped without a display.
 /// </summary>
 [Collection("Window")]
 public class MenuWindowTests
 {
-    [Fact]
+    [DisplayFact]
     public void Every_front_end_screen_draws_in_a_window()
     {
-        if (WindowHost.DisplayProblem() is not null) return;
         string folder = Path.Combine(AppContext.BaseDirectory, "screenshots", "front");
         Directory.CreateDirectory(folder);
         using var host = new WindowHost(new WindowHostOptions { Width = 1280, Height = 720, NoAudio = true, Resizable = false },
