@@ -170,6 +170,10 @@ public static class MainMenuBuilder
     {
         MenuStyle.Label(t, name + "Label", label, 40, TextAlign.MiddleLeft, MenuStyle.Centre, new Vector2(-110f, y), new Vector2(380f, 70f), MenuStyle.Ink);
         Button b = MenuStyle.Button(t, name + "Button", "", MenuStyle.Centre, new Vector2(240f, y), new Vector2(300f, 76f), settings, handler, MenuStyle.ButtonFill, 34);
+        var item = b.GameObject.AddComponent<SettingsItem>();
+        item.buttonImage = (Image)b.TargetGraphic!;
+        item.normalSprite = item.buttonImage.Sprite;
+        item.selectedSprite = Resources.GetSprite(MenuStyle.PanelSprite);
         return MenuStyle.LabelOf(b);
     }
 
