@@ -28,13 +28,13 @@ public static class WindowLauncher
         }
         using (host)
         {
-            ReplayRecorder? recorder = Launcher.AttachReplay(host.Engine, o, replay);
-            Launcher.Boot(host.Engine, o);
+            ReplayRecorder? recorder = Launcher.Boot(host.Engine, o, replay);
             // a screenshot without --frames is taken after two seconds at 60 frames a second
             int? frames = replay is not null ? null : o.Frames ?? (o.ScreenshotPath is not null ? 120 : null);
             string? shot = o.ScreenshotPath is null ? null : Path.GetFullPath(o.ScreenshotPath);
             host.Run(frames, shot, o.ExitOnEnd ? () => Launcher.MissionEnded(host.Engine) : null);
             recorder?.File.Save(o.RecordPath!);
+            Launcher.End();
             if (shot is not null && host.ScreenshotSaved != true)
             {
                 Console.Error.WriteLine($"farshot: the screenshot could not be saved to '{shot}'.");
