@@ -13,5 +13,6 @@ public static class BenchRegistry
         ["raycast"] = PhysicsBench.Raycast,
         ["bullets"] = PhysicsBench.Bullets,
         ["bodies"] = PhysicsBench.Bodies,
+        ["shot-cost"] = ShotCostBench.Run,
     };
 }

@@ -48,7 +48,7 @@ public static class Launcher
         var scheduler = new ManualAdScheduler();
         scheduler.Faulted += ex => engine.Log.Exception(ex, "advert callback");
         AdNetworks.Install(engine, ads, scheduler, advanceWithFrames: true);
-        GameBoot.Start(engine, new GameBootOptions { Level = o.Level });
+        GameBoot.Start(engine, new GameBootOptions { Level = o.Level, Autoplay = o.Autoplay });
         // --scene opens a scene of the build list by name, after progress is brought up to date.
         if (o.Scene is not null && o.Level is null)
         {

@@ -22,6 +22,7 @@ public static class GameBoot
 
         engine.MakeCurrent();
         GameScenes.Register(engine);
+        AutoPlayer.Wanted = options.Autoplay;
         InitPreferences.RunPasses();
         GameManager gm = CreateGameManager();
 

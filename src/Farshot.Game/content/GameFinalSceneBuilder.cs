@@ -12,7 +12,6 @@ namespace Farshot.Game;
 public static class GameFinalSceneBuilder
 {
     public const string PlayerTag = "Player";
-    public const string ViewCameraName = "ViewCamera";
 
     public static void Build()
     {
@@ -39,26 +38,30 @@ public static class GameFinalSceneBuilder
         cold.SetActive(false);
         city.SetActive(false);
 
-        Player player = BuildPlayer(screens);
-        EnemyFactory.FurnishScene(player.GameObject);
+        PlayerRig rig = BuildPlayer(screens);
+        if (AutoPlayer.Wanted) AutoPlayer.Attach(rig, screens);
+        EnemyFactory.FurnishScene(rig.Root, screens.HealthBar);
         ActionCameraRig.Build();
     }
 
-    /// <summary>The player marker with the shooting rig, its controls wired to the gameplay screen.</summary>
-    static Player BuildPlayer(MissionScreens screens)
+    /// <summary>The player's rig, with the gameplay screen's controls handed to it.</summary>
+    static PlayerRig BuildPlayer(MissionScreens screens)
     {
         var player = new GameObject("Player") { Tag = PlayerTag };
-        var p = player.AddComponent<Player>();
+        player.AddComponent<Player>();
         PlayerRig rig = PlayerRigBuilder.Build(player);
-        var view = rig.View.GameObject.AddComponent<DesktopViewSettings>();
-        view.View = rig.View;
-        view.Guns = rig.Guns;
+        // The mission's level sets the wind when it wakes.
         PlayerRigBuilder.AddEnvironment(Vector3.Zero);
         PlayerRigBuilder.ConnectSliders(rig, screens.ZoomSlider, screens.SensSlider);
-        screens.FireButton.OnClick.AddCall(rig.Controls, "OnShootButton");
-        screens.ZoomButton.OnClick.AddCall(rig.Controls, "OnZoomButton");
-        ScopeOverlayBuilder.Build(screens.ScopeSlot, "ScopeOverlay");
-        return p;
+        screens.WireTouchFront(rig.Controls);
+
+        // The auto-shoot probe looks through the view camera from the gameplay screen (tagged "GamePlay").
+        screens.GamePlay.GameObject.Tag = GamePlayUI.GamePlayTag;
+        var probe = screens.GamePlay.GameObject.AddComponent<AimRaycast>();
+        probe.cam = rig.View;
+        probe.gunHanddle = rig.Rack;
+        probe.FPSmotor = rig.Look;
+        return rig;
     }
 
     /// <summary>A mission's level object, built inactive so it wakes only when the controller picks it.</summary>

@@ -39,12 +39,14 @@ public static class MissionData
     static EnemySpawn Still(EnemyKind kind, Vector3 spawn, float range, float bearing, int wave = 0) =>
         new(kind, Ground(spawn, range, bearing), FacePlayer(spawn, Ground(spawn, range, bearing)), wave);
 
-    /// <summary>A patrol that walks across the line of sight, <paramref name="width"/> each side, and back.</summary>
+    /// <summary>
+    /// A patrol pacing <paramref name="width"/> up and down the valley or avenue about its place and back
+    /// (patrols turn at the ends of their run along z).
+    /// </summary>
     static EnemySpawn Patrol(EnemyKind kind, Vector3 spawn, float range, float bearing, float width, float speed, int wave = 0)
     {
         Vector3 p = Ground(spawn, range, bearing);
-        Vector3 across = Vector3.Normalize(Vector3.Cross(Vector3.UnitY, p - spawn with { Y = 0f }));
-        Vector3 a = p - across * width, c = p + across * width;
+        Vector3 a = p - new Vector3(0f, 0f, width), c = p + new Vector3(0f, 0f, width);
         return new EnemySpawn(kind, a, Yaw(c - a), wave) { Route = [a, c], Speed = speed };
     }
 
@@ -190,8 +192,7 @@ public static class MissionData
             [Escort(OnRoof(Rocket, s, 1, 8)), Escort(OnRoof(Rocket, s, -1, 9)), OnRoof(Gunner, s, -1, 8),
              Still(Soldier, s, 760f, -2f), Drive(Vehicle, s with { X = -12f }, 800f, 0f, -200f, 11f), OnRoof(Gunner, s, 1, 10, 1)],
             WaveWait1: 25f,
-            Protected: new ProtectedSpawn(ProtectedKind.VipCar, Ground(s with { X = 10f }, 260f, 0f), 0f)
-            { Route = [Ground(s with { X = 10f }, 260f, 0f), Ground(s with { X = 10f }, 420f, 0f)], Speed = 3f }));
+            Protected: new ProtectedSpawn(ProtectedKind.VipCar, Ground(s with { X = 10f }, 300f, 0f), 0f)));
         s = RoofSpawn(0f, 72f);
         m.Add(new(19, 220f, s, 0f, new Vector3(-1.4f, 0f, 0.3f),
             [OnRoof(Gunner, s, -1, 10), OnRoof(Rocket, s, 1, 11), Still(Soldier, s, 900f, 1f), Patrol(Soldier, s, 960f, -1f, 10f, 2f),

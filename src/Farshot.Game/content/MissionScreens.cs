@@ -18,14 +18,13 @@ public sealed class MissionScreens
     public required Slider HealthBar { get; init; }
     public required Button AutoShootButton { get; init; }
     public required Button PauseButton { get; init; }
-    /// <summary>The slot the scope overlay goes in (child index 4 of the gameplay screen).</summary>
+    /// <summary>The scope overlay (child index 4 of the gameplay screen).</summary>
     public required Transform ScopeSlot { get; init; }
 
-    /// <summary>Sends the fire, zoom and slider controls to the rig's touch front end, by its handler names.</summary>
-    public void WireTouchFront(Component front)
+    /// <summary>Sends the fire and zoom buttons to the rig's touch front end (the sliders are handed over with the rig).</summary>
+    public void WireTouchFront(FPSInputControllerMobile front)
     {
-        FireButton.OnClick.AddCall(front, "OnShootButton");
-        ZoomButton.OnClick.AddCall(front, "OnZoomButton");
-        ZoomSlider.OnValueChanged.AddCall(front, "SetZoom");
+        FireButton.OnClick.AddCall(front, nameof(FPSInputControllerMobile.OnShootButton));
+        ZoomButton.OnClick.AddCall(front, nameof(FPSInputControllerMobile.OnZoomButton));
     }
 }

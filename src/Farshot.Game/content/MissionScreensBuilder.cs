@@ -69,10 +69,10 @@ public static class MissionScreensBuilder
             SpriteFactory.Gradient(4, 64, new Color(0f, 0f, 0f, 0.45f), new Color(0f, 0f, 0f, 0f)));
         bottomStrip.RaycastTarget = false;
 
-        // 4: the scope overlay's slot, filled by the rig builder and hidden until the rifle zooms.
-        RectTransform slot = UiFactory.Rect(t, "ZoomFocusSign");
-        slot.GameObject.SetActive(false);
-        scopeSlot = slot.Transform;
+        // 4: the scope overlay, hidden until the rifle zooms.
+        GameObject scope = ScopeOverlayBuilder.Build(t);
+        scope.SetActive(false);
+        scopeSlot = scope.Transform;
 
         // Enemy counter: its first child is the text the targets rewrite.
         Image counter = HudKit.Panel(t, GamePlayUI.EnemiesCountFrameName, TopLeft, new Vector2(190f, -70f), new Vector2(320f, 96f));

@@ -3,8 +3,4 @@ using System.Numerics;
 namespace Farshot.Game;
 
 /// <summary>The vehicle a mission makes the player protect: if enemy fire destroys it the mission fails.</summary>
-public readonly record struct ProtectedSpawn(ProtectedKind Kind, Vector3 Position, float Yaw = 0f)
-{
-    public Vector3[]? Route { get; init; }
-    public float Speed { get; init; }
-}
+public readonly record struct ProtectedSpawn(ProtectedKind Kind, Vector3 Position, float Yaw = 0f);

@@ -78,6 +78,8 @@ public static class SoldierBuilder
         var launcherObject = new GameObject("Launcher", aim.Transform);
         launcherObject.Transform.LocalPosition = new Vector3(0.3f, 0f, 0.9f);
         var launcher = launcherObject.AddComponent<WeaponLauncher>();
+        // The soldier stands deep inside a level, so its own root (not the level's) fired the shot.
+        launcher.Owner = soldier;
         launcher.Missile = projectile;
         launcher.Muzzle = fx.Muzzle;
         launcher.MuzzleLifeTime = 0.2f;

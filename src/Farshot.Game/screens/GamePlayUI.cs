@@ -26,8 +26,8 @@ public class GamePlayUI : UIScreen
     public GameObject? ColdEnv;
     public GameObject? CityEnv;
     public GameObject? HowToPlay;
-    /// <summary>The auto-shoot probe on the object tagged "GamePlay" (the rig's AimRaycast).</summary>
-    public Behaviour? temp;
+    /// <summary>The auto-shoot probe on the object tagged "GamePlay".</summary>
+    public AimRaycast? temp;
 
     protected override void OnCreated()
     {
@@ -35,7 +35,7 @@ public class GamePlayUI : UIScreen
         if (Transform.ChildCount > ZoomFocusSignIndex) ZoomFocusSign = Transform.GetChild(ZoomFocusSignIndex).GameObject;
         Transform? frame = Transform.Find(EnemiesCountFrameName);
         if (frame is not null && frame.ChildCount > 0) EnemiesUI = frame.GetChild(0).GetComponent<Text>();
-        temp = FindAutoShootProbe();
+        temp = GameObject.FindWithTag(GamePlayTag)?.GetComponent<AimRaycast>();
         ChooseScenery(GameManager.Instance.currentLevel);
     }
 
@@ -82,12 +82,5 @@ public class GamePlayUI : UIScreen
         PlayButtonSound();
         gm.gameStatus = GAME_STATUS.PAUSE;
         GameManager.UI.Show(SCREEN_NAME.PAUSE);
-    }
-
-    // The probe is the rig's; it is found by type name so the screen stands without the rig.
-    static Behaviour? FindAutoShootProbe()
-    {
-        GameObject? tagged = GameObject.FindWithTag(GamePlayTag);
-        return tagged?.GetComponent("AimRaycast") as Behaviour;
     }
 }

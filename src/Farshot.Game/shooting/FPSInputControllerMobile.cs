@@ -46,7 +46,7 @@ public class FPSInputControllerMobile : Behaviour
         Vector2 d = touchAim.OnDragDirection(true);
         DesktopSettings desktop = DesktopSettings.Current;
         // The desktop's mouse-look mode aims with the locked mouse while the scope is up, instead of a drag.
-        bool mouseAim = desktop.MouseLook && gunHanddle?.CurrentGun is { Zooming: true };
+        bool mouseAim = desktop.MouseLook && gunHanddle?.CurrentGun is { Zooming: true } && GameManager.Instance.gameStatus == GAME_STATUS.GAME_PLAY;
         if (mouseAim != MouseLock.MouseLocked) MouseLock.MouseLocked = mouseAim;
         if (mouseAim) d = new Vector2(Input.GetAxis("Mouse X"), -Input.GetAxis("Mouse Y")) * 10f;
         if (FPSmotor is not null)

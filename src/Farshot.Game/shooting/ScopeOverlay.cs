@@ -37,15 +37,7 @@ public class ScopeOverlay : Behaviour
         Camera? cam = ViewCamera is not null ? ViewCamera : Camera.Main;
         Range = cam is not null ? MeasureRange(cam) : -1f;
         Wind = AS_SniperKit.Environment is { } env ? env.WindSpeed : Vector3.Zero;
-        DesktopSettings desktop = DesktopSettings.Current;
-        Show(RangeText, desktop.ShowRange);
-        Show(WindText, desktop.ShowWind);
-        UpdateReadout(cam, desktop.ShowWind);
-    }
-
-    static void Show(Text? text, bool on)
-    {
-        if (text is not null && text.GameObject.ActiveSelf != on) text.GameObject.SetActive(on);
+        UpdateReadout(cam);
     }
 
     void Layout()
@@ -77,8 +69,13 @@ public class ScopeOverlay : Behaviour
         return float.IsPositiveInfinity(best) ? -1f : best;
     }
 
-    void UpdateReadout(Camera? cam, bool windShown)
+    void UpdateReadout(Camera? cam)
     {
+        DesktopSettings settings = DesktopSettings.Current;
+        Show(RangeText, settings.ShowRange);
+        Show(WindText, settings.ShowWind);
+        if (!settings.ShowWind && WindArrow is not null && WindArrow.GameObject.ActiveSelf) WindArrow.GameObject.SetActive(false);
+
         int r = Range < 0f ? -1 : (int)MathF.Round(Range);
         if (RangeText is not null && r != shownRange)
         {
@@ -94,8 +91,8 @@ public class ScopeOverlay : Behaviour
             WindText.Value = "WIND " + (tenths / 10f).ToString("0.0", CultureInfo.InvariantCulture);
         }
 
-        if (WindArrow is null) return;
-        bool show = windShown && strength > 1e-3f && cam is not null;
+        if (WindArrow is null || !settings.ShowWind) return;
+        bool show = strength > 1e-3f && cam is not null;
         if (WindArrow.GameObject.ActiveSelf != show) WindArrow.GameObject.SetActive(show);
         if (!show) return;
         // Seen from above relative to the view: up on the screen is downrange, right is to the right.
@@ -105,5 +102,10 @@ public class ScopeOverlay : Behaviour
         float x = Vector3.Dot(Wind, rt), z = Vector3.Dot(Wind, f);
         float degrees = MathF.Atan2(z, x) * Mathx.Rad2Deg;
         WindArrow.LocalRotation = Rot.Euler(0f, 0f, degrees);
+    }
+
+    static void Show(Text? text, bool on)
+    {
+        if (text is not null && text.GameObject.ActiveSelf != on) text.GameObject.SetActive(on);
     }
 }

@@ -26,7 +26,7 @@ public class MyDamageScript : Behaviour
     internal void Touched(GameObject? other)
     {
         if (dead) return;
-        if (HealthBar is not null && HealthBar && HealthBar.Value > 0f && other is not null && other.CompareTag("Bullet"))
+        if (HealthSlider.Usable(HealthBar) && HealthBar.Value > 0f && other is not null && other.CompareTag("Bullet"))
         {
             check = true;
             DecHealth();
@@ -36,7 +36,7 @@ public class MyDamageScript : Behaviour
 
     public void DecHealth()
     {
-        if (HealthBar is not null && HealthBar && HealthBar.Value > 0f) HealthBar.Value -= 12f;
+        if (HealthSlider.Usable(HealthBar) && HealthBar.Value > 0f) HealthBar.Value -= 12f;
     }
 
     public void Dead()

@@ -38,13 +38,13 @@ public sealed class DesktopEffectsTests
     public void The_field_of_view_is_the_rest_view_of_every_rifle_and_readouts_can_be_hidden()
     {
         using var m = new MissionHost(1);
-        var view = GameObject.FindFirstOfType<DesktopViewSettings>()!;
-        Assert.Equal(DesktopSettings.DefaultFieldOfView, view.View!.FieldOfView);
+        var rack = GameObject.FindFirstOfType<GunHanddle>()!;
+        Assert.Equal(DesktopSettings.DefaultFieldOfView, rack.FPScamera!.FieldOfView);
 
         DesktopSettings.Current.FieldOfView = 80f;
         m.Host.Frames(1);
-        Assert.Equal(80f, view.View.FieldOfView);
-        Assert.All(view.Guns, g => Assert.Equal(80f, g.fovTemp));
+        Assert.Equal(80f, rack.FPScamera.FieldOfView);
+        Assert.All(rack.Guns, g => Assert.Equal(80f, g.fovTemp));
 
         var overlay = GameObject.FindFirstOfType<ScopeOverlay>(includeInactive: true)!;
         overlay.GameObject.SetActive(true);
@@ -53,6 +53,32 @@ public sealed class DesktopEffectsTests
         m.Host.Frames(1);
         Assert.False(overlay.RangeText!.GameObject.ActiveSelf);
         Assert.True(overlay.WindText!.GameObject.ActiveSelf);
+    }
+
+    [Fact]
+    public void Mouse_look_aims_with_the_locked_mouse_only_while_zoomed_in_a_running_mission()
+    {
+        using var m = new MissionHost(1);
+        m.Host.Frames(10);
+        DesktopSettings.Current.MouseLook = true;
+        var look = GameObject.FindFirstOfType<FPSController>()!;
+        var front = GameObject.FindFirstOfType<FPSInputControllerMobile>()!;
+        var input = m.Host.Host.Input;
+
+        input.SetMouseDelta(new Vector2(100f, 0f));
+        m.Host.Frames(1);
+        Assert.Equal(0f, look.mouseDirection.X);     // scope down: the mouse does not aim
+        Assert.False(Input.CursorLocked);
+
+        front.OnZoomButton();
+        input.SetMouseDelta(new Vector2(100f, 0f));
+        m.Host.Frames(1);
+        Assert.Equal(100f * front.TouchSensMult, look.mouseDirection.X, 3);
+        Assert.True(Input.CursorLocked);
+
+        m.GM.gameStatus = GAME_STATUS.PAUSE;
+        m.Host.Frames(1);
+        Assert.False(Input.CursorLocked);            // the pause screen gets the cursor back
     }
 
     [Fact]

@@ -1,4 +1,5 @@
 using Farshot.Engine;
+using Farshot.Game.Ads;
 using Farshot.Game.Tests.Core;
 
 namespace Farshot.Game.Tests.Screens;
@@ -12,11 +13,20 @@ public sealed class MenuRun : IDisposable
     public GameHost H { get; }
     public RecordingUrlOpener Urls { get; } = new();
 
-    public MenuRun(Action? seed = null, bool fromSplash = false)
+    /// <param name="adverts">Networks that fill every request (banners and full-screen adverts) instead of none.</param>
+    public MenuRun(Action? seed = null, bool fromSplash = false, bool adverts = false)
     {
         H = new GameHost();
         H.Engine.UrlOpener = Urls;
         H.Engine.MakeCurrent();
+        // The networks run on the engine's clock, so what they deliver and when repeats exactly.
+        double fill = adverts ? 1.0 : 0.0;
+        AdNetworks.Install(H.Engine, new AdSimSettings
+        {
+            NetworkA = new NetworkSimSettings { FillRate = fill },
+            NetworkB = new NetworkSimSettings { FillRate = fill },
+            NetworkC = new NetworkSimSettings { FillRate = fill },
+        }, new ManualAdScheduler(), advanceWithFrames: true);
         GameScenes.Register(H.Engine);
         InitPreferences.RunPasses();
         seed?.Invoke();

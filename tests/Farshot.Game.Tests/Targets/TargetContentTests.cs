@@ -38,7 +38,7 @@ public class TargetContentTests
     }
 
     [Fact]
-    public void Levels_get_one_target_per_slot_practice_boards_and_an_escort_where_rockets_fly()
+    public void Levels_get_one_target_per_slot_their_practice_boards_and_their_escort()
     {
         using var w = new TargetWorld();
         var root = new GameObject("Levels");
@@ -50,14 +50,16 @@ public class TargetContentTests
             for (int i = 0; i < enemies.ChildCount; i++)
             {
                 GameObject e = enemies.GetChild(i).GameObject;
-                bool vehicle = mission.Enemies[i].Kind == EnemyKind.Vehicle;
+                bool vehicle = mission.Enemies[i].Kind is EnemyKind.Vehicle or EnemyKind.LightTank;
                 Assert.Equal(vehicle, e.GetComponent<MyDamageScript>() is not null);
                 Assert.Equal(!vehicle, e.GetComponent<DamageManager>() is not null);
                 Assert.Equal(mission.Enemies[i].Position, e.Transform.LocalPosition);
+                // copies keep their parts pointed at themselves, not at the template or the level
+                foreach (WeaponLauncher l in e.GetComponentsInChildren<WeaponLauncher>(true)) Assert.Same(e, l.Owner);
+                foreach (Hit_Head z in e.GetComponentsInChildren<Hit_Head>(true)) Assert.Same(e.GetComponent<DamageManager>(), z.damageManage);
             }
-            bool rockets = mission.Enemies.Any(e => e.Kind == EnemyKind.RocketGunner);
-            Assert.Equal(rockets, level.GetComponentsInChildren<DamageManager1>(true).Length == 1);
-            Assert.Equal(mission.Number == 1 ? 3 : 0, level.GetComponentsInChildren<DummyTarget>(true).Length);
+            Assert.Equal(mission.Protected is not null, level.GetComponentsInChildren<DamageManager1>(true).Length == 1);
+            Assert.Equal(mission.PracticeTargets?.Length ?? 0, level.GetComponentsInChildren<DummyTarget>(true).Length);
         }
     }
 
@@ -70,7 +72,7 @@ public class TargetContentTests
         ground.AddComponent<BoxCollider>().Size = new Vector3(400, 1, 400);
         DamageManager dm;
         using (w.Engine.DeferCallbacks())
-            dm = EnemyFactory.Create(new EnemySpawn(EnemyKind.Soldier, new Vector3(0, 0, 60)), w.Enemies).GetComponent<DamageManager>()!;
+            dm = EnemyFactory.Create(new EnemySpawn(EnemyKind.Soldier, new Vector3(0, 0, 60)) { Route = [new(0, 0, 60), new(0, 0, 75)] }, w.Enemies).GetComponent<DamageManager>()!;
         w.CurrentLevel.GameObject.SetActive(true);
         w.Seconds(2f);
         Vector3 walked = dm.Transform.Position;

@@ -11,6 +11,8 @@ public static class CityLayout
 {
     public const float AvenueHalfWidth = 40f, Pitch = 80f, BlockSize = 60f;
     public const int BlocksAcross = 7, FirstRow = -2, LastRow = 22;
+    /// <summary>The roof deck stands this high on a block's walls; gunners stand on the deck.</summary>
+    public const float RoofDeck = 1.1f;
 
     /// <summary>Centre of block (i, j): i ≥ 0 counts away from the avenue, <paramref name="side"/> is −1 (west) or +1 (east).</summary>
     public static Vector2 BlockCentre(int side, int i, int j) =>
@@ -31,7 +33,7 @@ public static class CityLayout
     {
         Vector2 c = BlockCentre(side, 0, j);
         float x = c.X - side * (BlockSize * 0.5f - 4f);
-        return new Vector3(x, RoofHeight(side, 0, j), c.Y);
+        return new Vector3(x, RoofHeight(side, 0, j) + RoofDeck, c.Y);
     }
 
     /// <summary>Block row j whose centre lies nearest to <paramref name="z"/>.</summary>

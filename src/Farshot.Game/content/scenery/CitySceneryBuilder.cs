@@ -61,7 +61,7 @@ public static class CitySceneryBuilder
         var kerb = new Color(0.6f, 0.6f, 0.58f);
         var paint = new Color(0.9f, 0.85f, 0.55f);
         // Outskirts, then the asphalt of the grid above them.
-        b.Add(Box, new Vector3(0f, -0.6f, mid), new Vector3(xSpan + 2000f, 1f, length + 2000f), new Color(0.3f, 0.32f, 0.3f));
+        b.AddSolid(Box, new Vector3(0f, -0.6f, mid), new Vector3(xSpan + 2000f, 1f, length + 2000f), new Color(0.3f, 0.32f, 0.3f));
         b.Add(Box, new Vector3(0f, -0.05f, mid), new Vector3(xSpan, 0.1f, length), asphalt);
         // Avenue: pavements, centre line dashes.
         for (int side = -1; side <= 1; side += 2)
@@ -84,7 +84,7 @@ public static class CitySceneryBuilder
         float h = CityLayout.RoofHeight(side, i, j);
         float size = CityLayout.BlockSize - 4f;
         Color facade = Facades[(int)(SceneryNoise.Hash(side * 7 + i, j, 41) * Facades.Length) % Facades.Length];
-        b.Add(Box, new Vector3(c.X, h * 0.5f, c.Y), new Vector3(size, h, size), facade);
+        b.AddSolid(Box, new Vector3(c.X, h * 0.5f, c.Y), new Vector3(size, h, size), facade);
         // Window bands: dark glass with a few lit floors.
         var glass = new Color(0.16f, 0.2f, 0.26f);
         var lit = new Color(0.95f, 0.85f, 0.55f);
@@ -98,7 +98,7 @@ public static class CitySceneryBuilder
         // Roof: parapet, plant, and on some a water tower.
         var roof = new Color(0.36f, 0.36f, 0.38f);
         b.Add(Box, new Vector3(c.X, h + 0.5f, c.Y), new Vector3(size + 1f, 1f, size + 1f), roof);
-        b.Add(Box, new Vector3(c.X, h + 0.55f, c.Y), new Vector3(size - 2f, 1.05f, size - 2f), new Color(0.28f, 0.28f, 0.3f));
+        b.AddSolid(Box, new Vector3(c.X, h + CityLayout.RoofDeck * 0.5f, c.Y), new Vector3(size - 2f, CityLayout.RoofDeck, size - 2f), new Color(0.28f, 0.28f, 0.3f));
         float r = SceneryNoise.Hash(i, j, side + 70);
         b.Add(Box, new Vector3(c.X + 8f * side, h + 2f, c.Y - 6f), new Vector3(6f, 3f, 4f), new Color(0.6f, 0.62f, 0.64f));
         if (r > 0.55f) WaterTower(b, new Vector3(c.X - 10f * side, h + 1f, c.Y + 10f));
@@ -128,7 +128,7 @@ public static class CitySceneryBuilder
     {
         float a = yaw * MathF.PI / 180f;
         Vector3 fwd = new(MathF.Sin(a), 0f, MathF.Cos(a));
-        b.Add(Box, p + new Vector3(0f, 0.75f, 0f), new Vector3(1.9f, 0.9f, 4.4f), colour, yaw);
+        b.AddSolid(Box, p + new Vector3(0f, 0.75f, 0f), new Vector3(1.9f, 0.9f, 4.4f), colour, yaw);
         b.Add(Box, p + new Vector3(0f, 1.5f, 0f) - fwd * 0.3f, new Vector3(1.7f, 0.7f, 2.3f), new Color(0.15f, 0.18f, 0.22f), yaw);
     }
 

@@ -45,6 +45,16 @@ public static class ColdTerrain
         return new Color(c.r * shade, c.g * shade, c.b * shade, 1f);
     }
 
+    /// <summary>The same heights for the physics: feet, wheels and bullets meet the snow the eye sees.</summary>
+    public static HeightField BuildField()
+    {
+        int cols = (int)((MaxX - MinX) / Cell) + 1, rows = (int)((MaxZ - MinZ) / Cell) + 1;
+        var h = new float[rows * cols];
+        for (int r = 0; r < rows; r++)
+            for (int c = 0; c < cols; c++) h[r * cols + c] = Height(MinX + c * Cell, MinZ + r * Cell);
+        return new HeightField(cols, rows, Cell, h, new System.Numerics.Vector3(MinX, 0f, MinZ));
+    }
+
     public static Mesh BuildMesh()
     {
         int cols = (int)((MaxX - MinX) / Cell) + 1, rows = (int)((MaxZ - MinZ) / Cell) + 1;

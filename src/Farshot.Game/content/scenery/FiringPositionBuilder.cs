@@ -34,12 +34,12 @@ public static class FiringPositionBuilder
         var glass = new Color(0.16f, 0.2f, 0.26f);
         const float size = 40f;
         var centre = new Vector3(spawn.X, 0f, spawn.Z - size * 0.5f + 4f);
-        b.Add(SceneryMeshes.Box, centre + new Vector3(0f, spawn.Y * 0.5f, 0f), new Vector3(size, spawn.Y, size), wall);
+        b.AddSolid(SceneryMeshes.Box, centre + new Vector3(0f, spawn.Y * 0.5f, 0f), new Vector3(size, spawn.Y, size), wall);
         for (float y = 4f; y < spawn.Y - 2f; y += 4f)
             b.Add(SceneryMeshes.Box, centre + new Vector3(0f, y, 0f), new Vector3(size + 0.3f, 1.6f, size + 0.3f), glass);
         b.Add(SceneryMeshes.Box, centre + new Vector3(0f, spawn.Y - 0.1f, 0f), new Vector3(size - 0.5f, 0.2f, size - 0.5f), roof);
         // Parapet: low at the front, a stair house and plant behind.
-        b.Add(SceneryMeshes.Box, centre + new Vector3(0f, spawn.Y + 0.3f, size * 0.5f), new Vector3(size, 0.6f, 0.5f), wall);
+        b.AddSolid(SceneryMeshes.Box, centre + new Vector3(0f, spawn.Y + 0.3f, size * 0.5f), new Vector3(size, 0.6f, 0.5f), wall);
         b.Add(SceneryMeshes.Box, centre + new Vector3(-size * 0.5f, spawn.Y + 0.5f, 0f), new Vector3(0.5f, 1f, size), wall);
         b.Add(SceneryMeshes.Box, centre + new Vector3(size * 0.5f, spawn.Y + 0.5f, 0f), new Vector3(0.5f, 1f, size), wall);
         b.Add(SceneryMeshes.Box, centre + new Vector3(8f, spawn.Y + 2f, -12f), new Vector3(8f, 4f, 6f), wall);

@@ -8,6 +8,9 @@ public static class SceneryMeshes
 {
     public static Mesh Box => Mesh.Cube;
 
+    /// <summary>Nothing to draw: for a solid whose look is made of other parts.</summary>
+    public static readonly Mesh Empty = new("Empty", [], [], [], []);
+
     /// <summary>A cylinder (or, with <paramref name="topRadius"/> 0, a cone) one unit high, with caps.</summary>
     public static Mesh Prism(string name, float bottomRadius, float topRadius, int segments)
     {

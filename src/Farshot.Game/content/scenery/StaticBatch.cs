@@ -35,6 +35,19 @@ public sealed class StaticBatch
         vertices += mesh.VertexCount;
     }
 
+    /// <summary>A part that bullets, feet and wheels meet: drawn with the batch, with a box collider of its size tagged "scene".</summary>
+    public void AddSolid(Mesh mesh, Vector3 position, Vector3 scale, Color color, float yaw = 0f)
+    {
+        Add(mesh, position, scale, color, yaw);
+        var go = new GameObject("Solid", parent) { Tag = SceneTag };
+        go.Transform.Position = position;
+        go.Transform.Rotation = Rot.Euler(0f, yaw, 0f);
+        go.AddComponent<BoxCollider>().Size = scale;
+    }
+
+    /// <summary>The tag of the scenery: a bullet that reaches it stops there.</summary>
+    public const string SceneTag = "scene";
+
     /// <summary>Turns what has been gathered into a mesh object under the parent.</summary>
     public void Flush()
     {
