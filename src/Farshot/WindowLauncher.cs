@@ -1,3 +1,4 @@
+using System.Text.Json;
 using Farshot.Engine;
 using Farshot.Engine.Raylib;
 
@@ -35,6 +36,8 @@ public static class WindowLauncher
             host.Run(frames, shot, o.ExitOnEnd ? () => Launcher.MissionEnded(host.Engine) : null);
             recorder?.File.Save(o.RecordPath!);
             Launcher.End();
+            // a recording and its replay each end with the state line, so the two can be compared
+            if (recorder is not null || replay is not null) Console.Out.WriteLine(JsonSerializer.Serialize(Launcher.Report(host.Engine)));
             if (shot is not null && host.ScreenshotSaved != true)
             {
                 Console.Error.WriteLine($"farshot: the screenshot could not be saved to '{shot}'.");
