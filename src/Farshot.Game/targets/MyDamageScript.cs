@@ -50,21 +50,6 @@ public class MyDamageScript : Behaviour
         else if (check) Dead();
     }
 
-    /// <summary>
-    /// The player's bullet, which finds what it hits by ray casts, reports its hit as this message: for
-    /// the hull that is the bullet's touch, so it counts as a contact with a bullet.
-    /// </summary>
-    public void ApplyDamage(float damage)
-    {
-        if (dead) return;
-        if (HealthBar is not null && HealthBar && HealthBar.Value > 0f)
-        {
-            check = true;
-            DecHealth();
-        }
-        else if (check) Dead();
-    }
-
     public void DecHealth()
     {
         if (HealthSlider.Usable(HealthBar) && HealthBar.Value > 0f) HealthBar.Value -= 12f;
