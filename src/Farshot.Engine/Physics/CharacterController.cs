@@ -249,10 +249,12 @@ public sealed class CharacterController : Collider
         b = c + new Vector3(0f, half, 0f);
     }
 
-    bool Skip(Collider c)
+    bool Skip(Collider c) => c == this || c.IsTrigger || !c.IsAttached || world!.Ignored(this, c) || Carries(c);
+
+    /// <summary>Whether <paramref name="c"/> sits on this controller's object or below it (its hit zones and parts move with it).</summary>
+    internal bool Carries(Collider c)
     {
-        if (c == this || c.IsTrigger || !c.IsAttached || world!.Ignored(this, c)) return true;
-        // the controller's own hit zones and parts move with it
+        if (!c.IsAttached || !IsAttached) return false;
         Transform mine = Transform;
         for (Transform? p = c.Transform; p is not null; p = p.Parent) if (p == mine) return true;
         return false;

@@ -188,6 +188,10 @@ public class CharacterControllerTests
         var zoneEars = zone.GameObject.AddComponent<BodyTests.Listener>();
         var cc = Walker(s, Vector3.Zero);
         var walkerEars = cc.GameObject.AddComponent<BodyTests.Listener>();
+        // its own head zone, a trigger riding along, is never reported
+        var head = new GameObject("head zone", cc.Transform);
+        head.Transform.LocalPosition = new Vector3(0, 1.7f, 0);
+        head.AddComponent<SphereCollider>().IsTrigger = true;
         var mover = s.Object("mover", Vector3.Zero).AddComponent<MoveEveryFrame>();
         mover.Controller = cc;
         s.Test.Host.RunUntil(() => cc.Transform.Position.X > 6f, 400, "the walker crossing the zone");
