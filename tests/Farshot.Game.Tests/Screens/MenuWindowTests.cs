@@ -90,6 +90,8 @@ public class MenuWindowTests
         Shot("08-armory-message");
         shop.OnCloseDialogueButton();
         shop.OnStartMissionButton();
+        host.Run(host.FramesRun + 2);      // the panel sets itself up on its first frame
+        e.MakeCurrent();
         var scopes = shop.ScopeSelectionScreen!.GetComponent<ScopeSelection>()!;
         scopes.OnScope3Button();
         Shot("09-scopes");
