@@ -1,3 +1,4 @@
+using System.Text.Json;
 using Farshot.Engine;
 using Farshot.Engine.Raylib;
 
@@ -37,14 +38,15 @@ public static class WindowLauncher
         }
         using (host)
         {
-            ReplayRecorder? recorder = Launcher.AttachReplay(host.Engine, o, replay);
-            Launcher.Boot(host.Engine, o);
+            ReplayRecorder? recorder = Launcher.Boot(host.Engine, o, replay);
             // a screenshot without --frames is taken after two seconds at 60 frames a second
             int? frames = replay is not null ? null : o.Frames ?? (o.ScreenshotPath is not null ? 120 : null);
             string? shot = o.ScreenshotPath is null ? null : Path.GetFullPath(o.ScreenshotPath);
             host.Run(frames, shot, o.ExitOnEnd ? () => Launcher.MissionEnded(host.Engine) : null);
             recorder?.File.Save(o.RecordPath!);
-            Launcher.Settings?.Flush();
+            Launcher.End();
+            // a recording and its replay each end with the state line, so the two can be compared
+            if (recorder is not null || replay is not null) Console.Out.WriteLine(JsonSerializer.Serialize(Launcher.Report(host.Engine)));
             if (shot is not null && host.ScreenshotSaved != true)
             {
                 Console.Error.WriteLine($"farshot: the screenshot could not be saved to '{shot}'.");
