@@ -36,7 +36,7 @@ public static class LevelSelectionBuilder
         play.GameObject.SetActive(false);
         screen.playButton = play.GameObject;
 
-        MenuStyle.Button(root, "BackButton", "BACK", MenuStyle.BottomLeft, new Vector2(200f, 150f), new Vector2(300f, 100f), screen, nameof(LevelSelection.OnBackButton));
+        ButtonKey.Add(MenuStyle.Button(root, "BackButton", "BACK", MenuStyle.BottomLeft, new Vector2(200f, 150f), new Vector2(300f, 100f), screen, nameof(LevelSelection.OnBackButton)), Key.Escape);
         return screen;
     }
 

@@ -126,7 +126,7 @@ public static class MainMenuBuilder
 
         Button back = MenuStyle.Button(t, "BackButton", "BACK", MenuStyle.Bottom, new Vector2(-200f, 80f), new Vector2(340f, 90f), settings, nameof(SettingsMenu.OnBackButton));
         back.OnClick.AddListener(() => panel.SetActive(false));
-        MenuStyle.Button(t, "DoneButton", "DONE", MenuStyle.Bottom, new Vector2(200f, 80f), new Vector2(340f, 90f), menu, nameof(MainMenu.OnSettingsButton), MenuStyle.Go);
+        ButtonKey.Add(MenuStyle.Button(t, "DoneButton", "DONE", MenuStyle.Bottom, new Vector2(200f, 80f), new Vector2(340f, 90f), menu, nameof(MainMenu.OnSettingsButton), MenuStyle.Go), Key.Escape);
         return panel;
     }
 
@@ -202,6 +202,7 @@ public static class MainMenuBuilder
         MenuStyle.Button(t, "StoreButton", "STORE PAGE", MenuStyle.Bottom, new Vector2(-190f, 65f), new Vector2(330f, 80f), menu, nameof(MainMenu.OnRateUsButton), MenuStyle.ButtonFill, 32);
         Button close = MenuStyle.Button(t, "CloseButton", "LATER", MenuStyle.Bottom, new Vector2(190f, 65f), new Vector2(330f, 80f), null, 32);
         close.OnClick.AddListener(() => panel.SetActive(false));
+        ButtonKey.Add(close, Key.Escape);
         return panel;
     }
 }

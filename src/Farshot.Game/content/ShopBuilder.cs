@@ -39,12 +39,16 @@ public static class ShopBuilder
 
         Image footer = UiFactory.Image(root, "Footer", MenuStyle.Bottom, new Vector2(0f, 110f), new Vector2(1920f, 220f), new Color(0.03f, 0.04f, 0.05f, 0.8f));
         footer.RaycastTarget = false;
-        MenuStyle.Button(root, "BackButton", "BACK", MenuStyle.BottomLeft, new Vector2(200f, 150f), new Vector2(300f, 96f), shop, nameof(SelectionMenu.OnBackButton));
+        Button back = MenuStyle.Button(root, "BackButton", "BACK", MenuStyle.BottomLeft, new Vector2(200f, 150f), new Vector2(300f, 96f), shop, nameof(SelectionMenu.OnBackButton));
         MenuStyle.Button(root, "VideoButton", "WATCH VIDEO  +2000", MenuStyle.Bottom, new Vector2(-120f, 150f), new Vector2(520f, 96f), shop, nameof(SelectionMenu.OnRewardedVideoButton), MenuStyle.AccentDark, 36);
         MenuStyle.Button(root, "StartButton", "START MISSION", MenuStyle.BottomRight, new Vector2(-260f, 150f), new Vector2(440f, 96f), shop, nameof(SelectionMenu.OnStartMissionButton), MenuStyle.Go, 42);
 
         shop.ScopeSelectionScreen = BuildScopePanel(root, shop);
         shop.dialogue = Dialogue(root, "Dialogue", shop, nameof(SelectionMenu.OnCloseDialogueButton), out shop.dialogueText);
+        // desktop keys: Esc backs out, the arrows browse; the scope panel and the message box take them first
+        ButtonKey.Add(back, Key.Escape, shop.ScopeSelectionScreen, shop.dialogue);
+        ButtonKey.Add(prev, Key.Left, shop.ScopeSelectionScreen, shop.dialogue);
+        ButtonKey.Add(next, Key.Right, shop.ScopeSelectionScreen, shop.dialogue);
         return shop;
     }
 
@@ -149,7 +153,7 @@ public static class ShopBuilder
         var shop = videoShop ?? closer as SelectionMenu;
         Button video = MenuStyle.Button(t, "WatchVideo", "WATCH VIDEO", MenuStyle.Centre, new Vector2(-210f, -120f), new Vector2(380f, 96f), MenuStyle.AccentDark, 36);
         if (shop is not null) video.OnClick.AddCall(shop, nameof(SelectionMenu.OnRewardedVideoButton));
-        MenuStyle.Button(t, "Close", "CLOSE", MenuStyle.Centre, new Vector2(210f, -120f), new Vector2(380f, 96f), closer, closeHandler, MenuStyle.ButtonFill, 36);
+        ButtonKey.Add(MenuStyle.Button(t, "Close", "CLOSE", MenuStyle.Centre, new Vector2(210f, -120f), new Vector2(380f, 96f), closer, closeHandler, MenuStyle.ButtonFill, 36), Key.Escape);
         shade.GameObject.SetActive(false);
         return shade.GameObject;
     }
@@ -204,6 +208,7 @@ public static class ShopBuilder
 
         panel.Dialouge = Dialogue(t, "Dialouge", panel, nameof(ScopeSelection.OnCloseDialogueButton), out panel.dialogueText, shop);
         panel.RewardedVideoButton = panel.Dialouge.Transform.GetChild(1).GameObject;
+        ButtonKey.Add(back, Key.Escape, panel.Dialouge);
         return go;
     }
 }

@@ -181,4 +181,27 @@ public class ShopTests
         Assert.Equal(SCREEN_NAME.MAIN_MENU, run.UI.CurrentScreen);
         Assert.False(shop.SelectionObject!.ActiveSelf || shop.SelectionObjectCam!.ActiveSelf);
     }
+
+    [Fact]
+    public void Desktop_keys_browse_and_back_out_one_layer_at_a_time()
+    {
+        var (run, shop) = Armory(0);
+        using var _ = run;
+        run.Tap(Key.Right);
+        run.Tap(Key.Right);
+        run.Tap(Key.Left);
+        Assert.Equal(2, shop.currentGun);
+
+        run.Click(Buy(shop, 2));                            // refused: the message box is up
+        run.Tap(Key.Right);                                 // the box holds the arrows
+        Assert.Equal(2, shop.currentGun);
+        run.Tap(Key.Escape);                                // closes only the box
+        Assert.Equal((false, SCREEN_NAME.SELECTION_MENU), (shop.dialogue!.ActiveSelf, run.UI.CurrentScreen));
+
+        run.Click(MenuRun.Child(shop, "StartButton"));
+        run.Tap(Key.Escape);                                // closes only the scope panel
+        Assert.Equal((false, SCREEN_NAME.SELECTION_MENU), (shop.ScopeSelectionScreen!.ActiveSelf, run.UI.CurrentScreen));
+        run.Tap(Key.Escape);
+        Assert.Equal(SCREEN_NAME.MAIN_MENU, run.UI.CurrentScreen);
+    }
 }
