@@ -28,7 +28,7 @@ public class MenuLayoutTests
         void Check(string state)
         {
             h.Frames(2);
-            problems.AddRange(Problems(h.Engine, width, height, width >= 1280 ? bannerRects : []).Select(p => $"{state}: {p}"));
+            problems.AddRange(Problems(h.Engine, width, height, width >= 1024 ? bannerRects : []).Select(p => $"{state}: {p}"));
         }
 
         var mode = run.Screen<ModeSelection>(SCREEN_NAME.MODE_SELECTION);

@@ -63,6 +63,15 @@ public sealed class MenuRun : IDisposable
 
     public void Click(Component c) => Click(c.GameObject);
 
+    /// <summary>Taps a key: down for a frame, then up for a frame.</summary>
+    public void Tap(Key key)
+    {
+        H.Host.Input.SetKey(key, true);
+        H.Frames(1);
+        H.Host.Input.SetKey(key, false);
+        H.Frames(1);
+    }
+
     public void Dispose() => H.Dispose();
 }
 
