@@ -61,9 +61,9 @@ public static class LevelSelectionBuilder
         Image lockShade = UiFactory.Rect(go.Transform, "Lock").GameObject.AddComponent<Image>();
         lockShade.Sprite = Resources.GetSprite(MenuStyle.ButtonSprite);
         lockShade.Type = ImageType.Sliced;
-        lockShade.Color = new Color(0f, 0f, 0f, 0.72f);
+        lockShade.Color = new Color(0.02f, 0.03f, 0.03f, 0.88f);
         lockShade.RaycastTarget = false;
-        MenuStyle.Icon(lockShade.Transform, "LockIcon", IconKind.Lock, MenuStyle.Centre, new Vector2(0f, 10f), 130f, MenuStyle.Muted);
+        MenuStyle.Icon(lockShade.Transform, "LockIcon", IconKind.Lock, MenuStyle.Centre, new Vector2(0f, 22f), 120f, MenuStyle.Muted);
 
         go.AddComponent<LevelItem>();
         return go;

@@ -54,16 +54,18 @@ public static class MainMenuBuilder
         return menu;
     }
 
-    /// <summary>Score and coin balance as stored when the menu opens.</summary>
-    public static void BuildTopBar(Transform root)
+    /// <summary>Score and coin balance, read from the saved progress each time the screen comes up.</summary>
+    public static UITopBar BuildTopBar(Transform root)
     {
-        MenuStyle.Box(root, "TopBar", MenuStyle.TopRight, new Vector2(-330f, -135f), new Vector2(580f, 96f));
+        Image box = MenuStyle.Box(root, "TopBar", MenuStyle.TopRight, new Vector2(-330f, -135f), new Vector2(580f, 96f));
+        var bar = box.GameObject.AddComponent<UITopBar>();
         MenuStyle.Icon(root, "ScoreIcon", IconKind.Target, MenuStyle.TopRight, new Vector2(-575f, -135f), 56f, MenuStyle.Accent);
-        MenuStyle.Label(root, "Score", Prefs.GetInt(AppConstants.SCORES, 0).ToString(CultureInfo.InvariantCulture), 40, TextAlign.MiddleLeft,
+        bar.score = MenuStyle.Label(root, "Score", "0", 40, TextAlign.MiddleLeft,
             MenuStyle.TopRight, new Vector2(-425f, -135f), new Vector2(220f, 70f), MenuStyle.Ink, bold: true);
         MenuStyle.Icon(root, "CoinIcon", IconKind.Coin, MenuStyle.TopRight, new Vector2(-285f, -135f), 56f, MenuStyle.Accent);
-        MenuStyle.Label(root, "Coins", Prefs.GetInt(AppConstants.TOTAL_STARS, 0).ToString(CultureInfo.InvariantCulture), 40, TextAlign.MiddleLeft,
+        bar.coins = MenuStyle.Label(root, "Coins", "0", 40, TextAlign.MiddleLeft,
             MenuStyle.TopRight, new Vector2(-140f, -135f), new Vector2(220f, 70f), MenuStyle.Ink, bold: true);
+        return bar;
     }
 
     static void BuildBadges(Transform root, MainMenu menu)
@@ -168,6 +170,10 @@ public static class MainMenuBuilder
     {
         MenuStyle.Label(t, name + "Label", label, 40, TextAlign.MiddleLeft, MenuStyle.Centre, new Vector2(-110f, y), new Vector2(380f, 70f), MenuStyle.Ink);
         Button b = MenuStyle.Button(t, name + "Button", "", MenuStyle.Centre, new Vector2(240f, y), new Vector2(300f, 76f), settings, handler, MenuStyle.ButtonFill, 34);
+        var item = b.GameObject.AddComponent<SettingsItem>();
+        item.buttonImage = (Image)b.TargetGraphic!;
+        item.normalSprite = item.buttonImage.Sprite;
+        item.selectedSprite = Resources.GetSprite(MenuStyle.PanelSprite);
         return MenuStyle.LabelOf(b);
     }
 

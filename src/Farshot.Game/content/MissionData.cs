@@ -89,10 +89,11 @@ public static class MissionData
             [Patrol(Soldier, s, 150f, -12f, 8f, 1.4f), Patrol(Soldier, s, 180f, 6f, 10f, 1.6f), Still(Soldier, s, 200f, -3f),
              Patrol(Soldier, s, 225f, 14f, 12f, 1.5f), Patrol(Soldier, s, 250f, -8f, 10f, 1.8f)]));
 
-        // 3: two men one behind the other on the line of fire, a metre apart: one bullet must take both.
+        // 3: two men one behind the other on the line of fire, close enough that every bullet through
+        // the first chest goes on through the second: one must not fall without the other.
         s = RidgeSpawn(20f);
         m.Add(new(3, 90f, s, 0f, Vector3.Zero,
-            [Still(Soldier, s, 250f, 3f), Still(Soldier, s, 251f, 3f)]));
+            [Still(Soldier, s, 250f, 3f), Still(Soldier, s, 250.7f, 3f)]));
 
         // 4: soldiers and a jeep patrolling the frozen road.
         s = RidgeSpawn(30f);

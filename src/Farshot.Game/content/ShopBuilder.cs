@@ -27,9 +27,7 @@ public static class ShopBuilder
         Image header = UiFactory.Image(root, "Header", MenuStyle.Top, new Vector2(0f, -100f), new Vector2(1920f, 200f), new Color(0.03f, 0.04f, 0.05f, 0.8f));
         header.RaycastTarget = false;
         MenuStyle.Label(root, "Title", "ARMORY", 76, TextAlign.MiddleLeft, MenuStyle.TopLeft, new Vector2(760f, -125f), new Vector2(700f, 100f), MenuStyle.Ink, bold: true);
-        MenuStyle.Box(root, "CoinBox", MenuStyle.TopRight, new Vector2(-200f, -125f), new Vector2(320f, 90f));
-        MenuStyle.Icon(root, "CoinIcon", IconKind.Coin, MenuStyle.TopRight, new Vector2(-315f, -125f), 56f, MenuStyle.Accent);
-        shop.coinsText = MenuStyle.Label(root, "Coins", Balance(), 42, TextAlign.MiddleLeft, MenuStyle.TopRight, new Vector2(-160f, -125f), new Vector2(200f, 70f), MenuStyle.Ink, bold: true);
+        shop.coinsText = CoinBox(root);
 
         int selected = GameManager.Instance ? GameManager.Instance.selectedGun : 1;
         for (int n = 1; n <= 5; n++) shop.guns.Add(GunDisplay(root, shop, n, models[n - 1], selected));
@@ -50,7 +48,15 @@ public static class ShopBuilder
         return shop;
     }
 
-    static string Balance() => Prefs.GetInt(AppConstants.TOTAL_STARS, 0).ToString(CultureInfo.InvariantCulture);
+    /// <summary>The balance in the top corner; a top bar reads it each time the panel comes up.</summary>
+    static Text CoinBox(Transform root)
+    {
+        Image box = MenuStyle.Box(root, "CoinBox", MenuStyle.TopRight, new Vector2(-200f, -125f), new Vector2(320f, 90f));
+        MenuStyle.Icon(root, "CoinIcon", IconKind.Coin, MenuStyle.TopRight, new Vector2(-315f, -125f), 56f, MenuStyle.Accent);
+        Text coins = MenuStyle.Label(root, "Coins", "0", 42, TextAlign.MiddleLeft, MenuStyle.TopRight, new Vector2(-160f, -125f), new Vector2(200f, 70f), MenuStyle.Ink, bold: true);
+        box.GameObject.AddComponent<UITopBar>().coins = coins;
+        return coins;
+    }
 
     static GameObject[] BuildStage(SelectionMenu shop)
     {
@@ -158,9 +164,7 @@ public static class ShopBuilder
 
         MenuStyle.Fill(t, "Background", new Color(0.05f, 0.06f, 0.07f, 1f));
         MenuStyle.Label(t, "Title", "SCOPES", 76, TextAlign.MiddleLeft, MenuStyle.TopLeft, new Vector2(760f, -125f), new Vector2(700f, 100f), MenuStyle.Ink, bold: true);
-        MenuStyle.Box(t, "CoinBox", MenuStyle.TopRight, new Vector2(-200f, -125f), new Vector2(320f, 90f));
-        MenuStyle.Icon(t, "CoinIcon", IconKind.Coin, MenuStyle.TopRight, new Vector2(-315f, -125f), 56f, MenuStyle.Accent);
-        panel.CoinText = MenuStyle.Label(t, "Coins", Balance(), 42, TextAlign.MiddleLeft, MenuStyle.TopRight, new Vector2(-160f, -125f), new Vector2(200f, 70f), MenuStyle.Ink, bold: true);
+        panel.CoinText = CoinBox(t);
         shop.coinsTextScope = panel.CoinText;
 
         string[] names = ["IRON 2X", "RED DOT 4X", "FIELD 6X", "MARKSMAN 8X", "LONG RANGE 12X"];
@@ -192,7 +196,10 @@ public static class ShopBuilder
         (panel.Lock1, panel.Lock2, panel.Lock3, panel.Lock4) = (locks[0], locks[1], locks[2], locks[3]);
 
         panel.BuyButton = MenuStyle.Button(t, "BuyButton", "BUY SCOPE", new Vector2(0.33f, 0f), new Vector2(0f, 170f), new Vector2(420f, 96f), panel, nameof(ScopeSelection.BuyScope), MenuStyle.AccentDark, 40).GameObject;
-        MenuStyle.Button(t, "BackButton", "BACK", MenuStyle.BottomLeft, new Vector2(200f, 125f), new Vector2(300f, 96f), panel, nameof(ScopeSelection.OnBackButton));
+        Button back = MenuStyle.Button(t, "BackButton", "BACK", MenuStyle.BottomLeft, new Vector2(200f, 125f), new Vector2(300f, 96f), panel, nameof(ScopeSelection.OnBackButton));
+        // a scope bought here changes the balance the armory shows behind the panel
+        UITopBar? shopBar = shop.coinsText?.Transform.Parent?.Find("CoinBox")?.GameObject.GetComponent<UITopBar>();
+        if (shopBar is not null) back.OnClick.AddListener(shopBar.Refresh);
         MenuStyle.Button(t, "StartButton", "START", MenuStyle.BottomRight, new Vector2(-260f, 125f), new Vector2(440f, 96f), panel, nameof(ScopeSelection.OnStartMissionButton), MenuStyle.Go, 44);
 
         panel.Dialouge = Dialogue(t, "Dialouge", panel, nameof(ScopeSelection.OnCloseDialogueButton), out panel.dialogueText, shop);

@@ -22,11 +22,42 @@ public class MyDamageScript : Behaviour
 
     protected override void OnCollisionBegan(Collision collision) => Touched(collision.GameObject);
 
+    // A vehicle driven by a character controller touches the ground through its moves.
+    protected override void OnControllerHit(ControllerHit hit) => Touched(hit.GameObject);
+
     /// <summary>A contact with <paramref name="other"/> began.</summary>
-    internal void Touched(GameObject? other)
+    internal void Touched(GameObject? other) => Contact(other is not null && other.CompareTag("Bullet"));
+
+    /// <summary>
+    /// A rifle round struck the vehicle (reported by its hit zone): a bullet contact, whose shot length
+    /// goes to the score board if this contact ends up killing the vehicle.
+    /// </summary>
+    public void BulletHit(float distance)
     {
         if (dead) return;
-        if (HealthSlider.Usable(HealthBar) && HealthBar.Value > 0f && other is not null && other.CompareTag("Bullet"))
+        distancedamage = distance;
+        Contact(bullet: true);
+    }
+
+    void Contact(bool bullet)
+    {
+        if (dead) return;
+        if (HealthSlider.Usable(HealthBar) && HealthBar.Value > 0f && bullet)
+        {
+            check = true;
+            DecHealth();
+        }
+        else if (check) Dead();
+    }
+
+    /// <summary>
+    /// The player's bullet, which finds what it hits by ray casts, reports its hit as this message: for
+    /// the hull that is the bullet's touch, so it counts as a contact with a bullet.
+    /// </summary>
+    public void ApplyDamage(float damage)
+    {
+        if (dead) return;
+        if (HealthBar is not null && HealthBar && HealthBar.Value > 0f)
         {
             check = true;
             DecHealth();

@@ -72,6 +72,20 @@ public sealed class WindowSmokeTests : IDisposable
         finally { RL.UnloadImage(img); }
     }
 
+    [WindowTheory]
+    [InlineData(1)]
+    public void A_run_recorded_in_the_window_replays_headless_to_the_same_state(int level)
+    {
+        string recording = Path.Combine(dir, "window.replay");
+        var (code, output) = RunProgram($"--level {level} --autoplay --frames 300 --seed 4 --record \"{recording}\"");
+        Assert.True(code == 0, $"exit code {code}:\n{output}");
+        var (replayCode, replayOutput) = RunProgram($"--headless --replay \"{recording}\"");
+        Assert.True(replayCode == 0, $"exit code {replayCode}:\n{replayOutput}");
+        static string Hash(string text) => System.Text.RegularExpressions.Regex.Match(text, "\"state_hash\":\"([0-9a-f]+)\"").Groups[1].Value;
+        Assert.NotEqual("", Hash(output));
+        Assert.Equal(Hash(output), Hash(replayOutput));
+    }
+
     [Fact]
     public void Without_a_display_the_program_says_so_and_exits_with_code_2()
     {

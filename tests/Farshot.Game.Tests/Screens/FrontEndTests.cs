@@ -186,4 +186,18 @@ public class FrontEndTests
         run.Click(MenuRun.Child(mode, "FreeRide"));
         Assert.Equal((GAME_MODE.FREE_RIDE, SCREEN_NAME.LOADING), (run.GM.GameMode, run.UI.CurrentScreen));
     }
+
+    [Fact]
+    public void The_main_menu_banners_are_drawn_over_the_screens()
+    {
+        using var run = new MenuRun(adverts: true);
+        run.H.Seconds(3f);
+        run.H.Engine.ComposeFrame();
+        var texts = new List<string?>();
+        foreach (DrawCommand c in run.H.Engine.DrawList.Commands)
+            if (c.Kind == DrawCommandKind.Text) texts.Add(c.Text);
+        int menuTitle = texts.IndexOf("FARSHOT");
+        int banner = texts.FindIndex(t => t is not null && t.Contains("banner", StringComparison.OrdinalIgnoreCase));
+        Assert.True(menuTitle >= 0 && banner > menuTitle, $"menu title at {menuTitle}, banner at {banner}");
+    }
 }

@@ -14,7 +14,8 @@ public sealed class MenuRun : IDisposable
     public RecordingUrlOpener Urls { get; } = new();
 
     /// <param name="adverts">Networks that fill every request (banners and full-screen adverts) instead of none.</param>
-    public MenuRun(Action? seed = null, bool fromSplash = false, bool adverts = false)
+    /// <param name="autoplay">Mission scenes get the built-in player.</param>
+    public MenuRun(Action? seed = null, bool fromSplash = false, bool adverts = false, bool autoplay = false)
     {
         H = new GameHost();
         H.Engine.UrlOpener = Urls;
@@ -30,10 +31,9 @@ public sealed class MenuRun : IDisposable
         GameScenes.Register(H.Engine);
         InitPreferences.RunPasses();
         seed?.Invoke();
-        if (fromSplash) H.Boot();
-        else
+        GameBoot.Start(H.Engine, new GameBootOptions { Autoplay = autoplay });
+        if (!fromSplash)
         {
-            H.Boot();
             H.Engine.Scenes.LoadImmediately(GameScenes.MenuScene);
             H.Frames(2);
         }
