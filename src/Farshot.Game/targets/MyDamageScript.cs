@@ -19,6 +19,9 @@ public class MyDamageScript : Behaviour
 
     // Dies once: later contacts during its last 3 seconds must not count it again.
     [NotCopied] bool dead;
+    // One round reaches the vehicle several ways in the same frame (its hit zone, the damage message,
+    // the physics contact); it lowers the bar once.
+    [NotCopied] int lastBulletFrame = -1;
 
     protected override void OnCollisionBegan(Collision collision) => Touched(collision.GameObject);
 
@@ -42,12 +45,24 @@ public class MyDamageScript : Behaviour
     void Contact(bool bullet)
     {
         if (dead) return;
+        if (bullet && lastBulletFrame == Time.FrameCount) return;
         if (HealthSlider.Usable(HealthBar) && HealthBar.Value > 0f && bullet)
         {
             check = true;
+            lastBulletFrame = Time.FrameCount;
             DecHealth();
         }
         else if (check) Dead();
+    }
+
+    /// <summary>
+    /// The player's bullet, which finds what it hits by ray casts, reports its hit as this message: for
+    /// the hull that is the bullet's touch, so it counts as a contact with a bullet.
+    /// </summary>
+    public void ApplyDamage(float damage)
+    {
+        if (dead) return;
+        Contact(bullet: true);
     }
 
     public void DecHealth()
