@@ -91,6 +91,7 @@ public static class GameFinalSceneBuilder
         var level = go.AddComponent<Level>();
         level.LevelTime = mission.TimeLimit;
         go.AddComponent<MissionWind>().Wind = mission.Wind;
+        if (mission.ThroughShot) go.AddComponent<RealTimeShots>();
         if (groups[0] is not null || groups[1] is not null || groups[2] is not null)
         {
             var waves = go.AddComponent<WaveHandler>();

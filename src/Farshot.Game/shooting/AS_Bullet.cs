@@ -123,7 +123,19 @@ public class AS_Bullet : Behaviour
         Vector3 d;
         float length;
         if (first) { d = initialDirection; length = FirstRaylength; }
-        else { d = (rigidBodyComp?.Velocity ?? Transform.Forward).Normalized(); length = runningmMagnitude; }
+        else
+        {
+            d = (rigidBodyComp?.Velocity ?? Transform.Forward).Normalized();
+            length = runningmMagnitude;
+            // Homing turns the velocity at the start of the step; the stretch to test is the one flown,
+            // else a bullet that overshoots its lock point turns round and never tests the target it passed.
+            Vector3 flown = Transform.Position - latestPosition;
+            if (flown.LengthSquared() > 1e-8f)
+            {
+                d = flown.Normalized();
+                length = flown.Length();
+            }
+        }
         float L = MathF.Max(length, 2f);
         Vector3 origin = first ? initialPosition : Transform.Position - d * L;
 
