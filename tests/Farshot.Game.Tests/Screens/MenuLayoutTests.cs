@@ -25,9 +25,22 @@ public class MenuLayoutTests
         Assert.NotEmpty(banners);
         var bannerRects = banners.Select(b => AdOverlayLayout.Banner(AdNetworks.Current.Screen, b)).ToList();
         var problems = new List<string>();
-        void Check(string state)
+        void Check(string state, bool settle = true)
         {
+            // Screens slide in (and out) before they are judged; a full-screen advert that comes up
+            // meanwhile stands the game still, so it is closed as a player would. The loading screen
+            // is judged at once, before the mission it loads replaces it.
             h.Frames(2);
+            if (settle)
+            {
+                h.Seconds(0.5f);
+                for (int i = 0; i < 400 && AdNetworks.Current.Screen.IsFullScreenAdUp; i++)
+                {
+                    AdNetworks.Current.Screen.PressClose();
+                    h.Frames(1);
+                }
+                h.Seconds(0.5f);
+            }
             problems.AddRange(Problems(h.Engine, width, height, width >= 1024 ? bannerRects : []).Select(p => $"{state}: {p}"));
         }
 
@@ -69,7 +82,7 @@ public class MenuLayoutTests
         Check("scope message");
 
         run.UI.Show(SCREEN_NAME.LOADING);
-        Check("loading");
+        Check("loading", settle: false);
         Assert.True(problems.Count == 0, string.Join("\n", problems));
     }
 
