@@ -94,8 +94,8 @@ public static class ShopBuilder
         }
 
         var camObject = new GameObject("ShopCamera") { Layer = layer };
-        camObject.Transform.Position = StagePosition + new Vector3(0.7f, 0.9f, -5.4f);
-        camObject.Transform.LookAt(StagePosition + new Vector3(0.7f, -0.15f, 0f));
+        camObject.Transform.Position = StagePosition + new Vector3(0.6f, 0.75f, -4.5f);
+        camObject.Transform.LookAt(StagePosition + new Vector3(0.6f, -0.2f, 0f));
         var cam = camObject.AddComponent<Camera>();
         cam.Depth = 1f;
         cam.FieldOfView = 42f;
