@@ -136,8 +136,9 @@ internal sealed unsafe class Draw2D
         int n = FillGeometry.RadialRim(r, c.FillAmount, c.FillOrigin, rim);
         Vector2 centre = r.center;
         float tw = tex.Width, th = tex.Height;
-        Rlgl.SetTexture(tex.Id);
+        // rlgl resets the texture when the draw mode changes, so it is set after Begin
         Rlgl.Begin(Raylib_cs.DrawMode.Triangles);
+        Rlgl.SetTexture(tex.Id);
         Rlgl.Color4ub(col.R, col.G, col.B, col.A);
         for (int i = 0; i + 1 < n; i++)
         {

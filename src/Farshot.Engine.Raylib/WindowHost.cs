@@ -51,6 +51,8 @@ public sealed class WindowHost : IDisposable
                 throw new WindowUnavailableException("the window could not be opened (no usable OpenGL 3.3 driver; on Linux install Mesa's libgl1-mesa-dri)");
             RL.SetExitKey(Raylib_cs.KeyboardKey.Null);
             RL.SetWindowMinSize(320, 240);
+            windowedWidth = options.Width;
+            windowedHeight = options.Height;
             if (options.Fullscreen)
             {
                 int m = RL.GetCurrentMonitor();
@@ -67,6 +69,7 @@ public sealed class WindowHost : IDisposable
                 LogToConsole = engineOptions.LogToConsole,
                 UrlOpener = engineOptions.UrlOpener,
             });
+            Engine.Fullscreen = RL.IsWindowFullscreen();
             string assets = options.AssetsFolder ?? Path.Combine(AppContext.BaseDirectory, "assets");
             FontSet fonts = FontSet.Load(assets, Engine.Log);
             Engine.FontMetrics = fonts.Metrics;
@@ -104,6 +107,8 @@ public sealed class WindowHost : IDisposable
         finally { if (previous is not null) Directory.SetCurrentDirectory(previous); }
     }
 
+    int windowedWidth = 1280, windowedHeight = 720;
+
     public Engine Engine { get; }
     public RaylibRenderer Renderer => renderer;
     /// <summary>True when sound goes to a real device.</summary>
@@ -134,6 +139,7 @@ public sealed class WindowHost : IDisposable
             }
             Engine.MakeCurrent();
             ApplyFrameRate();
+            ApplyWindowRequest();
             Engine.ScreenWidth = Math.Max(1, RL.GetScreenWidth());
             Engine.ScreenHeight = Math.Max(1, RL.GetScreenHeight());
             input.Feed(Engine);
@@ -160,6 +166,35 @@ public sealed class WindowHost : IDisposable
             ScreenshotSaved = renderer.CaptureSaved;
         }
         renderer.CapturePath = null;
+    }
+
+    /// <summary>F11 toggles full screen; a size or mode the game asked for (the options' View page) is applied here.</summary>
+    void ApplyWindowRequest()
+    {
+        if (RL.IsKeyPressed(Raylib_cs.KeyboardKey.F11))
+            Engine.PendingWindowRequest = new WindowRequest(windowedWidth, windowedHeight, !RL.IsWindowFullscreen());
+        if (Engine.PendingWindowRequest is not WindowRequest r) return;
+        Engine.PendingWindowRequest = null;
+        bool full = RL.IsWindowFullscreen();
+        if (r.Fullscreen)
+        {
+            if (!full)
+            {
+                windowedWidth = RL.GetScreenWidth();
+                windowedHeight = RL.GetScreenHeight();
+                int m = RL.GetCurrentMonitor();
+                RL.SetWindowSize(RL.GetMonitorWidth(m), RL.GetMonitorHeight(m));
+                RL.ToggleFullscreen();
+            }
+        }
+        else
+        {
+            if (full) RL.ToggleFullscreen();
+            windowedWidth = Math.Max(320, r.Width);
+            windowedHeight = Math.Max(240, r.Height);
+            RL.SetWindowSize(windowedWidth, windowedHeight);
+        }
+        Engine.Fullscreen = RL.IsWindowFullscreen();
     }
 
     void ApplyFrameRate()

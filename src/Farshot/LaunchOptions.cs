@@ -23,6 +23,8 @@ public sealed record LaunchOptions
     public string? RecordPath { get; init; }
     public string? ReplayPath { get; init; }
     public bool ShowHelp { get; init; }
+    /// <summary>Set when playing back: the progress and settings the recording started from.</summary>
+    public RecordedStart? Recorded { get; init; }
     /// <summary>A tool for the crash-safety test: saves progress in a loop until killed.</summary>
     public bool StressPrefs { get; init; }
 
@@ -94,12 +96,25 @@ public sealed record LaunchOptions
         return error is null ? o : null;
     }
 
-    /// <summary>The launch settings a recording keeps: what decides how the run unfolds.</summary>
-    public string ToReplayStart() => JsonSerializer.Serialize(new Dictionary<string, object?>
+    /// <summary>The launch settings a recording keeps: what decides how the run unfolds, and what it started from.</summary>
+    public string ToReplayStart(RecordedStart start)
     {
-        ["level"] = Level, ["scene"] = Scene, ["autoplay"] = Autoplay, ["ads"] = Ads,
-        ["width"] = Width, ["height"] = Height, ["exit_on_end"] = ExitOnEnd,
-    });
+        using var ms = new MemoryStream();
+        using (var w = new Utf8JsonWriter(ms))
+        {
+            w.WriteStartObject();
+            if (Level is int l) w.WriteNumber("level", l); else w.WriteNull("level");
+            if (Scene is null) w.WriteNull("scene"); else w.WriteString("scene", Scene);
+            w.WriteBoolean("autoplay", Autoplay);
+            if (Ads is null) w.WriteNull("ads"); else w.WriteString("ads", Ads);
+            w.WriteNumber("width", Width);
+            w.WriteNumber("height", Height);
+            w.WriteBoolean("exit_on_end", ExitOnEnd);
+            start.WriteTo(w);
+            w.WriteEndObject();
+        }
+        return System.Text.Encoding.UTF8.GetString(ms.ToArray());
+    }
 
     public static LaunchOptions? FromReplayStart(string start, int seed, out string? error)
     {
@@ -115,6 +130,7 @@ public sealed record LaunchOptions
             {
                 Seed = seed, Level = OptInt("level"), Scene = OptStr("scene"), Autoplay = OptBool("autoplay"), Ads = OptStr("ads"),
                 Width = OptInt("width") ?? 1280, Height = OptInt("height") ?? 720, ExitOnEnd = OptBool("exit_on_end"),
+                Recorded = RecordedStart.ReadFrom(r),
             };
             error = o.Validate();
             return error is null ? o : null;

@@ -3,6 +3,7 @@ using System.Security.Cryptography;
 using System.Text;
 using Farshot.Engine;
 using Farshot.Game;
+using Farshot.Game.Ads;
 
 namespace Farshot;
 
@@ -12,9 +13,41 @@ public static class Launcher
     /// <summary>The desktop settings of the last booted engine (saved again when the program ends).</summary>
     public static DesktopSettingsKeeper? Settings { get; private set; }
 
-    public static void Boot(Engine.Engine engine, LaunchOptions o)
+    static string? scratchFolder;
+
+    /// <summary>Where the run's progress lives: the player's file, or for a replay a copy of what was recorded.</summary>
+    public static IPreferenceStore OpenPrefs(LaunchOptions o) =>
+        o.Recorded?.OpenPrefs() ?? new FilePreferenceStore(o.PrefsPath ?? FilePreferenceStore.DefaultPath(), m => Console.Error.WriteLine("warning: " + m));
+
+    /// <summary>
+    /// Builds the game into <paramref name="engine"/>: settings, advert networks, recording or playback,
+    /// then the first scene. Returns the recorder to save at the end (with --record).
+    /// </summary>
+    public static ReplayRecorder? Boot(Engine.Engine engine, LaunchOptions o, ReplayFile? replay = null)
     {
-        Settings = DesktopSettingsKeeper.Attach(engine, DesktopSettingsFile.BesidePrefs(o.PrefsPath ?? FilePreferenceStore.DefaultPath()));
+        engine.MakeCurrent();
+        DesktopSettingsFile settingsFile = o.Recorded is { } rec ? ScratchSettings(rec) : DesktopSettingsFile.BesidePrefs(o.PrefsPath ?? FilePreferenceStore.DefaultPath());
+        AdSimSettings ads;
+        try { ads = o.Recorded is { } r ? AdSimSettings.FromJson(r.AdSettingsJson, "the recording's advert settings") : AdSimSettings.Parse(null, o.Ads); }
+        catch (FormatException ex) { throw new StartupException(ex.Message); }
+
+        ReplayRecorder? recorder = null;
+        if (replay is not null) engine.FrameSource = new ReplayPlayer(replay);
+        else if (o.RecordPath is not null)
+        {
+            string? settingsText = null;
+            try { if (File.Exists(settingsFile.Path)) settingsText = File.ReadAllText(settingsFile.Path); }
+            catch (Exception ex) when (ex is IOException or UnauthorizedAccessException) { }
+            var start = RecordedStart.Capture(engine.Prefs, settingsText, ads.ToJson());
+            recorder = new ReplayRecorder(new ReplayFile { Seed = o.Seed, Start = o.ToReplayStart(start) });
+            engine.FrameSource = recorder;
+        }
+
+        Settings = DesktopSettingsKeeper.Attach(engine, settingsFile);
+        // Adverts run on the engine's own clock, so a run repeats exactly for its input and a replay matches.
+        var scheduler = new ManualAdScheduler();
+        scheduler.Faulted += ex => engine.Log.Exception(ex, "advert callback");
+        AdNetworks.Install(engine, ads, scheduler, advanceWithFrames: true);
         GameBoot.Start(engine, new GameBootOptions { Level = o.Level, Autoplay = o.Autoplay });
         // --scene opens a scene of the build list by name, after progress is brought up to date.
         if (o.Scene is not null && o.Level is null)
@@ -23,20 +56,26 @@ public static class Launcher
                 throw new StartupException($"there is no scene named \"{o.Scene}\"; choose one of: {string.Join(", ", engine.Scenes.BuildList.Select(s => s.Name))}");
             engine.Scenes.LoadImmediately(o.Scene);
         }
+        return recorder;
     }
 
-    /// <summary>Starts recording (with --record) or playing back; returns the recorder to save at the end.</summary>
-    public static ReplayRecorder? AttachReplay(Engine.Engine engine, LaunchOptions o, ReplayFile? replay)
+    /// <summary>Saves the settings once more and removes a replay's scratch copy of them.</summary>
+    public static void End()
     {
-        if (replay is not null)
-        {
-            engine.FrameSource = new ReplayPlayer(replay);
-            return null;
-        }
-        if (o.RecordPath is null) return null;
-        var recorder = new ReplayRecorder(new ReplayFile { Seed = o.Seed, Start = o.ToReplayStart() });
-        engine.FrameSource = recorder;
-        return recorder;
+        Settings?.Flush();
+        if (scratchFolder is null) return;
+        try { Directory.Delete(scratchFolder, recursive: true); } catch (IOException) { } catch (UnauthorizedAccessException) { }
+        scratchFolder = null;
+    }
+
+    // A replay reads and writes a copy of the recorded settings file, never the player's own.
+    static DesktopSettingsFile ScratchSettings(RecordedStart rec)
+    {
+        scratchFolder = Path.Combine(Path.GetTempPath(), "farshot-replay-" + Guid.NewGuid().ToString("N"));
+        Directory.CreateDirectory(scratchFolder);
+        var file = new DesktopSettingsFile(Path.Combine(scratchFolder, DesktopSettingsFile.FileName));
+        if (rec.SettingsText is not null) File.WriteAllText(file.Path, rec.SettingsText);
+        return file;
     }
 
     /// <summary>True once a mission has been won or lost (for --exit-on-end).</summary>
@@ -73,7 +112,8 @@ public static class Launcher
         foreach (var kv in report.OrderBy(k => k.Key, StringComparer.Ordinal))
             if (kv.Key is not "wall_seconds" and not "state_hash") sb.Append(kv.Key).Append('=').Append(Convert.ToString(kv.Value, CultureInfo.InvariantCulture)).Append(';');
         foreach (var key in engine.Prefs.Keys.Order(StringComparer.Ordinal))
-            sb.Append(key).Append(':').Append(engine.Prefs.GetInt(key, int.MinValue)).Append('/').Append(engine.Prefs.GetString(key, "")).Append(';');
+            if (engine.Prefs.GetInt(key, 0) == engine.Prefs.GetInt(key, 1) || engine.Prefs.GetString(key, "") == engine.Prefs.GetString(key, "-"))
+                sb.Append(key).Append(':').Append(engine.Prefs.GetInt(key, int.MinValue)).Append('/').Append(engine.Prefs.GetString(key, "")).Append(';');
         foreach (var go in engine.LiveObjects.Where(g => g.Tag == "Enemy").Select(g => g.Transform.Position).OrderBy(p => p.X).ThenBy(p => p.Z))
             sb.Append(Math.Round(go.X, 2).ToString(CultureInfo.InvariantCulture)).Append(',').Append(Math.Round(go.Y, 2).ToString(CultureInfo.InvariantCulture)).Append(',').Append(Math.Round(go.Z, 2).ToString(CultureInfo.InvariantCulture)).Append(';');
         return Convert.ToHexString(SHA256.HashData(Encoding.UTF8.GetBytes(sb.ToString())))[..16].ToLowerInvariant();

@@ -28,7 +28,6 @@ public static class Program
             {
                 Headless = options.Headless,
                 ReplayPath = options.ReplayPath,
-                PrefsPath = options.PrefsPath,
                 ScreenshotPath = options.ScreenshotPath,
                 NoAudio = options.NoAudio,
                 Frames = null,
@@ -36,7 +35,7 @@ public static class Program
         }
         try
         {
-            return options.Headless ? RunHeadless(options, replay) : WindowLauncher.Run(options, OpenPrefs(options), replay);
+            return options.Headless ? RunHeadless(options, replay) : WindowLauncher.Run(options, Launcher.OpenPrefs(options), replay);
         }
         catch (StartupException ex)
         {
@@ -51,16 +50,13 @@ public static class Program
         return 2;
     }
 
-    internal static FilePreferenceStore OpenPrefs(LaunchOptions o) =>
-        new(o.PrefsPath ?? FilePreferenceStore.DefaultPath(), m => Console.Error.WriteLine("warning: " + m));
-
     /// <summary>
     /// Saves a consistent set of progress keys over and over, printing each confirmed save, so a test
     /// can kill the process at any moment and check the file holds one whole set.
     /// </summary>
     static int StressPrefs(LaunchOptions o)
     {
-        var prefs = OpenPrefs(o);
+        var prefs = Launcher.OpenPrefs(o);
         int i = prefs.GetInt("SCORES");
         while (true)
         {
@@ -76,10 +72,9 @@ public static class Program
 
     static int RunHeadless(LaunchOptions o, ReplayFile? replay)
     {
-        var prefs = OpenPrefs(o);
+        var prefs = Launcher.OpenPrefs(o);
         using var host = new HeadlessHost(new EngineOptions { Seed = o.Seed, Preferences = prefs, ScreenWidth = o.Width, ScreenHeight = o.Height, LogToConsole = true });
-        ReplayRecorder? recorder = Launcher.AttachReplay(host.Engine, o, replay);
-        Launcher.Boot(host.Engine, o);
+        ReplayRecorder? recorder = Launcher.Boot(host.Engine, o, replay);
         int frames = replay is not null ? int.MaxValue : o.Frames ?? 600;
         var clock = System.Diagnostics.Stopwatch.StartNew();
         for (int i = 0; i < frames && !host.Engine.QuitRequested; i++)
@@ -88,7 +83,7 @@ public static class Program
             if (o.ExitOnEnd && Launcher.MissionEnded(host.Engine)) break;
         }
         recorder?.File.Save(o.RecordPath!);
-        Launcher.Settings?.Flush();
+        Launcher.End();
         var report = Launcher.Report(host.Engine);
         report["wall_seconds"] = Math.Round(clock.Elapsed.TotalSeconds, 3);
         Console.Out.WriteLine(JsonSerializer.Serialize(report));

@@ -1,3 +1,4 @@
+using System.Text.Json;
 using Farshot.Engine;
 using Farshot.Engine.Raylib;
 
@@ -6,6 +7,15 @@ namespace Farshot;
 /// <summary>Runs the game in a window.</summary>
 public static class WindowLauncher
 {
+    /// <summary>F12 pictures go to the player's Pictures folder, or beside the progress when there is none.</summary>
+    static string ScreenshotFolder()
+    {
+        string pictures = Environment.GetFolderPath(Environment.SpecialFolder.MyPictures);
+        return string.IsNullOrEmpty(pictures)
+            ? Path.Combine(Environment.GetFolderPath(Environment.SpecialFolder.LocalApplicationData, Environment.SpecialFolderOption.Create), "Farshot", "screenshots")
+            : Path.Combine(pictures, "Farshot");
+    }
+
     public static int Run(LaunchOptions o, IPreferenceStore prefs, ReplayFile? replay)
     {
         WindowHost host;
@@ -18,7 +28,7 @@ public static class WindowLauncher
                     Height = o.Height,
                     Fullscreen = o.Fullscreen,
                     NoAudio = o.NoAudio,
-                    ScreenshotFolder = Path.Combine(Environment.GetFolderPath(Environment.SpecialFolder.LocalApplicationData, Environment.SpecialFolderOption.Create), "Farshot", "screenshots"),
+                    ScreenshotFolder = ScreenshotFolder(),
                 },
                 new EngineOptions { Seed = o.Seed, Preferences = prefs, ScreenWidth = o.Width, ScreenHeight = o.Height, LogToConsole = true, UrlOpener = new ShellUrlOpener() });
         }
@@ -28,13 +38,15 @@ public static class WindowLauncher
         }
         using (host)
         {
-            ReplayRecorder? recorder = Launcher.AttachReplay(host.Engine, o, replay);
-            Launcher.Boot(host.Engine, o);
+            ReplayRecorder? recorder = Launcher.Boot(host.Engine, o, replay);
             // a screenshot without --frames is taken after two seconds at 60 frames a second
             int? frames = replay is not null ? null : o.Frames ?? (o.ScreenshotPath is not null ? 120 : null);
             string? shot = o.ScreenshotPath is null ? null : Path.GetFullPath(o.ScreenshotPath);
             host.Run(frames, shot, o.ExitOnEnd ? () => Launcher.MissionEnded(host.Engine) : null);
             recorder?.File.Save(o.RecordPath!);
+            Launcher.End();
+            // a recording and its replay each end with the state line, so the two can be compared
+            if (recorder is not null || replay is not null) Console.Out.WriteLine(JsonSerializer.Serialize(Launcher.Report(host.Engine)));
             if (shot is not null && host.ScreenshotSaved != true)
             {
                 Console.Error.WriteLine($"farshot: the screenshot could not be saved to '{shot}'.");

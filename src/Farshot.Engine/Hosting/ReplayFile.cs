@@ -10,7 +10,7 @@ namespace Farshot.Engine;
 /// </summary>
 public sealed class ReplayFile
 {
-    public const int Version = 1;
+    public const int Version = 2;
     static readonly byte[] Magic = "FSREPLAY"u8.ToArray();
     static readonly byte[] EndMagic = "FSEND"u8.ToArray();
 
@@ -69,8 +69,10 @@ public sealed class ReplayFile
         w.Write(f.HasMouseDelta);
         w.Write(f.MouseDelta.X); w.Write(f.MouseDelta.Y);
         w.Write(f.Scroll);
+        w.Write(f.ScreenWidth); w.Write(f.ScreenHeight);
         w.Write(f.Fingers);
-        for (int i = 1; i < 16; i++)
+        w.Write(f.Cancels);
+        for (int i = 1; i < 10; i++)
         {
             if ((f.Fingers & (1 << i)) == 0) continue;
             Vector2 p = f.FingerPositions![i];
@@ -90,9 +92,14 @@ public sealed class ReplayFile
             HasMouseDelta = r.ReadBoolean(),
             MouseDelta = new Vector2(r.ReadSingle(), r.ReadSingle()),
             Scroll = r.ReadSingle(),
+            ScreenWidth = r.ReadInt32(),
+            ScreenHeight = r.ReadInt32(),
             Fingers = r.ReadUInt16(),
+            Cancels = r.ReadUInt16(),
         };
+        if ((f.Cancels & ~0x3FF) != 0) throw new FormatException("an unknown finger");
         if (!float.IsFinite(f.Delta) || f.Delta < 0f || f.Delta > 10f) throw new FormatException("a frame step out of range");
+        if (f.ScreenWidth is < 1 or > 16384 || f.ScreenHeight is < 1 or > 16384) throw new FormatException("a window size out of range");
         if (f.Fingers != 0)
         {
             if ((f.Fingers & ~0x3FE) != 0) throw new FormatException("an unknown finger");

@@ -75,10 +75,12 @@ public sealed class InputState
     /// <summary>The raw state the host has fed for the coming frame.</summary>
     public RawInputFrame CaptureRaw(float delta)
     {
-        var f = new RawInputFrame { Delta = delta, Pointer = pointerTopLeft, HasMouseDelta = hasRawMouseDelta, MouseDelta = rawMouseDelta, Scroll = rawScroll };
+        var f = new RawInputFrame { Delta = delta, Pointer = pointerTopLeft, HasMouseDelta = hasRawMouseDelta, MouseDelta = rawMouseDelta, Scroll = rawScroll, ScreenWidth = engine.ScreenWidth, ScreenHeight = engine.ScreenHeight };
         for (int k = 1; k < keyRaw.Length; k++)
             if (keyRaw[k]) { if (k < 64) f.Keys0 |= 1UL << k; else f.Keys1 |= 1UL << (k - 64); }
         for (int b = 0; b < MouseButtons; b++) if (mouseRaw[b]) f.MouseButtons |= (byte)(1 << b);
+        for (int i = 0; i < MaxTouches; i++)
+            if (rawFingers[i].Cancel) f.Cancels |= (ushort)(1 << i);
         for (int i = 1; i < MaxTouches; i++)
         {
             if (!rawFingers[i].Down) continue;
@@ -99,9 +101,12 @@ public sealed class InputState
         hasRawMouseDelta = f.HasMouseDelta;
         rawMouseDelta = f.MouseDelta;
         rawScroll = f.Scroll;
+        rawFingers[0].Cancel = (f.Cancels & 1) != 0;
+        if (f.ScreenWidth > 0 && f.ScreenHeight > 0) (engine.ScreenWidth, engine.ScreenHeight) = (f.ScreenWidth, f.ScreenHeight);
         for (int i = 1; i < MaxTouches; i++)
         {
             bool down = (f.Fingers & (1 << i)) != 0;
+            rawFingers[i].Cancel = (f.Cancels & (1 << i)) != 0;
             rawFingers[i].Down = down;
             if (down && f.FingerPositions is not null) rawFingers[i].TopLeft = f.FingerPositions[i];
         }

@@ -15,7 +15,11 @@ public struct RawInputFrame
     public bool HasMouseDelta;
     public Vector2 MouseDelta;
     public float Scroll;
+    /// <summary>The window's size this frame: layout and aim follow it, so a replay must see the same.</summary>
+    public int ScreenWidth, ScreenHeight;
     /// <summary>Bit i set: scripted finger i (1..9) is down.</summary>
     public ushort Fingers;
     public Vector2[]? FingerPositions;
+    /// <summary>Bit i set: finger i (0 is the mouse) was cancelled this frame (the window lost focus).</summary>
+    public ushort Cancels;
 }

@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 
 namespace Farshot.Engine;
 
@@ -20,6 +21,7 @@ internal sealed class AabbTree
     internal Node[] nodes = new Node[256];
     int root = -1, freeList = -1, count;
     int[] stack = new int[256];
+    float[] entries = new float[256];
 
     public int Root => root;
     public int Count => count;
@@ -213,33 +215,63 @@ internal sealed class AabbTree
 
     int[] Stack(int depth)
     {
-        if (depth >= stack.Length) Array.Resize(ref stack, stack.Length * 2);
+        if (depth >= stack.Length)
+        {
+            Array.Resize(ref stack, stack.Length * 2);
+            Array.Resize(ref entries, stack.Length);
+        }
         return stack;
     }
 
-    /// <summary>Visits every leaf whose box the ray segment [0, maxT] crosses; the visitor may shorten maxT.</summary>
+    /// <summary>
+    /// Visits every leaf whose box the ray segment [0, maxT] crosses, nearer subtrees first; the visitor
+    /// may shorten maxT, which prunes everything beyond (a nearest-hit query stops early).
+    /// </summary>
     public void Raycast<T>(Vector3 origin, Vector3 dir, float maxT, float inflate, ref T visitor) where T : struct, ITreeRayVisitor
     {
         if (root < 0) return;
         Vector3 inv = Geometry.SafeInverse(dir);
         Vector3 grow = new(inflate);
+        Vector3 oi = origin * inv;
+        if (!Enter(nodes[root].Min - grow, nodes[root].Max + grow, inv, oi, maxT, out float rootT)) return;
         int[] st = stack;
+        float[] ts = entries;
         int sp = 0;
-        st[sp++] = root;
+        st[sp] = root; ts[sp] = rootT; sp++;
         while (sp > 0)
         {
-            int id = st[--sp];
+            sp--;
+            if (ts[sp] > maxT) continue;
+            int id = st[sp];
             ref Node n = ref nodes[id];
-            if (!Geometry.RayHitsAabb(origin, inv, n.Min - grow, n.Max + grow, maxT)) continue;
             if (n.IsLeaf)
             {
                 maxT = visitor.Visit(n.Item!, maxT);
                 continue;
             }
-            if (sp + 2 >= st.Length) st = Stack(sp + 2);
-            st[sp++] = n.Child2;
-            st[sp++] = n.Child1;
+            int c1 = n.Child1, c2 = n.Child2;
+            bool h1 = Enter(nodes[c1].Min - grow, nodes[c1].Max + grow, inv, oi, maxT, out float t1);
+            bool h2 = Enter(nodes[c2].Min - grow, nodes[c2].Max + grow, inv, oi, maxT, out float t2);
+            if (sp + 2 >= st.Length) { st = Stack(sp + 2); ts = entries; }
+            // push the farther child first so the nearer one is walked next
+            if (h1 && h2)
+            {
+                if (t1 <= t2) { st[sp] = c2; ts[sp] = t2; sp++; st[sp] = c1; ts[sp] = t1; sp++; }
+                else { st[sp] = c1; ts[sp] = t1; sp++; st[sp] = c2; ts[sp] = t2; sp++; }
+            }
+            else if (h1) { st[sp] = c1; ts[sp] = t1; sp++; }
+            else if (h2) { st[sp] = c2; ts[sp] = t2; sp++; }
         }
+    }
+
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    static bool Enter(Vector3 min, Vector3 max, Vector3 inv, Vector3 oi, float maxT, out float tEnter)
+    {
+        Vector3 t1 = min * inv - oi, t2 = max * inv - oi;
+        Vector3 lo = Vector3.Min(t1, t2), hi = Vector3.Max(t1, t2);
+        tEnter = MathF.Max(MathF.Max(lo.X, lo.Y), MathF.Max(lo.Z, 0f));
+        float tExit = MathF.Min(MathF.Min(hi.X, hi.Y), MathF.Min(hi.Z, maxT));
+        return tEnter <= tExit;
     }
 
     /// <summary>Visits every leaf whose box overlaps [min, max].</summary>

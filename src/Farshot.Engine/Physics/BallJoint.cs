@@ -11,10 +11,10 @@ namespace Farshot.Engine;
 /// </summary>
 public sealed class BallJoint : Behaviour
 {
-    const float PositionFactor = 0.3f;
+    const float PositionFactor = 0.3f, SwingMargin = 10f;
 
     Vector3 anchor, axis = Vector3.UnitX;
-    float swingLimit = 180f;
+    float swingLimit = 180f, friction = 1f;
 
     Rigidbody? connectedBody;
 
@@ -43,7 +43,8 @@ public sealed class BallJoint : Behaviour
     [NotCopied] Vector3 localAnchorA, localAnchorB, localAxisA, localAxisB;
     [NotCopied] Vector3 rA, rB, worldAxisA, worldAxisB, swingNormal;
     [NotCopied] Vector3 impulse, pushImpulse;
-    [NotCopied] float swingImpulse, swingPush, swingMass, swingError;
+    [NotCopied] float swingImpulse, swingPush, swingMass, swingError, frictionLimit, stepDt = 0.02f;
+    [NotCopied] Vector3 frictionImpulse;
     [NotCopied] Matrix4x4 pointMassInverse;
     [NotCopied] bool swingActive, active;
 
@@ -64,6 +65,9 @@ public sealed class BallJoint : Behaviour
 
     /// <summary>Largest angle in degrees between the axis as it is and as it was when the joint was made (180: free).</summary>
     public float SwingLimit { get => swingLimit; set => swingLimit = float.IsFinite(value) ? Mathx.Clamp(value, 0f, 180f) : swingLimit; }
+
+    /// <summary>Torque (newton metres) resisting any turn of one body against the other: limbs stop swinging and spinning.</summary>
+    public float Friction { get => friction; set => friction = float.IsFinite(value) ? MathF.Max(0f, value) : friction; }
 
     /// <summary>Whether the joint is working (enabled, on an object with a rigid body, in a running world).</summary>
     public bool IsActive => world is not null;
@@ -131,6 +135,21 @@ public sealed class BallJoint : Behaviour
         }
     }
 
+    /// <summary>
+    /// Before a step (never inside the solver, whose masses are fixed by then): a part moving fast wakes
+    /// the sleeping part it hangs on.
+    /// </summary>
+    internal void WakeIfPulled(float threshold)
+    {
+        Rigidbody? a = body, b = connected;
+        if (a is null || b is null || a.world is null || b.world is null) return;
+        float wake = 4f * threshold * threshold;
+        if (a.sleeping && !b.sleeping && !b.IsKinematic && b.V.LengthSquared() > wake) a.WakeUp();
+        else if (b.sleeping && !a.sleeping && !a.IsKinematic && a.V.LengthSquared() > wake) b.WakeUp();
+    }
+
+    internal Rigidbody? Other(Rigidbody b) => b == body ? connected : b == connected ? body : null;
+
     internal bool Connects(Rigidbody a, Rigidbody b) => (body == a && connected == b) || (body == b && connected == a);
 
     static bool Moves(Rigidbody? b) => b is not null && !b.IsKinematic && !b.sleeping && b.world is not null;
@@ -161,15 +180,9 @@ public sealed class BallJoint : Behaviour
     internal void Prepare(float dt)
     {
         active = false;
+        stepDt = dt;
         Rigidbody? a = body, b = connected;
         if (a is null || a.world is null || (b is not null && b.world is null)) return;
-        // one part moving fast wakes the other; slow parts may sleep one by one
-        float wake = 4f * (a.world.SleepThreshold * a.world.SleepThreshold);
-        if (b is not null)
-        {
-            if (a.sleeping && !b.sleeping && !b.IsKinematic && b.V.LengthSquared() > wake) a.WakeUp();
-            if (b.sleeping && !a.sleeping && !a.IsKinematic && a.V.LengthSquared() > wake) b.WakeUp();
-        }
         if (!Moves(a) && !Moves(b)) return;
         active = true;
 
@@ -194,7 +207,8 @@ public sealed class BallJoint : Behaviour
         worldAxisB = b is null ? localAxisB : Vector3.Transform(localAxisB, b.rotation);
         float cos = Mathx.Clamp(Vector3.Dot(worldAxisA, worldAxisB), -1f, 1f);
         float angle = MathF.Acos(cos) * (180f / MathF.PI);
-        swingActive = swingLimit < 180f && angle > swingLimit;
+        // like a speculative contact: watched from a little inside the cone, so a limb swinging out is stopped at the edge
+        swingActive = swingLimit < 180f && angle > swingLimit - SwingMargin;
         if (swingActive)
         {
             Vector3 n = Vector3.Cross(worldAxisB, worldAxisA);
@@ -218,6 +232,8 @@ public sealed class BallJoint : Behaviour
         }
         pushImpulse = Vector3.Zero;
         swingPush = 0f;
+        frictionImpulse = Vector3.Zero;
+        frictionLimit = friction * dt;
         a.constrained = true;
         if (b is not null && Moves(b)) b.constrained = true;
     }
@@ -226,10 +242,31 @@ public sealed class BallJoint : Behaviour
     {
         if (!active) return;
         Rigidbody? a = body, b = connected;
+        if (frictionLimit > 0f)
+        {
+            Vector3 rel = Angular(a, false) - Angular(b, false);
+            float speed = rel.Length();
+            if (speed > 1e-6f)
+            {
+                Vector3 n = rel / speed;
+                float km = Vector3.Dot(n, InvI(a, n)) + Vector3.Dot(n, InvI(b, n));
+                if (km > 0f)
+                {
+                    Vector3 total = frictionImpulse - n * (speed / km);
+                    float len = total.Length();
+                    if (len > frictionLimit) total *= frictionLimit / len;
+                    Vector3 l = total - frictionImpulse;
+                    frictionImpulse = total;
+                    ApplyAngular(a, l, false);
+                    ApplyAngular(b, -l, false);
+                }
+            }
+        }
         if (swingActive)
         {
             float jv = Vector3.Dot(Angular(a, false) - Angular(b, false), swingNormal);
-            float next = MathF.Max(0f, swingImpulse + jv * swingMass);
+            float allowed = MathF.Max(0f, -swingError) / stepDt;
+            float next = MathF.Max(0f, swingImpulse + (jv - allowed) * swingMass);
             float l = next - swingImpulse;
             swingImpulse = next;
             ApplyAngular(a, -swingNormal * l, false);
@@ -255,7 +292,7 @@ public sealed class BallJoint : Behaviour
         pushImpulse += l3;
         Apply(a, rA, -l3, true);
         Apply(b, rB, l3, true);
-        if (swingActive)
+        if (swingActive && swingError > 0f)
         {
             float targetRate = -swingError * (PositionFactor / dt);
             float jv = Vector3.Dot(Angular(a, true) - Angular(b, true), swingNormal);

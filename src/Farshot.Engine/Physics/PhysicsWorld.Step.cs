@@ -6,10 +6,13 @@ public sealed partial class PhysicsWorld
 {
     internal readonly List<CharacterController> controllers = new();
     const float Slop = 0.005f, PushFactor = 0.2f;
-    float stepDt = 0.02f;
+    readonly List<ContactPair> jointedPairs = new(32);
+    readonly List<Rigidbody> nested = new(16);
+    float stepDt = 0.02f, maxReach;
 
     /// <summary>How far a collider's body may travel this step: contacts are looked for that much further out.</summary>
-    float Reach(Collider c) => c.body is { IsKinematic: false, sleeping: false } b ? MathF.Min(b.V.Length() * stepDt, 4f) : 0f;
+    float Reach(Collider c) => c.body is { } b ? BodyReach(b) : 0f;
+    float BodyReach(Rigidbody b) => b is { IsKinematic: false, sleeping: false } ? MathF.Min(b.V.Length() * stepDt, 4f) : 0f;
 
     struct CollectVisitor : ITreeOverlapVisitor
     {
@@ -24,6 +27,7 @@ public sealed partial class PhysicsWorld
         stamp++;
         stepDt = dt;
         Flush();
+        for (int j = 0; j < joints.Count; j++) joints[j].WakeIfPulled(SleepThreshold);
         PrepareBodies(dt);
         FindPairs();
         Solve(dt);
@@ -95,6 +99,8 @@ public sealed partial class PhysicsWorld
 
     void FindPairs()
     {
+        maxReach = 0f;
+        for (int i = 0; i < bodies.Count; i++) if (bodies[i].colliders.Count > 0) maxReach = MathF.Max(maxReach, BodyReach(bodies[i]));
         active.Clear();
         for (int i = 0; i < bodies.Count; i++)
         {
@@ -115,17 +121,19 @@ public sealed partial class PhysicsWorld
     {
         float reachQ = Reach(q);
         float off = ContactOffset + reachQ;
-        Vector3 m = new(off);
-        Vector3 qmin = q.aabbMin - m, qmax = q.aabbMax + m;
+        // wide enough for whatever may come this way this step; each candidate is then held to its own reach
+        Vector3 wide = new(off + maxReach);
         scratch.Clear();
         var v = new CollectVisitor { Into = scratch };
-        tree.Query(qmin, qmax, ref v);
+        tree.Query(q.aabbMin - wide, q.aabbMax + wide, ref v);
         for (int i = 0; i < scratch.Count; i++)
         {
             Collider o = scratch[i];
             if (o == q) continue;
             if (o.body is not null && o.body == q.body) continue;
             if (o.querying && o.uid < q.uid) continue;
+            Vector3 m = new(off + Reach(o));
+            Vector3 qmin = q.aabbMin - m, qmax = q.aabbMax + m;
             if (o.aabbMin.X > qmax.X || o.aabbMax.X < qmin.X || o.aabbMin.Y > qmax.Y || o.aabbMax.Y < qmin.Y || o.aabbMin.Z > qmax.Z || o.aabbMax.Z < qmin.Z) continue;
             if (Ignored(q, o)) continue;
             if (q.body is not null && o.body is not null && Jointed(q.body, o.body)) continue;
@@ -265,66 +273,31 @@ public sealed partial class PhysicsWorld
         for (int j = 0; j < joints.Count; j++) joints[j].Prepare(dt);
 
         int iterations = Math.Max(1, SolverIterations);
-        for (int it = 0; it < iterations; it++)
-        {
-            for (int j = 0; j < joints.Count; j++) joints[j].SolveVelocity();
+        // ragdolls: contacts of jointed bodies and the joints get extra rounds, chains converge slowly
+        jointedPairs.Clear();
+        if (joints.Count > 0)
             for (int i = 0; i < active.Count; i++)
             {
                 ContactPair p = active[i];
-                if (!p.Solid || p.Count == 0) continue;
-                Rigidbody? ba = p.A.body, bb = p.B.body;
-                for (int k = 0; k < p.Count; k++)
-                {
-                    ref ManifoldPoint mp = ref p.Points[k];
-                    Vector3 vr = VelocityAt(ba, mp.RA) - VelocityAt(bb, mp.RB);
-                    float limit = p.Friction * mp.Pn;
-                    float l1 = -Vector3.Dot(vr, mp.T1) * mp.MassT1;
-                    float n1 = Mathx.Clamp(mp.Pt1 + l1, -limit, limit);
-                    l1 = n1 - mp.Pt1; mp.Pt1 = n1;
-                    float l2 = -Vector3.Dot(vr, mp.T2) * mp.MassT2;
-                    float n2 = Mathx.Clamp(mp.Pt2 + l2, -limit, limit);
-                    l2 = n2 - mp.Pt2; mp.Pt2 = n2;
-                    Vector3 Pt = mp.T1 * l1 + mp.T2 * l2;
-                    ApplyImpulse(ba, mp.RA, Pt, false);
-                    ApplyImpulse(bb, mp.RB, -Pt, false);
-
-                    vr = VelocityAt(ba, mp.RA) - VelocityAt(bb, mp.RB);
-                    float vn = Vector3.Dot(vr, mp.Normal);
-                    float target = mp.Bounce > 0f ? mp.Bounce : mp.Separation > 0f ? -mp.Separation / dt : 0f;
-                    float ln = (target - vn) * mp.MassN;
-                    float nn = MathF.Max(mp.Pn + ln, 0f);
-                    ln = nn - mp.Pn; mp.Pn = nn;
-                    Vector3 Pn = mp.Normal * ln;
-                    ApplyImpulse(ba, mp.RA, Pn, false);
-                    ApplyImpulse(bb, mp.RB, -Pn, false);
-                }
+                if (p.Solid && p.Count > 0 && (p.A.body is { joints.Count: > 0 } || p.B.body is { joints.Count: > 0 })) jointedPairs.Add(p);
             }
+        int extra = joints.Count > 0 ? 2 * iterations : 0;
+        for (int it = 0; it < iterations + extra; it++)
+        {
+            if (it < iterations)
+                for (int i = 0; i < active.Count; i++) SolveContact(active[i], dt);
+            else
+                for (int i = 0; i < jointedPairs.Count; i++) SolveContact(jointedPairs[i], dt);
+            for (int j = 0; j < joints.Count; j++) joints[j].SolveVelocity();
         }
         // position correction through separate push velocities, so resting bodies gain no speed
-        for (int it = 0; it < iterations; it++)
+        for (int it = 0; it < iterations + extra; it++)
         {
             for (int j = 0; j < joints.Count; j++) joints[j].SolvePosition(dt);
-            for (int i = 0; i < active.Count; i++)
-            {
-                ContactPair p = active[i];
-                if (!p.Solid || p.Count == 0) continue;
-                Rigidbody? ba = p.A.body, bb = p.B.body;
-                for (int k = 0; k < p.Count; k++)
-                {
-                    ref ManifoldPoint mp = ref p.Points[k];
-                    float bias = PushFactor / dt * MathF.Max(0f, -mp.Separation - Slop);
-                    if (bias <= 0f && mp.Pp <= 0f) continue;
-                    Vector3 pa = Solves(ba) ? ba!.pushV + Vector3.Cross(ba.pushW, mp.RA) : Vector3.Zero;
-                    Vector3 pb = Solves(bb) ? bb!.pushV + Vector3.Cross(bb.pushW, mp.RB) : Vector3.Zero;
-                    float pvn = Vector3.Dot(pa - pb, mp.Normal);
-                    float l = (bias - pvn) * mp.MassN;
-                    float np = MathF.Max(mp.Pp + l, 0f);
-                    l = np - mp.Pp; mp.Pp = np;
-                    Vector3 P = mp.Normal * l;
-                    ApplyImpulse(ba, mp.RA, P, true);
-                    ApplyImpulse(bb, mp.RB, -P, true);
-                }
-            }
+            if (it < iterations)
+                for (int i = 0; i < active.Count; i++) PushContact(active[i], dt);
+            else
+                for (int i = 0; i < jointedPairs.Count; i++) PushContact(jointedPairs[i], dt);
         }
         for (int i = 0; i < active.Count; i++)
         {
@@ -333,8 +306,76 @@ public sealed partial class PhysicsWorld
             bool acted = false;
             for (int k = 0; k < p.Count; k++) if (p.Points[k].Pn > 0f || p.Points[k].Pp > 0f) { acted = true; break; }
             if (!acted) continue;
-            if (Solves(p.A.body)) p.A.body!.constrained = true;
-            if (Solves(p.B.body)) p.B.body!.constrained = true;
+            if (Solves(p.A.body)) Touched(p.A.body!, dt);
+            if (Solves(p.B.body)) Touched(p.B.body!, dt);
+        }
+    }
+
+    /// <summary>
+    /// A body pressed against something loses spin to rolling resistance (once per step), so rolling
+    /// shells and balls come to rest instead of rolling on for ever.
+    /// </summary>
+    void Touched(Rigidbody b, float dt)
+    {
+        b.constrained = true;
+        if (b.rolledStamp == stamp) return;
+        b.rolledStamp = stamp;
+        // a constant deceleration of the rolling speed, as from a rolling resistance coefficient
+        float w = b.W.Length();
+        if (w <= 0f) return;
+        float loss = RollingResistance * gravity.Length() / MathF.Max(b.minExtent, 0.01f) * dt;
+        b.W *= MathF.Max(0f, w - loss) / w;
+    }
+
+    static void SolveContact(ContactPair p, float dt)
+    {
+        if (!p.Solid || p.Count == 0) return;
+        Rigidbody? ba = p.A.body, bb = p.B.body;
+        for (int k = 0; k < p.Count; k++)
+        {
+            ref ManifoldPoint mp = ref p.Points[k];
+            Vector3 vr = VelocityAt(ba, mp.RA) - VelocityAt(bb, mp.RB);
+            float limit = p.Friction * mp.Pn;
+            float l1 = -Vector3.Dot(vr, mp.T1) * mp.MassT1;
+            float n1 = Mathx.Clamp(mp.Pt1 + l1, -limit, limit);
+            l1 = n1 - mp.Pt1; mp.Pt1 = n1;
+            float l2 = -Vector3.Dot(vr, mp.T2) * mp.MassT2;
+            float n2 = Mathx.Clamp(mp.Pt2 + l2, -limit, limit);
+            l2 = n2 - mp.Pt2; mp.Pt2 = n2;
+            Vector3 Pt = mp.T1 * l1 + mp.T2 * l2;
+            ApplyImpulse(ba, mp.RA, Pt, false);
+            ApplyImpulse(bb, mp.RB, -Pt, false);
+
+            vr = VelocityAt(ba, mp.RA) - VelocityAt(bb, mp.RB);
+            float vn = Vector3.Dot(vr, mp.Normal);
+            float target = mp.Bounce > 0f ? mp.Bounce : mp.Separation > 0f ? -mp.Separation / dt : 0f;
+            float ln = (target - vn) * mp.MassN;
+            float nn = MathF.Max(mp.Pn + ln, 0f);
+            ln = nn - mp.Pn; mp.Pn = nn;
+            Vector3 Pn = mp.Normal * ln;
+            ApplyImpulse(ba, mp.RA, Pn, false);
+            ApplyImpulse(bb, mp.RB, -Pn, false);
+        }
+    }
+
+    static void PushContact(ContactPair p, float dt)
+    {
+        if (!p.Solid || p.Count == 0) return;
+        Rigidbody? ba = p.A.body, bb = p.B.body;
+        for (int k = 0; k < p.Count; k++)
+        {
+            ref ManifoldPoint mp = ref p.Points[k];
+            float bias = PushFactor / dt * MathF.Max(0f, -mp.Separation - Slop);
+            if (bias <= 0f && mp.Pp <= 0f) continue;
+            Vector3 pa = Solves(ba) ? ba!.pushV + Vector3.Cross(ba.pushW, mp.RA) : Vector3.Zero;
+            Vector3 pb = Solves(bb) ? bb!.pushV + Vector3.Cross(bb.pushW, mp.RB) : Vector3.Zero;
+            float pvn = Vector3.Dot(pa - pb, mp.Normal);
+            float l = (bias - pvn) * mp.MassN;
+            float np = MathF.Max(mp.Pp + l, 0f);
+            l = np - mp.Pp; mp.Pp = np;
+            Vector3 P = mp.Normal * l;
+            ApplyImpulse(ba, mp.RA, P, true);
+            ApplyImpulse(bb, mp.RB, -P, true);
         }
     }
 
@@ -355,9 +396,12 @@ public sealed partial class PhysicsWorld
 
     void Integrate(float dt)
     {
+        nested.Clear();
         for (int i = 0; i < bodies.Count; i++)
         {
             Rigidbody b = bodies[i];
+            // a dynamic body under another body keeps its own pose: written after its ancestors moved
+            if (b.nestDepth > 0 && !b.IsKinematic) nested.Add(b);
             if (b.IsKinematic)
             {
                 if (b.hasMoveTarget) { b.position = b.moveTarget; b.hasMoveTarget = false; }
@@ -388,16 +432,27 @@ public sealed partial class PhysicsWorld
                 b.SetVelocities(Vector3.Zero, Vector3.Zero);
                 b.com = b.position + Vector3.Transform(b.comLocal, b.rotation);
             }
-            WriteBack(b);
+            if (b.nestDepth == 0) WriteBack(b);
             // resting bodies go to sleep after half a second of stillness
             float th = SleepThreshold;
-            if (b.V.LengthSquared() < th * th && b.W.LengthSquared() < 4f * th * th)
+            // judged by how far the body really went: velocity the solver leaves in a body held in place
+            // (cancelled again by position correction) must not keep it awake
+            Vector3 moved = disp / dt;
+            if (moved.LengthSquared() < th * th && w.LengthSquared() < 4f * th * th)
             {
                 b.sleepTimer += dt;
-                if (b.sleepTimer > 0.5f) b.Sleep();
+                if (b.ReadyToSleep(0.5f)) b.Sleep();
             }
             else b.sleepTimer = 0f;
         }
+        if (nested.Count == 0) return;
+        nested.Sort(static (x, y) => x.nestDepth.CompareTo(y.nestDepth));
+        for (int i = 0; i < nested.Count; i++)
+        {
+            Rigidbody b = nested[i];
+            if (!b.sleeping || b.Transform.Version != b.syncedVersion) WriteBack(b);
+        }
+        nested.Clear();
     }
 
     static void WriteBack(Rigidbody b)
@@ -433,7 +488,8 @@ public sealed partial class PhysicsWorld
         float len = disp.Length();
         if (len < 1e-6f) return;
         // speculative contacts catch anything within a body's size; sweeps catch the really fast ones
-        bool fast = len > b.minExtent;
+        // (a jointed part is clamped alone, tearing at its joint, so only a much faster one is swept)
+        bool fast = len > (b.joints.Count > 0 ? 4f : 1f) * b.minExtent;
         if (!fast && b.CollisionDetection != CollisionDetectionMode.Continuous) return;
         Collider? shape = null;
         foreach (var c in b.colliders) if (!c.IsTrigger && c.Kind is ShapeKind.Sphere or ShapeKind.Capsule or ShapeKind.Box) { shape = c; break; }
@@ -457,7 +513,8 @@ public sealed partial class PhysicsWorld
             if (p.Touching && !p.WasTouching)
             {
                 if (p.Trigger) events.Add(new PendingEvent(EventKind.TriggerBegan, p.A, p.B, null, Vector3.Zero));
-                else events.Add(new PendingEvent(EventKind.CollisionBegan, p.A, p.B, SnapshotContacts(p), p.StartRelative));
+                else if (Listens(p.A, CallbackMask.CollisionBegan) || Listens(p.B, CallbackMask.CollisionBegan))
+                    events.Add(new PendingEvent(EventKind.CollisionBegan, p.A, p.B, SnapshotContacts(p), p.StartRelative));
             }
             else if (!p.Touching && p.WasTouching)
                 events.Add(new PendingEvent(p.Trigger ? EventKind.TriggerEnded : EventKind.CollisionEnded, p.A, p.B, null, Vector3.Zero));
@@ -495,19 +552,25 @@ public sealed partial class PhysicsWorld
             {
                 case EventKind.TriggerBegan:
                 case EventKind.TriggerEnded:
-                    SendTrigger(e.A, e.B, e.Kind == EventKind.TriggerBegan);
-                    SendTrigger(e.B, e.A, e.Kind == EventKind.TriggerBegan);
+                {
+                    CallbackMask want = e.Kind == EventKind.TriggerBegan ? CallbackMask.TriggerBegan : CallbackMask.TriggerEnded;
+                    Send(e.A, want, e.B, null);
+                    Send(e.B, want, e.A, null);
                     break;
+                }
                 case EventKind.CollisionBegan:
                 case EventKind.CollisionEnded:
                 {
-                    bool began = e.Kind == EventKind.CollisionBegan;
+                    CallbackMask want = e.Kind == EventKind.CollisionBegan ? CallbackMask.CollisionBegan : CallbackMask.CollisionEnded;
                     ContactPoint[] forA = e.Contacts ?? Array.Empty<ContactPoint>();
-                    var forB = new ContactPoint[forA.Length];
-                    for (int k = 0; k < forA.Length; k++)
-                        forB[k] = new ContactPoint { Point = forA[k].Point, Normal = -forA[k].Normal, Separation = forA[k].Separation, ThisCollider = e.B, OtherCollider = e.A };
-                    SendCollision(e.A, new Collision(e.A, e.B, forA, e.RelativeVelocityOfBToA), began);
-                    SendCollision(e.B, new Collision(e.B, e.A, forB, -e.RelativeVelocityOfBToA), began);
+                    if (Listens(e.A, want)) Send(e.A, want, e.B, new Collision(e.A, e.B, forA, e.RelativeVelocityOfBToA));
+                    if (Listens(e.B, want))
+                    {
+                        var forB = forA.Length == 0 ? forA : new ContactPoint[forA.Length];
+                        for (int k = 0; k < forA.Length; k++)
+                            forB[k] = new ContactPoint { Point = forA[k].Point, Normal = -forA[k].Normal, Separation = forA[k].Separation, ThisCollider = e.B, OtherCollider = e.A };
+                        Send(e.B, want, e.A, new Collision(e.B, e.A, forB, -e.RelativeVelocityOfBToA));
+                    }
                     break;
                 }
             }
@@ -515,32 +578,32 @@ public sealed partial class PhysicsWorld
         events.Clear();
     }
 
-    void SendTrigger(Collider self, Collider other, bool began)
+    /// <summary>Whether any running behaviour on the collider's object (or its body's object) hears this callback.</summary>
+    static bool Listens(Collider c, CallbackMask want)
     {
-        CallbackMask want = began ? CallbackMask.TriggerBegan : CallbackMask.TriggerEnded;
-        ForEachReceiver(self, want, b =>
-        {
-            if (began) b.OnTriggerBegan(other); else b.OnTriggerEnded(other);
-        });
+        if (!c.IsAttached || c.GameObject.IsDestroyed) return false;
+        GameObject go = c.GameObject;
+        if (Listens(go, want)) return true;
+        Rigidbody? rb = c.body ?? c.FindBody();
+        return rb is not null && rb.IsAttached && rb.GameObject != go && Listens(rb.GameObject, want);
     }
 
-    void SendCollision(Collider self, Collision c, bool began)
+    static bool Listens(GameObject go, CallbackMask want)
     {
-        CallbackMask want = began ? CallbackMask.CollisionBegan : CallbackMask.CollisionEnded;
-        ForEachReceiver(self, want, b =>
-        {
-            if (began) b.OnCollisionBegan(c); else b.OnCollisionEnded(c);
-        });
+        var list = go.components;
+        for (int i = 0; i < list.Count; i++)
+            if (list[i] is Behaviour b && b.IsActiveAndEnabled && (CallbackMasks.Of(b) & want) != 0) return true;
+        return false;
     }
 
     /// <summary>Calls running behaviours of the collider's object, and of its body's object when that is another one.</summary>
-    void ForEachReceiver(Collider self, CallbackMask want, Action<Behaviour> call)
+    void Send(Collider self, CallbackMask want, Collider other, Collision? collision)
     {
         if (!self.IsAttached || self.GameObject.IsDestroyed) return;
         GameObject go = self.GameObject;
-        CallOn(go, want, call);
+        SendTo(go, want, other, collision);
         Rigidbody? rb = self.body ?? self.FindBody();
-        if (rb is not null && rb.IsAttached && rb.GameObject != go) CallOn(rb.GameObject, want, call);
+        if (rb is not null && rb.IsAttached && rb.GameObject != go) SendTo(rb.GameObject, want, other, collision);
     }
 
     /// <summary>A controller's hit to the running behaviours of its object that listen for it.</summary>
@@ -556,14 +619,23 @@ public sealed partial class PhysicsWorld
         }
     }
 
-    void CallOn(GameObject go, CallbackMask want, Action<Behaviour> call)
+    void SendTo(GameObject go, CallbackMask want, Collider other, Collision? collision)
     {
         var list = go.components;
         for (int i = 0; i < list.Count; i++)
         {
             if (list[i] is not Behaviour b || !b.IsActiveAndEnabled) continue;
             if ((CallbackMasks.Of(b) & want) == 0) continue;
-            try { call(b); }
+            try
+            {
+                switch (want)
+                {
+                    case CallbackMask.TriggerBegan: b.OnTriggerBegan(other); break;
+                    case CallbackMask.TriggerEnded: b.OnTriggerEnded(other); break;
+                    case CallbackMask.CollisionBegan: b.OnCollisionBegan(collision!); break;
+                    case CallbackMask.CollisionEnded: b.OnCollisionEnded(collision!); break;
+                }
+            }
             catch (Exception ex) { engine.LogCallbackException(ex, b, want.ToString()); }
         }
     }

@@ -29,6 +29,8 @@ public sealed class Rigidbody : Behaviour
     [NotCopied] internal bool constrained;       // touched by a contact or joint this step
     [NotCopied] internal int syncedVersion = int.MinValue;
     [NotCopied] internal bool sleeping;
+    [NotCopied] internal int rolledStamp;
+    [NotCopied] internal int nestDepth;          // > 0: another body sits above this one in the hierarchy
     [NotCopied] internal float sleepTimer;
     [NotCopied] internal bool massDirty = true;
     [NotCopied] internal bool hasMoveTarget, hasRotateTarget;
@@ -107,14 +109,30 @@ public sealed class Rigidbody : Behaviour
     public void Sleep()
     {
         sleeping = true;
-        velocity = angularVelocity = Vector3.Zero;
+        velocity = angularVelocity = vBefore = accel = Vector3.Zero;
         force = torque = accelExtra = Vector3.Zero;
     }
 
+    /// <summary>Wakes the body, and with it every body joined to it (a ragdoll sleeps and wakes as one).</summary>
     public void WakeUp()
     {
+        bool was = sleeping;
         sleeping = false;
         sleepTimer = 0f;
+        if (!was) return;
+        for (int i = 0; i < joints.Count; i++) joints[i].Other(this)?.WakeUp();
+    }
+
+    /// <summary>Still long enough to sleep, and so is every joined body.</summary>
+    internal bool ReadyToSleep(float after)
+    {
+        if (sleepTimer <= after) return false;
+        for (int i = 0; i < joints.Count; i++)
+        {
+            Rigidbody? o = joints[i].Other(this);
+            if (o is not null && !o.sleeping && !o.IsKinematic && o.sleepTimer <= after) return false;
+        }
+        return true;
     }
 
     public void AddForce(Vector3 f, ForceMode mode = ForceMode.Force)

@@ -1,3 +1,5 @@
+using System.Numerics;
+
 namespace Farshot.Engine;
 
 /// <summary>
@@ -12,7 +14,20 @@ public sealed class OverlayPasses
     readonly List<(int order, int seq, string name, Action<DrawList2D> pass)> passes = new();
     int seq;
 
-    internal OverlayPasses(Engine engine) => Add(GuiOrder, "gui", _ => engine.RunGuiPass());
+    internal OverlayPasses(Engine engine)
+    {
+        Add(CanvasOrder, "canvases", list => engine.Ui.Draw(list));
+        Add(GuiOrder, "gui", _ => engine.RunGuiPass());
+        // World-space canvases (health bars) project through the main camera unless a renderer says otherwise.
+        engine.Ui.WorldToScreen ??= world =>
+        {
+            Camera? cam = Camera.Main;
+            if (cam is null) return null;
+            Vector3 s = cam.WorldToScreenPoint(world);
+            return s.Z > 0f ? s : null;
+        };
+        engine.Ui.ViewUp ??= () => Camera.Main is Camera cam ? cam.Transform.Up : Vector3.UnitY;
+    }
 
     public int Count => passes.Count;
 

@@ -26,7 +26,7 @@ public class AP_BulletFollowPreset : AS_ActionPreset
         if (!ActionCam) return;
         AS_ActionCamera cam = ActionCam!;
         if (GameManager.UI && GameManager.UI.GetUI(SCREEN_NAME.GAME_PLAY) is GamePlayUI play && play.ZoomFocusSign is { } sign)
-            sign.SetActive(true);
+            cam.ShowForAction(sign);
         if (!cam.InAction)
         {
             Transform b = bullet.Transform;

@@ -76,6 +76,8 @@ public class AS_ActionCamera : Behaviour
     [NotCopied] int actionStartFrame = -1;
     [NotCopied] bool stepCaptured;
     [NotCopied] RaycastHit[]? rayHits;
+    [NotCopied] GameObject? actionSign;
+    [NotCopied] bool actionSignWasActive;
 
     RaycastHit[] RayHits => rayHits ??= new RaycastHit[MaxRayHits];
 
@@ -143,6 +145,15 @@ public class AS_ActionCamera : Behaviour
 
         if (MainCamera && FOVTarget > 0f)
             MainCamera!.FieldOfView += (FOVTarget - MainCamera.FieldOfView) * FovBlend;
+
+        // The physics steps aim at where the followed object was before physics moved it; at the
+        // chase distance that is enough to lose a bullet from a zoomed view. Aim at it as it is now
+        // (before this frame's shake, which is added on top).
+        if (cameraTemp && ObjectLookAt)
+        {
+            Vector3 aim = ObjectLookAt!.Transform.Position + LookAtOffset;
+            if ((aim - Transform.Position).LengthSquared() > 1e-12f) Transform.LookAt(aim);
+        }
     }
 
     protected override void OnPhysicsStep()
@@ -162,8 +173,8 @@ public class AS_ActionCamera : Behaviour
         Input.GetKeyDown(Key.Space) || Input.GetKeyDown(Key.Enter) || Input.GetKeyDown(Key.KeypadEnter) || Input.GetMouseButtonDown(0)
         || DesktopSettings.Current.Keys.Down(DesktopAction.SkipBulletCam);
 
-    // The player's slow-motion strength softens every slowed scale asked for (full strength keeps it).
-    // Full strength passes the asked scale through untouched (the blend formula would round it).
+    // The player's slow-motion strength softens every slowed scale asked for; full strength passes it
+    // through untouched (the blend formula would round it).
     static float Slowed(float timescale)
     {
         DesktopSettings settings = DesktopSettings.Current;
@@ -262,6 +273,21 @@ public class AS_ActionCamera : Behaviour
         Time.TimeScale = timeScaleTarget;
     }
 
+    /// <summary>
+    /// Shows a screen sign for the action (the follow preset's scope sign); the hand-back puts it back
+    /// as it was, so a shot fired without the scope does not leave the scope drawn.
+    /// </summary>
+    public void ShowForAction(GameObject sign)
+    {
+        if (!MayAct()) return;
+        if (actionSign != sign)
+        {
+            actionSign = sign;
+            actionSignWasActive = sign.ActiveSelf;
+        }
+        sign.SetActive(true);
+    }
+
     /// <summary>Takes over the view: remembers and switches off every camera and its listener.</summary>
     public void CameraActive()
     {
@@ -286,6 +312,8 @@ public class AS_ActionCamera : Behaviour
     {
         if (!cameraTemp) return;
         cameraTemp = false;
+        if (actionSign) actionSign!.SetActive(actionSignWasActive);
+        actionSign = null;
         cams = SceneCameras();
         if (cams.Length == 0 || cameraEnabledTemp is null || audiolistenerEnabledTemp is null
             || cameraEnabledTemp.Length == 0 || audiolistenerEnabledTemp.Length == 0

@@ -21,6 +21,8 @@ public static class ActionCameraRig
         camera.FieldOfView = FieldOfView;
         camera.FarClip = FarClip;
         camera.Depth = 10f;
+        // The held rifle is drawn for the player's own view only; from outside it would float in the air.
+        camera.CullingMask = ~(1 << RigLayers.Gun);
         camera.Enabled = false;
         var ears = go.AddComponent<AudioListener>();
         ears.Enabled = false;

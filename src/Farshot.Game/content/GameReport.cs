@@ -23,6 +23,7 @@ public static class GameReport
             ["remaining_enemies"] = level is not null && level.IsActiveAndEnabled ? level.RemainingEnemies : 0,
             ["total_enemies"] = level is not null && level.IsActiveAndEnabled ? level.TotalEnemies : 0,
             ["mode"] = (gm?.GameMode ?? GAME_MODE.LEVELS).ToString(),
+            ["screens"] = string.Join("+", GameObject.FindAllOfType<UIScreen>().Select(x => x.Name.ToString()).Order(StringComparer.Ordinal)),
             ["scene"] = engine.Scenes.ActiveName,
             ["frames"] = engine.FrameCount,
         };

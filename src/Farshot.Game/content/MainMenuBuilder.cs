@@ -20,16 +20,19 @@ public static class MainMenuBuilder
         // A dark band on the left keeps the title and buttons readable over the moving backdrop.
         Image band = UiFactory.Image(root, "Band", new Vector2(0f, 0.5f), new Vector2(380f, 0f), new Vector2(760f, 1080f), new Color(0.03f, 0.04f, 0.05f, 0.72f));
         band.RaycastTarget = false;
-        MenuStyle.Label(root, "Title", "FARSHOT", 150, TextAlign.MiddleLeft, MenuStyle.TopLeft, new Vector2(390f, -150f), new Vector2(700f, 170f), MenuStyle.Ink, bold: true);
-        MenuStyle.Label(root, "Subtitle", "SNIPER OPERATIONS", 38, TextAlign.MiddleLeft, MenuStyle.TopLeft, new Vector2(390f, -250f), new Vector2(700f, 50f), MenuStyle.Accent);
+        MenuStyle.Label(root, "Title", "FARSHOT", 150, TextAlign.MiddleLeft, MenuStyle.TopLeft, new Vector2(390f, -185f), new Vector2(700f, 190f), MenuStyle.Ink, bold: true);
+        MenuStyle.Label(root, "Subtitle", "SNIPER OPERATIONS", 38, TextAlign.MiddleLeft, MenuStyle.TopLeft, new Vector2(390f, -290f), new Vector2(700f, 50f), MenuStyle.Accent);
 
         var left = new Vector2(0f, 0.5f);
         var size = new Vector2(560f, 96f);
-        MenuStyle.Button(root, "PlayButton", "PLAY", left, new Vector2(380f, 150f), size, menu, nameof(MainMenu.OnPlayButton), MenuStyle.Go, 48);
-        MenuStyle.Button(root, "SettingsButton", "SETTINGS", left, new Vector2(380f, 35f), size, menu, nameof(MainMenu.OnSettingsButton));
-        Button rate = MenuStyle.Button(root, "RateButton", "RATE US", left, new Vector2(380f, -80f), size);
-        MenuStyle.Button(root, "MoreGamesButton", "MORE GAMES", left, new Vector2(380f, -195f), size, menu, nameof(MainMenu.OnMoreGamesbutton));
-        MenuStyle.Button(root, "ExitButton", "EXIT", left, new Vector2(380f, -310f), size, menu, nameof(MainMenu.OnExitButton), MenuStyle.Danger);
+        var half = new Vector2(275f, 96f);
+        Button play = MenuStyle.Button(root, "PlayButton", "PLAY", left, new Vector2(380f, 130f), size, menu, nameof(MainMenu.OnPlayButton), MenuStyle.Go, 48);
+        Button settingsButton = MenuStyle.Button(root, "SettingsButton", "SETTINGS", left, new Vector2(242.5f, 15f), half, menu, nameof(MainMenu.OnSettingsButton), fontSize: 36);
+        // The desktop options sit beside the settings panel's button and open on their own canvas.
+        Button optionsButton = MenuStyle.Button(root, "OptionsButton", "OPTIONS", left, new Vector2(517.5f, 15f), half, fontSize: 36);
+        Button rate = MenuStyle.Button(root, "RateButton", "RATE US", left, new Vector2(380f, -100f), size);
+        Button more = MenuStyle.Button(root, "MoreGamesButton", "MORE GAMES", left, new Vector2(380f, -215f), size, menu, nameof(MainMenu.OnMoreGamesbutton));
+        Button exit = MenuStyle.Button(root, "ExitButton", "EXIT", left, new Vector2(380f, -330f), size, menu, nameof(MainMenu.OnExitButton), MenuStyle.Danger);
 
         BuildTopBar(root);
         BuildBadges(root, menu);
@@ -37,31 +40,44 @@ public static class MainMenuBuilder
         menu.settingsObject = BuildSettings(root, menu);
         GameObject ratePanel = BuildRatePanel(root, menu);
         rate.OnClick.AddListener(() => ratePanel.SetActive(true));
+
+        OptionsPanel options = OptionsPanel.Build();
+        optionsButton.OnClick.AddListener(options.Open);
+        var keys = go.AddComponent<KeyboardNavigation>();
+        keys.Buttons.AddRange([play, settingsButton, optionsButton, rate, more, exit]);
+        keys.Blockers.AddRange([menu.settingsObject, ratePanel, options.GameObject]);
+        Image marker = UiFactory.Panel(root, "KeyboardMarker", Color.White,
+            SpriteFactory.RoundedRect(64, 64, 18f, new Color(0f, 0f, 0f, 0f), MenuStyle.Accent, 4f));
+        marker.RaycastTarget = false;
+        marker.GameObject.SetActive(false);
+        keys.Marker = marker.GameObject.GetComponent<RectTransform>();
         return menu;
     }
 
-    /// <summary>Score and coin balance as stored when the menu opens.</summary>
-    public static void BuildTopBar(Transform root)
+    /// <summary>Score and coin balance, read from the saved progress each time the screen comes up.</summary>
+    public static UITopBar BuildTopBar(Transform root)
     {
-        MenuStyle.Box(root, "TopBar", MenuStyle.TopRight, new Vector2(-330f, -70f), new Vector2(580f, 96f));
-        MenuStyle.Icon(root, "ScoreIcon", IconKind.Target, MenuStyle.TopRight, new Vector2(-575f, -70f), 56f, MenuStyle.Accent);
-        MenuStyle.Label(root, "Score", Prefs.GetInt(AppConstants.SCORES, 0).ToString(CultureInfo.InvariantCulture), 40, TextAlign.MiddleLeft,
-            MenuStyle.TopRight, new Vector2(-425f, -70f), new Vector2(220f, 70f), MenuStyle.Ink, bold: true);
-        MenuStyle.Icon(root, "CoinIcon", IconKind.Coin, MenuStyle.TopRight, new Vector2(-285f, -70f), 56f, MenuStyle.Accent);
-        MenuStyle.Label(root, "Coins", Prefs.GetInt(AppConstants.TOTAL_STARS, 0).ToString(CultureInfo.InvariantCulture), 40, TextAlign.MiddleLeft,
-            MenuStyle.TopRight, new Vector2(-140f, -70f), new Vector2(220f, 70f), MenuStyle.Ink, bold: true);
+        Image box = MenuStyle.Box(root, "TopBar", MenuStyle.TopRight, new Vector2(-330f, -135f), new Vector2(580f, 96f));
+        var bar = box.GameObject.AddComponent<UITopBar>();
+        MenuStyle.Icon(root, "ScoreIcon", IconKind.Target, MenuStyle.TopRight, new Vector2(-575f, -135f), 56f, MenuStyle.Accent);
+        bar.score = MenuStyle.Label(root, "Score", "0", 40, TextAlign.MiddleLeft,
+            MenuStyle.TopRight, new Vector2(-425f, -135f), new Vector2(220f, 70f), MenuStyle.Ink, bold: true);
+        MenuStyle.Icon(root, "CoinIcon", IconKind.Coin, MenuStyle.TopRight, new Vector2(-285f, -135f), 56f, MenuStyle.Accent);
+        bar.coins = MenuStyle.Label(root, "Coins", "0", 40, TextAlign.MiddleLeft,
+            MenuStyle.TopRight, new Vector2(-140f, -135f), new Vector2(220f, 70f), MenuStyle.Ink, bold: true);
+        return bar;
     }
 
     static void BuildBadges(Transform root, MainMenu menu)
     {
-        MenuStyle.Box(root, "Badges", MenuStyle.TopRight, new Vector2(-330f, -200f), new Vector2(580f, 140f), MenuStyle.Panel);
-        MenuStyle.Label(root, "RankLabel", "RANK", 28, TextAlign.MiddleCenter, MenuStyle.TopRight, new Vector2(-475f, -160f), new Vector2(260f, 40f), MenuStyle.Muted);
-        MenuStyle.Label(root, "SupplyLabel", "SUPPLY", 28, TextAlign.MiddleCenter, MenuStyle.TopRight, new Vector2(-185f, -160f), new Vector2(260f, 40f), MenuStyle.Muted);
+        MenuStyle.Box(root, "Badges", MenuStyle.TopRight, new Vector2(-330f, -265f), new Vector2(580f, 140f), MenuStyle.Panel);
+        MenuStyle.Label(root, "RankLabel", "RANK", 28, TextAlign.MiddleCenter, MenuStyle.TopRight, new Vector2(-475f, -225f), new Vector2(260f, 40f), MenuStyle.Muted);
+        MenuStyle.Label(root, "SupplyLabel", "SUPPLY", 28, TextAlign.MiddleCenter, MenuStyle.TopRight, new Vector2(-185f, -225f), new Vector2(260f, 40f), MenuStyle.Muted);
         GameObject[] rank = new GameObject[3], supply = new GameObject[3];
         for (int i = 0; i < 3; i++)
         {
-            var rp = new Vector2(-555f + i * 80f, -222f);
-            var sp = new Vector2(-265f + i * 80f, -222f);
+            var rp = new Vector2(-555f + i * 80f, -287f);
+            var sp = new Vector2(-265f + i * 80f, -287f);
             MenuStyle.Icon(root, $"RankSlot{i + 1}", IconKind.Star, MenuStyle.TopRight, rp, 64f, new Color(1f, 1f, 1f, 0.15f));
             MenuStyle.Icon(root, $"SupplySlot{i + 1}", IconKind.Coin, MenuStyle.TopRight, sp, 64f, new Color(1f, 1f, 1f, 0.15f));
             rank[i] = MenuStyle.Icon(root, $"Level{i + 1}", IconKind.Star, MenuStyle.TopRight, rp, 64f, MenuStyle.Accent).GameObject;
@@ -75,7 +91,7 @@ public static class MainMenuBuilder
 
     static void BuildCrossPromo(Transform root)
     {
-        RectTransform strip = UiFactory.Rect(root, "CrossPromo", new Vector2(1f, 0f), new Vector2(-580f, 105f), new Vector2(1120f, 170f));
+        RectTransform strip = UiFactory.Rect(root, "CrossPromo", new Vector2(1f, 0f), new Vector2(-580f, 185f), new Vector2(1120f, 170f));
         var promo = strip.GameObject.AddComponent<CrossPromo>();
         MenuStyle.Fill(strip.Transform, "Back", MenuStyle.Panel, Resources.GetSprite(MenuStyle.PanelSprite)).Type = ImageType.Sliced;
         MenuStyle.Label(strip.Transform, "Caption", "MORE FROM TARNWICK", 24, TextAlign.MiddleLeft, MenuStyle.TopLeft, new Vector2(280f, -22f), new Vector2(520f, 34f), MenuStyle.Muted);
@@ -83,16 +99,15 @@ public static class MainMenuBuilder
         for (int i = 0; i < StoreSettings.PromotedCount; i++)
         {
             string name = i < titles.Count ? titles[i].Name.ToUpperInvariant() : "";
-            MenuStyle.Button(strip.Transform, $"Promo{i + 1}", name, new Vector2(0f, 0.5f), new Vector2(68f + i * 123f, -14f), new Vector2(114f, 100f),
-                promo, $"OnPromo{i + 1}Button", MenuStyle.PanelLight, 17);
+            Button tile = MenuStyle.Button(strip.Transform, $"Promo{i + 1}", name, new Vector2(0f, 0.5f), new Vector2(68f + i * 123f, -14f), new Vector2(114f, 100f),
+                promo, $"OnPromo{i + 1}Button", MenuStyle.PanelLight, 18);
+            MenuStyle.LabelOf(tile).Bold = false;
         }
     }
 
     static GameObject BuildSettings(Transform root, MainMenu menu)
     {
-        Image box = MenuStyle.Box(root, "Settings", MenuStyle.Centre, new Vector2(120f, -20f), new Vector2(880f, 660f), new Color(0.06f, 0.08f, 0.09f, 0.96f));
-        GameObject panel = box.GameObject;
-        panel.SetActive(false);
+        GameObject panel = Modal(root, "Settings", new Vector2(880f, 660f), out Image box);
         var settings = panel.AddComponent<SettingsMenu>();
         Transform t = box.Transform;
         settings.onSprite = MenuStyle.IconSprite(IconKind.Sound);
@@ -110,11 +125,20 @@ public static class MainMenuBuilder
         return panel;
     }
 
+    /// <summary>A hidden pop-up: a shade over the whole screen, so the menu behind takes no presses, around a centred box.</summary>
+    static GameObject Modal(Transform root, string name, Vector2 size, out Image box)
+    {
+        Image shade = MenuStyle.Fill(root, name, MenuStyle.Shade);
+        box = MenuStyle.Box(shade.Transform, "Box", MenuStyle.Centre, Vector2.Zero, size, new Color(0.06f, 0.08f, 0.09f, 0.98f));
+        shade.GameObject.SetActive(false);
+        return shade.GameObject;
+    }
+
     /// <summary>A row with an on/off icon and a switch whose knob an actor recolours when it flips.</summary>
     static Image SwitchRow(Transform t, string name, string label, float y, Action handler)
     {
-        MenuStyle.Label(t, name + "Label", label, 40, TextAlign.MiddleLeft, MenuStyle.Centre, new Vector2(-170f, y), new Vector2(400f, 70f), MenuStyle.Ink);
-        Image icon = MenuStyle.Icon(t, name + "Icon", IconKind.Sound, MenuStyle.Centre, new Vector2(-330f, y), 60f, MenuStyle.Accent);
+        Image icon = MenuStyle.Icon(t, name + "Icon", IconKind.Sound, MenuStyle.Centre, new Vector2(-345f, y), 60f, MenuStyle.Accent);
+        MenuStyle.Label(t, name + "Label", label, 40, TextAlign.MiddleLeft, MenuStyle.Centre, new Vector2(-110f, y), new Vector2(380f, 70f), MenuStyle.Ink);
 
         Image track = UiFactory.Image(t, name + "Switch", MenuStyle.Centre, new Vector2(240f, y), new Vector2(150f, 64f), MenuStyle.PanelLight, Resources.GetSprite(MenuStyle.BarSprite));
         track.Type = ImageType.Sliced;
@@ -144,16 +168,18 @@ public static class MainMenuBuilder
 
     static Text ChoiceRow(Transform t, string name, string label, float y, SettingsMenu settings, string handler)
     {
-        MenuStyle.Label(t, name + "Label", label, 40, TextAlign.MiddleLeft, MenuStyle.Centre, new Vector2(-170f, y), new Vector2(400f, 70f), MenuStyle.Ink);
+        MenuStyle.Label(t, name + "Label", label, 40, TextAlign.MiddleLeft, MenuStyle.Centre, new Vector2(-110f, y), new Vector2(380f, 70f), MenuStyle.Ink);
         Button b = MenuStyle.Button(t, name + "Button", "", MenuStyle.Centre, new Vector2(240f, y), new Vector2(300f, 76f), settings, handler, MenuStyle.ButtonFill, 34);
+        var item = b.GameObject.AddComponent<SettingsItem>();
+        item.buttonImage = (Image)b.TargetGraphic!;
+        item.normalSprite = item.buttonImage.Sprite;
+        item.selectedSprite = Resources.GetSprite(MenuStyle.PanelSprite);
         return MenuStyle.LabelOf(b);
     }
 
     static GameObject BuildRatePanel(Transform root, MainMenu menu)
     {
-        Image box = MenuStyle.Box(root, "RatePanel", MenuStyle.Centre, new Vector2(120f, 0f), new Vector2(860f, 460f), new Color(0.06f, 0.08f, 0.09f, 0.96f));
-        GameObject panel = box.GameObject;
-        panel.SetActive(false);
+        GameObject panel = Modal(root, "RatePanel", new Vector2(860f, 460f), out Image box);
         var rate = panel.AddComponent<RateUS>();
         Transform t = box.Transform;
         MenuStyle.Label(t, "Question", "ENJOYING FARSHOT?", 50, TextAlign.MiddleCenter, MenuStyle.Top, new Vector2(0f, -60f), new Vector2(800f, 70f), MenuStyle.Ink, bold: true);

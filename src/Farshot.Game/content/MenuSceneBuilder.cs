@@ -27,7 +27,7 @@ public static class MenuSceneBuilder
 
         MenuBackdrop.Build();
 
-        Canvas canvas = UiFactory.Canvas("MenuCanvas");
+        Canvas canvas = CanvasFit.Apply(UiFactory.Canvas("MenuCanvas"));
         Transform root = canvas.Transform;
         ui.UI_LIST.Add(MainMenuBuilder.Build(root));
         ui.UI_LIST.Add(LevelSelectionBuilder.Build(root));

@@ -63,7 +63,7 @@ public static class MissionScreensBuilder
         Image vignette = UiFactory.Panel(t, "Vignette", Color.White, SpriteFactory.RadialGradient(128, Color.Clear, new Color(0f, 0f, 0f, 0.35f)));
         vignette.RaycastTarget = false;
         Image topStrip = UiFactory.Image(t, "TopStrip", Top, new Vector2(0f, -80f), new Vector2(1920f, 160f), Color.White,
-            SpriteFactory.Gradient(4, 64, new Color(0f, 0f, 0f, 0f), new Color(0f, 0f, 0f, 0.5f)));
+            SpriteFactory.Gradient(4, 64, new Color(0f, 0f, 0f, 0f), new Color(0f, 0f, 0f, 0.3f)));
         topStrip.RaycastTarget = false;
         Image bottomStrip = UiFactory.Image(t, "BottomStrip", Bottom, new Vector2(0f, 90f), new Vector2(1920f, 180f), Color.White,
             SpriteFactory.Gradient(4, 64, new Color(0f, 0f, 0f, 0.45f), new Color(0f, 0f, 0f, 0f)));
@@ -74,8 +74,9 @@ public static class MissionScreensBuilder
         scope.SetActive(false);
         scopeSlot = scope.Transform;
 
-        // Enemy counter: its first child is the text the targets rewrite.
-        Image counter = HudKit.Panel(t, GamePlayUI.EnemiesCountFrameName, TopLeft, new Vector2(190f, -70f), new Vector2(320f, 96f));
+        // Enemy counter: its first child is the text the targets rewrite. It sits below the score board's
+        // labels, which the GUI pass draws in the top-left corner.
+        Image counter = HudKit.Panel(t, GamePlayUI.EnemiesCountFrameName, TopLeft, new Vector2(190f, -215f), new Vector2(320f, 96f));
         HudKit.Label(counter.Transform, "Count", "0 / 0", 46, Centre, new Vector2(42f, 0f), new Vector2(220f, 90f), bold: true);
         UiFactory.Image(counter.Transform, "Icon", new Vector2(0f, 0.5f), new Vector2(56f, 0f), new Vector2(56f, 56f), HudKit.Accent,
             SpriteFactory.Icon(IconKind.Target, 96, Color.White)).RaycastTarget = false;
@@ -86,7 +87,7 @@ public static class MissionScreensBuilder
         clock = clockText.GameObject.AddComponent<Timer>();
 
         // Player health under the counter.
-        Image healthFrame = HudKit.Panel(t, "HealthFrame", TopLeft, new Vector2(250f, -160f), new Vector2(440f, 56f));
+        Image healthFrame = HudKit.Panel(t, "HealthFrame", TopLeft, new Vector2(250f, -305f), new Vector2(440f, 56f));
         UiFactory.Image(healthFrame.Transform, "Icon", new Vector2(0f, 0.5f), new Vector2(34f, 0f), new Vector2(36f, 36f), HudKit.Danger,
             SpriteFactory.Icon(IconKind.Heart, 64, Color.White)).RaycastTarget = false;
         health = HudKit.Bar(healthFrame.Transform, "HealthBar", new Vector2(0.5f, 0.5f), new Vector2(26f, 0f), new Vector2(360f, 22f), HudKit.Good, 0f, 10f, 10f);

@@ -51,6 +51,7 @@ public sealed class ShootingTemplates
         r.Mesh = Mesh.Cube;
         r.SharedMaterial = new Material("Tracer", new Color(1f, 0.92f, 0.7f, 0.28f), unlit: true, transparent: true);
         r.CastShadows = false;
+        BulletLook.Dress(t);
         return t;
     }
 
@@ -96,6 +97,7 @@ public sealed class ShootingTemplates
         flash.Speed = 20f;
         ParticleEmitter p = t.AddComponent<ParticleEmitter>();
         p.Count = 10;
+        p.MaxParticles = 10;
         p.Speed = 3f;
         p.Spread = 12f;
         p.Lifetime = 0.07f;
@@ -113,6 +115,7 @@ public sealed class ShootingTemplates
         GameObject t = GameObject.CreateTemplate(name);
         ParticleEmitter p = t.AddComponent<ParticleEmitter>();
         p.Count = count;
+        p.MaxParticles = count;   // one burst: no room for more
         p.Speed = speed;
         p.SpeedVariation = 0.6f;
         p.Spread = 35f;

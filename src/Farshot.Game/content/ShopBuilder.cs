@@ -24,12 +24,10 @@ public static class ShopBuilder
 
         GameObject[] models = BuildStage(shop);
 
-        Image header = UiFactory.Image(root, "Header", MenuStyle.Top, new Vector2(0f, -70f), new Vector2(1920f, 140f), new Color(0.03f, 0.04f, 0.05f, 0.8f));
+        Image header = UiFactory.Image(root, "Header", MenuStyle.Top, new Vector2(0f, -100f), new Vector2(1920f, 200f), new Color(0.03f, 0.04f, 0.05f, 0.8f));
         header.RaycastTarget = false;
-        MenuStyle.Label(root, "Title", "ARMORY", 76, TextAlign.MiddleLeft, MenuStyle.TopLeft, new Vector2(400f, -70f), new Vector2(700f, 100f), MenuStyle.Ink, bold: true);
-        MenuStyle.Box(root, "CoinBox", MenuStyle.TopRight, new Vector2(-200f, -70f), new Vector2(320f, 90f));
-        MenuStyle.Icon(root, "CoinIcon", IconKind.Coin, MenuStyle.TopRight, new Vector2(-315f, -70f), 56f, MenuStyle.Accent);
-        shop.coinsText = MenuStyle.Label(root, "Coins", Balance(), 42, TextAlign.MiddleLeft, MenuStyle.TopRight, new Vector2(-160f, -70f), new Vector2(200f, 70f), MenuStyle.Ink, bold: true);
+        MenuStyle.Label(root, "Title", "ARMORY", 76, TextAlign.MiddleLeft, MenuStyle.TopLeft, new Vector2(760f, -125f), new Vector2(700f, 100f), MenuStyle.Ink, bold: true);
+        shop.coinsText = CoinBox(root);
 
         int selected = GameManager.Instance ? GameManager.Instance.selectedGun : 1;
         for (int n = 1; n <= 5; n++) shop.guns.Add(GunDisplay(root, shop, n, models[n - 1], selected));
@@ -39,18 +37,26 @@ public static class ShopBuilder
         Button next = MenuStyle.Button(root, "NextButton", "", new Vector2(1f, 0.5f), new Vector2(-110f, 40f), new Vector2(130f, 180f), shop, nameof(SelectionMenu.OnGunNextButton), MenuStyle.Panel);
         MenuStyle.Icon(next.Transform, "Arrow", IconKind.ArrowRight, MenuStyle.Centre, Vector2.Zero, 90f, MenuStyle.Ink);
 
-        Image footer = UiFactory.Image(root, "Footer", MenuStyle.Bottom, new Vector2(0f, 70f), new Vector2(1920f, 140f), new Color(0.03f, 0.04f, 0.05f, 0.8f));
+        Image footer = UiFactory.Image(root, "Footer", MenuStyle.Bottom, new Vector2(0f, 100f), new Vector2(1920f, 200f), new Color(0.03f, 0.04f, 0.05f, 0.8f));
         footer.RaycastTarget = false;
-        MenuStyle.Button(root, "BackButton", "BACK", MenuStyle.BottomLeft, new Vector2(200f, 70f), new Vector2(300f, 96f), shop, nameof(SelectionMenu.OnBackButton));
-        MenuStyle.Button(root, "VideoButton", "WATCH VIDEO  +2000", MenuStyle.Bottom, new Vector2(-120f, 70f), new Vector2(520f, 96f), shop, nameof(SelectionMenu.OnRewardedVideoButton), MenuStyle.AccentDark, 36);
-        MenuStyle.Button(root, "StartButton", "START MISSION", MenuStyle.BottomRight, new Vector2(-260f, 70f), new Vector2(440f, 96f), shop, nameof(SelectionMenu.OnStartMissionButton), MenuStyle.Go, 42);
+        MenuStyle.Button(root, "BackButton", "BACK", MenuStyle.BottomLeft, new Vector2(200f, 125f), new Vector2(300f, 96f), shop, nameof(SelectionMenu.OnBackButton));
+        MenuStyle.Button(root, "VideoButton", "WATCH VIDEO  +2000", MenuStyle.Bottom, new Vector2(-120f, 125f), new Vector2(520f, 96f), shop, nameof(SelectionMenu.OnRewardedVideoButton), MenuStyle.AccentDark, 36);
+        MenuStyle.Button(root, "StartButton", "START MISSION", MenuStyle.BottomRight, new Vector2(-260f, 125f), new Vector2(440f, 96f), shop, nameof(SelectionMenu.OnStartMissionButton), MenuStyle.Go, 42);
 
         shop.ScopeSelectionScreen = BuildScopePanel(root, shop);
         shop.dialogue = Dialogue(root, "Dialogue", shop, nameof(SelectionMenu.OnCloseDialogueButton), out shop.dialogueText);
         return shop;
     }
 
-    static string Balance() => Prefs.GetInt(AppConstants.TOTAL_STARS, 0).ToString(CultureInfo.InvariantCulture);
+    /// <summary>The balance in the top corner; a top bar reads it each time the panel comes up.</summary>
+    static Text CoinBox(Transform root)
+    {
+        Image box = MenuStyle.Box(root, "CoinBox", MenuStyle.TopRight, new Vector2(-200f, -125f), new Vector2(320f, 90f));
+        MenuStyle.Icon(root, "CoinIcon", IconKind.Coin, MenuStyle.TopRight, new Vector2(-315f, -125f), 56f, MenuStyle.Accent);
+        Text coins = MenuStyle.Label(root, "Coins", "0", 42, TextAlign.MiddleLeft, MenuStyle.TopRight, new Vector2(-160f, -125f), new Vector2(200f, 70f), MenuStyle.Ink, bold: true);
+        box.GameObject.AddComponent<UITopBar>().coins = coins;
+        return coins;
+    }
 
     static GameObject[] BuildStage(SelectionMenu shop)
     {
@@ -84,8 +90,8 @@ public static class ShopBuilder
         }
 
         var camObject = new GameObject("ShopCamera") { Layer = layer };
-        camObject.Transform.Position = StagePosition + new Vector3(0.35f, 0.55f, -3.6f);
-        camObject.Transform.LookAt(StagePosition + new Vector3(0.35f, -0.05f, 0f));
+        camObject.Transform.Position = StagePosition + new Vector3(0.7f, 0.9f, -5.4f);
+        camObject.Transform.LookAt(StagePosition + new Vector3(0.7f, -0.15f, 0f));
         var cam = camObject.AddComponent<Camera>();
         cam.Depth = 1f;
         cam.FieldOfView = 42f;
@@ -114,32 +120,38 @@ public static class ShopBuilder
         go.AddComponent<ActiveLink>().Linked = model;
         Transform t = rt.Transform;
 
-        MenuStyle.Label(t, "Name", info.Name, 64, TextAlign.MiddleCenter, MenuStyle.Top, new Vector2(-200f, -210f), new Vector2(900f, 90f), MenuStyle.Accent, bold: true);
-        Image stats = MenuStyle.Box(t, "Stats", new Vector2(1f, 0.5f), new Vector2(-420f, 40f), new Vector2(440f, 330f));
-        MenuStyle.Label(stats.Transform, "Figures", ShopCatalog.Stats(info), 34, TextAlign.MiddleLeft, MenuStyle.Centre, new Vector2(10f, 0f), new Vector2(380f, 290f), MenuStyle.Ink);
+        MenuStyle.Label(t, "Name", info.Name, 64, TextAlign.MiddleCenter, MenuStyle.Top, new Vector2(-200f, -265f), new Vector2(900f, 90f), MenuStyle.Accent, bold: true);
+        Image stats = MenuStyle.Box(t, "Stats", new Vector2(1f, 0.5f), new Vector2(-420f, 60f), new Vector2(440f, 270f));
+        MenuStyle.Label(stats.Transform, "Action", info.Action.ToUpperInvariant(), 32, TextAlign.MiddleCenter, MenuStyle.Top, new Vector2(0f, -45f), new Vector2(400f, 50f), MenuStyle.Accent, bold: true);
+        MenuStyle.Label(stats.Transform, "Names", ShopCatalog.StatNames, 32, TextAlign.UpperLeft, MenuStyle.Centre, new Vector2(-75f, -30f), new Vector2(230f, 170f), MenuStyle.Muted);
+        MenuStyle.Label(stats.Transform, "Figures", ShopCatalog.StatValues(info), 32, TextAlign.UpperRight, MenuStyle.Centre, new Vector2(95f, -30f), new Vector2(190f, 170f), MenuStyle.Ink, bold: true);
 
         bool owned = RiflePrices.IsRifleOwned(n);
-        Button equip = MenuStyle.Button(t, "Equip", n == selected ? SelectionMenu.EquippedLabel : SelectionMenu.EquipLabel, MenuStyle.Bottom, new Vector2(-120f, 220f), new Vector2(420f, 100f),
+        Button equip = MenuStyle.Button(t, "Equip", n == selected ? SelectionMenu.EquippedLabel : SelectionMenu.EquipLabel, MenuStyle.Bottom, new Vector2(-120f, 275f), new Vector2(420f, 100f),
             shop, nameof(SelectionMenu.OnEquipButton), MenuStyle.Go, 44);
         equip.GameObject.SetActive(owned);
-        Button buy = MenuStyle.Button(t, "Buy", "BUY  " + RiflePrices.Rifles[n - 1].ToString(CultureInfo.InvariantCulture), MenuStyle.Bottom, new Vector2(-120f, 220f), new Vector2(420f, 100f),
+        Button buy = MenuStyle.Button(t, "Buy", "BUY  " + RiflePrices.Rifles[n - 1].ToString(CultureInfo.InvariantCulture), MenuStyle.Bottom, new Vector2(-120f, 275f), new Vector2(420f, 100f),
             shop, nameof(SelectionMenu.OnBuyButton), MenuStyle.AccentDark, 44);
         buy.GameObject.SetActive(!owned);
         return go;
     }
 
-    /// <summary>A centred message box: text first, then the watch-video control, then close.</summary>
+    /// <summary>
+    /// A modal message: a shade over the whole screen (so nothing behind it takes a press) holding the box
+    /// with the text first, then the watch-video control, then close.
+    /// </summary>
     static GameObject Dialogue(Transform root, string name, Component closer, string closeHandler, out Text? text, SelectionMenu? videoShop = null)
     {
-        Image box = MenuStyle.Box(root, name, MenuStyle.Centre, Vector2.Zero, new Vector2(940f, 400f), new Color(0.06f, 0.08f, 0.09f, 0.97f));
-        Transform t = box.Transform;
-        text = MenuStyle.Label(t, "Message", "", 42, TextAlign.MiddleCenter, MenuStyle.Top, new Vector2(0f, -120f), new Vector2(860f, 180f), MenuStyle.Ink, bold: true);
+        Image shade = MenuStyle.Fill(root, name, MenuStyle.Shade);
+        Transform t = shade.Transform;
+        Image box = MenuStyle.Box(t, "Box", MenuStyle.Centre, Vector2.Zero, new Vector2(940f, 400f), new Color(0.06f, 0.08f, 0.09f, 1f));
+        text = MenuStyle.Label(box.Transform, "Message", "", 38, TextAlign.MiddleCenter, MenuStyle.Top, new Vector2(0f, -120f), new Vector2(860f, 180f), MenuStyle.Ink, bold: true);
         var shop = videoShop ?? closer as SelectionMenu;
-        Button video = MenuStyle.Button(t, "WatchVideo", "WATCH VIDEO", MenuStyle.Bottom, new Vector2(-210f, 80f), new Vector2(380f, 96f), MenuStyle.AccentDark, 36);
+        Button video = MenuStyle.Button(t, "WatchVideo", "WATCH VIDEO", MenuStyle.Centre, new Vector2(-210f, -120f), new Vector2(380f, 96f), MenuStyle.AccentDark, 36);
         if (shop is not null) video.OnClick.AddCall(shop, nameof(SelectionMenu.OnRewardedVideoButton));
-        MenuStyle.Button(t, "Close", "CLOSE", MenuStyle.Bottom, new Vector2(210f, 80f), new Vector2(380f, 96f), closer, closeHandler, MenuStyle.ButtonFill, 36);
-        box.GameObject.SetActive(false);
-        return box.GameObject;
+        MenuStyle.Button(t, "Close", "CLOSE", MenuStyle.Centre, new Vector2(210f, -120f), new Vector2(380f, 96f), closer, closeHandler, MenuStyle.ButtonFill, 36);
+        shade.GameObject.SetActive(false);
+        return shade.GameObject;
     }
 
     static GameObject BuildScopePanel(Transform root, SelectionMenu shop)
@@ -150,18 +162,16 @@ public static class ShopBuilder
         var panel = go.AddComponent<ScopeSelection>();
         Transform t = rt.Transform;
 
-        MenuStyle.Fill(t, "Background", new Color(0.05f, 0.06f, 0.07f, 0.97f));
-        MenuStyle.Label(t, "Title", "SCOPES", 76, TextAlign.MiddleLeft, MenuStyle.TopLeft, new Vector2(400f, -70f), new Vector2(700f, 100f), MenuStyle.Ink, bold: true);
-        MenuStyle.Box(t, "CoinBox", MenuStyle.TopRight, new Vector2(-200f, -70f), new Vector2(320f, 90f));
-        MenuStyle.Icon(t, "CoinIcon", IconKind.Coin, MenuStyle.TopRight, new Vector2(-315f, -70f), 56f, MenuStyle.Accent);
-        panel.CoinText = MenuStyle.Label(t, "Coins", Balance(), 42, TextAlign.MiddleLeft, MenuStyle.TopRight, new Vector2(-160f, -70f), new Vector2(200f, 70f), MenuStyle.Ink, bold: true);
+        MenuStyle.Fill(t, "Background", new Color(0.05f, 0.06f, 0.07f, 1f));
+        MenuStyle.Label(t, "Title", "SCOPES", 76, TextAlign.MiddleLeft, MenuStyle.TopLeft, new Vector2(760f, -125f), new Vector2(700f, 100f), MenuStyle.Ink, bold: true);
+        panel.CoinText = CoinBox(t);
         shop.coinsTextScope = panel.CoinText;
 
         string[] names = ["IRON 2X", "RED DOT 4X", "FIELD 6X", "MARKSMAN 8X", "LONG RANGE 12X"];
         var previews = new GameObject[5];
         for (int n = 1; n <= 5; n++)
         {
-            Image img = UiFactory.Image(t, $"Scope{n}Image", new Vector2(0.33f, 0.5f), new Vector2(0f, 30f), new Vector2(560f, 560f), Color.White, Resources.GetSprite(MenuSprites.ScopePreview + n));
+            Image img = UiFactory.Image(t, $"Scope{n}Image", new Vector2(0.33f, 0.5f), new Vector2(0f, 60f), new Vector2(560f, 560f), Color.White, Resources.GetSprite(MenuSprites.ScopePreview + n));
             img.PreserveAspect = true;
             img.RaycastTarget = false;
             MenuStyle.Label(img.Transform, "Name", names[n - 1], 44, TextAlign.MiddleCenter, MenuStyle.Bottom, new Vector2(0f, -50f), new Vector2(600f, 60f), MenuStyle.Accent, bold: true);
@@ -175,7 +185,7 @@ public static class ShopBuilder
         {
             int price = RiflePrices.Scopes[n - 1];
             string label = names[n - 1] + "\n" + (price == 0 ? "FREE" : price.ToString(CultureInfo.InvariantCulture));
-            Button b = MenuStyle.Button(t, $"Scope{n}Button", label, new Vector2(0.75f, 0.5f), new Vector2(0f, 330f - (n - 1) * 135f), new Vector2(520f, 118f),
+            Button b = MenuStyle.Button(t, $"Scope{n}Button", label, new Vector2(0.75f, 0.5f), new Vector2(0f, 280f - (n - 1) * 128f), new Vector2(520f, 112f),
                 panel, $"OnScope{n}Button", MenuStyle.PanelLight, 32);
             if (n >= 2)
             {
@@ -185,9 +195,12 @@ public static class ShopBuilder
         }
         (panel.Lock1, panel.Lock2, panel.Lock3, panel.Lock4) = (locks[0], locks[1], locks[2], locks[3]);
 
-        panel.BuyButton = MenuStyle.Button(t, "BuyButton", "BUY SCOPE", new Vector2(0.33f, 0f), new Vector2(0f, 190f), new Vector2(420f, 96f), panel, nameof(ScopeSelection.BuyScope), MenuStyle.AccentDark, 40).GameObject;
-        MenuStyle.Button(t, "BackButton", "BACK", MenuStyle.BottomLeft, new Vector2(200f, 70f), new Vector2(300f, 96f), panel, nameof(ScopeSelection.OnBackButton));
-        MenuStyle.Button(t, "StartButton", "START", MenuStyle.BottomRight, new Vector2(-260f, 70f), new Vector2(440f, 96f), panel, nameof(ScopeSelection.OnStartMissionButton), MenuStyle.Go, 44);
+        panel.BuyButton = MenuStyle.Button(t, "BuyButton", "BUY SCOPE", new Vector2(0.33f, 0f), new Vector2(0f, 170f), new Vector2(420f, 96f), panel, nameof(ScopeSelection.BuyScope), MenuStyle.AccentDark, 40).GameObject;
+        Button back = MenuStyle.Button(t, "BackButton", "BACK", MenuStyle.BottomLeft, new Vector2(200f, 125f), new Vector2(300f, 96f), panel, nameof(ScopeSelection.OnBackButton));
+        // a scope bought here changes the balance the armory shows behind the panel
+        UITopBar? shopBar = shop.coinsText?.Transform.Parent?.Find("CoinBox")?.GameObject.GetComponent<UITopBar>();
+        if (shopBar is not null) back.OnClick.AddListener(shopBar.Refresh);
+        MenuStyle.Button(t, "StartButton", "START", MenuStyle.BottomRight, new Vector2(-260f, 125f), new Vector2(440f, 96f), panel, nameof(ScopeSelection.OnStartMissionButton), MenuStyle.Go, 44);
 
         panel.Dialouge = Dialogue(t, "Dialouge", panel, nameof(ScopeSelection.OnCloseDialogueButton), out panel.dialogueText, shop);
         panel.RewardedVideoButton = panel.Dialouge.Transform.GetChild(1).GameObject;

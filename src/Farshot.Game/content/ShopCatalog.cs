@@ -16,8 +16,11 @@ public static class ShopCatalog
         new("LONGBOW AMR", "Bolt action", 120, "6x - 12x", 1.6f, 4),
     ];
 
-    public static string Stats(ShopRifle r) => string.Create(CultureInfo.InvariantCulture,
-        $"{r.Action}\nDAMAGE     {r.Damage}\nZOOM       {r.Zoom}\nFIRE RATE  {r.FireRate:0.00} s\nMAGAZINE   {r.Magazine}");
+    public const string StatNames = "DAMAGE\nZOOM\nFIRE RATE\nMAGAZINE";
+
+    /// <summary>The figures in the order of <see cref="StatNames"/>, one a line.</summary>
+    public static string StatValues(ShopRifle r) => string.Create(CultureInfo.InvariantCulture,
+        $"{r.Damage}\n{r.Zoom}\n{r.FireRate:0.00} s\n{r.Magazine}");
 
     /// <summary>Rifle n (1..5) as one coloured mesh, about two units long along X, muzzle towards +X.</summary>
     public static Mesh Model(int n)

@@ -19,7 +19,7 @@ public static class SplashSceneBuilder
         cam.ClearMode = CameraClear.SolidColor;
         cam.BackgroundColor = new Color(0.03f, 0.04f, 0.05f);
 
-        Canvas canvas = UiFactory.Canvas("SplashCanvas");
+        Canvas canvas = CanvasFit.Apply(UiFactory.Canvas("SplashCanvas"));
         Transform root = canvas.Transform;
         MenuStyle.Fill(root, "Background", Color.White,
             SpriteFactory.Gradient(4, 128, new Color(0.02f, 0.03f, 0.04f), new Color(0.12f, 0.16f, 0.15f), true, "splash_gradient"));

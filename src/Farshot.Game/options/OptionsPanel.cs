@@ -142,7 +142,11 @@ public class OptionsPanel : Behaviour
             if (row.background is not null) row.background.Color = i == Focus ? FocusColor : RowColor;
         }
         for (int i = 0; i < tabButtons.Length; i++)
-            if (tabButtons[i]?.TargetGraphic is Graphic g) g.Color = i == (int)Tab ? TabActiveColor : TabColor;
+        {
+            if (tabButtons[i] is not { } tab) continue;
+            if (tab.TargetGraphic is Graphic g) g.Color = i == (int)Tab ? TabActiveColor : TabColor;
+            if (tab.GetComponentInChildren<Text>() is Text label) label.Color = i == (int)Tab ? Color.Black : TextColor;
+        }
         if (hint is not null)
             hint.Value = awaitingKey is DesktopAction a ? $"Press a key for \"{KeyBindings.ActionLabel(a)}\" (Esc cancels)"
                 : conflict ? "Two actions share a key: pick another key for one of the red rows"
@@ -259,22 +263,22 @@ public class OptionsPanel : Behaviour
 
         for (int t = 0; t < 4; t++)
         {
-            RectTransform page = UiFactory.Rect(w, "Page" + names[t], new Vector2(0.5f, 1f), new Vector2(0f, -510f), new Vector2(1180f, 620f));
+            RectTransform page = UiFactory.Rect(w, "Page" + names[t], new Vector2(0.5f, 1f), new Vector2(0f, -505f), new Vector2(1180f, 610f));
             pages[t] = page.GameObject;
             var rows = tabs[t];
             for (int i = 0; i < rows.Count; i++) BuildRow(page.Transform, rows[i], i);
         }
 
-        hint = UiFactory.Text(w, "Hint", "", 28, TextAlign.MiddleCenter, new Vector2(0.5f, 0f), new Vector2(-120f, 50f), new Vector2(980f, 60f));
+        hint = UiFactory.Text(w, "Hint", "", 28, TextAlign.MiddleCenter, new Vector2(0.5f, 0f), new Vector2(-120f, 56f), new Vector2(980f, 60f));
         hint.Color = new Color(0.75f, 0.78f, 0.82f, 1f);
-        Button back = UiFactory.Button(w, "Back", "Back", new Vector2(1f, 0f), new Vector2(-130f, 50f), new Vector2(200f, 64f),
+        Button back = UiFactory.Button(w, "Back", "Back", new Vector2(1f, 0f), new Vector2(-130f, 56f), new Vector2(200f, 64f),
             SpriteFactory.RoundedRect(48, 48, 12f, TabActiveColor), fontSize: 34);
         back.OnClick.AddListener(Close);
     }
 
     void BuildRow(Transform page, OptionRow row, int index)
     {
-        const float height = 64f, gap = 6f;
+        const float height = 60f, gap = 6f;
         float y = -height / 2f - index * (height + gap);
         row.background = UiFactory.Image(page, "Row" + index, new Vector2(0.5f, 1f), new Vector2(0f, y), new Vector2(1180f, height),
             RowColor, SpriteFactory.RoundedRect(32, 32, 8f, Color.White));

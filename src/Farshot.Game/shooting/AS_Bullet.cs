@@ -106,7 +106,12 @@ public class AS_Bullet : Behaviour
         Rigidbody? body = rigidBodyComp;
         if (body is null) return;
         if (targetLocked is not null && Homing)
-            body.Velocity = (targetLocked.Transform.Position + targetLockedOffset - Transform.Position).Normalized() * MuzzleVelocity;
+        {
+            // Steer only toward an aim point still ahead: once passed, turning round would send the
+            // bullet (and its tracer) back at the shooter.
+            Vector3 to = targetLocked.Transform.Position + targetLockedOffset - Transform.Position;
+            if (Vector3.Dot(to, body.Velocity) > 0f) body.Velocity = to.Normalized() * MuzzleVelocity;
+        }
         body.Velocity += WindSpeed * Time.DeltaTime;
         if (body.Velocity.LengthSquared() > 1e-12f) Transform.Forward = body.Velocity;
         if (!destroyed)
@@ -125,16 +130,12 @@ public class AS_Bullet : Behaviour
         if (first) { d = initialDirection; length = FirstRaylength; }
         else
         {
-            d = (rigidBodyComp?.Velocity ?? Transform.Forward).Normalized();
+            // The stretch just flown, in the direction it was flown: homing may already have turned the
+            // velocity round after passing its aim point, and a test along the new velocity would then
+            // look at the wrong stretch and miss the target the bullet has just crossed.
+            Vector3 travelled = Transform.Position - latestPosition;
+            d = travelled.LengthSquared() > 1e-10f ? Vector3.Normalize(travelled) : (rigidBodyComp?.Velocity ?? Transform.Forward).Normalized();
             length = runningmMagnitude;
-            // Homing turns the velocity at the start of the step; the stretch to test is the one flown,
-            // else a bullet that overshoots its lock point turns round and never tests the target it passed.
-            Vector3 flown = Transform.Position - latestPosition;
-            if (flown.LengthSquared() > 1e-8f)
-            {
-                d = flown.Normalized();
-                length = flown.Length();
-            }
         }
         float L = MathF.Max(length, 2f);
         Vector3 origin = first ? initialPosition : Transform.Position - d * L;

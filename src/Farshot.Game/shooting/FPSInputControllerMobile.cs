@@ -44,12 +44,26 @@ public class FPSInputControllerMobile : Behaviour
     {
         if (SensSlider is not null) TouchSensMult = SensSlider.Value;
         Vector2 d = touchAim.OnDragDirection(true);
+        DesktopSettings desktop = DesktopSettings.Current;
+        // The desktop's mouse-look mode aims with the locked mouse while the scope is up, instead of a drag.
+        bool mouseAim = desktop.MouseLook && gunHanddle?.CurrentGun is { Zooming: true } && GameManager.Instance.gameStatus == GAME_STATUS.GAME_PLAY;
+        if (mouseAim != MouseLock.MouseLocked) MouseLock.MouseLocked = mouseAim;
+        if (mouseAim) d = new Vector2(Input.GetAxis("Mouse X"), -Input.GetAxis("Mouse Y")) * 10f;
         if (FPSmotor is not null)
         {
-            FPSmotor.mouseDirection = new Vector2(d.X * TouchSensMult, -(d.Y * TouchSensMult));
+            // The options' sensitivity multiplies the slider; invert Y flips the look input's vertical.
+            float k = TouchSensMult * desktop.LookSensitivity;
+            float y = -(d.Y * k);
+            FPSmotor.mouseDirection = new Vector2(d.X * k, desktop.InvertY ? -y : y);
             if (FPSmotor.motor is not null) FPSmotor.motor.inputJump = Input.GetButton("Jump");
         }
         touchShoot.OnTouchPress();
+    }
+
+    protected override void OnDisabled()
+    {
+        // A mission that ends while aiming with the mouse gives the cursor back.
+        if (MouseLock.MouseLocked) MouseLock.MouseLocked = false;
     }
 
     protected override void OnGui() => touchAim.Draw();

@@ -141,7 +141,7 @@ public class Gun : Behaviour
         if (Anim is { } anim)
         {
             anim.Stop();
-            anim.Play(ShootPose);
+            anim.Play(ShootPose, PlayMode.StopAll);
         }
         timefire = cooldowntime = Time.GameTime;
 
@@ -247,8 +247,10 @@ public class Gun : Behaviour
 
             case Bolting:
             {
-                if (anim.Clip is { } def && !anim.IsPlaying(def.Name)) anim.Play(def.Name);
+                // A bolt clip that already ran out (a long frame stepped past 0.9) counts as done rather
+                // than being started over, which would work the bolt again and again.
                 float t = NormalizedTime(anim, BoltPose);
+                if (t < 1f && anim.Clip is { } def && !anim.IsPlaying(def.Name)) anim.Play(def.Name);
                 if (t > BoltTime && Shell is not null && ShellSpawn is not null && !boltout)
                 {
                     EjectShell();

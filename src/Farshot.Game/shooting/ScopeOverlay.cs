@@ -71,6 +71,11 @@ public class ScopeOverlay : Behaviour
 
     void UpdateReadout(Camera? cam)
     {
+        DesktopSettings settings = DesktopSettings.Current;
+        Show(RangeText, settings.ShowRange);
+        Show(WindText, settings.ShowWind);
+        if (!settings.ShowWind && WindArrow is not null && WindArrow.GameObject.ActiveSelf) WindArrow.GameObject.SetActive(false);
+
         int r = Range < 0f ? -1 : (int)MathF.Round(Range);
         if (RangeText is not null && r != shownRange)
         {
@@ -86,7 +91,7 @@ public class ScopeOverlay : Behaviour
             WindText.Value = "WIND " + (tenths / 10f).ToString("0.0", CultureInfo.InvariantCulture);
         }
 
-        if (WindArrow is null) return;
+        if (WindArrow is null || !settings.ShowWind) return;
         bool show = strength > 1e-3f && cam is not null;
         if (WindArrow.GameObject.ActiveSelf != show) WindArrow.GameObject.SetActive(show);
         if (!show) return;
@@ -97,5 +102,10 @@ public class ScopeOverlay : Behaviour
         float x = Vector3.Dot(Wind, rt), z = Vector3.Dot(Wind, f);
         float degrees = MathF.Atan2(z, x) * Mathx.Rad2Deg;
         WindArrow.LocalRotation = Rot.Euler(0f, 0f, degrees);
+    }
+
+    static void Show(Text? text, bool on)
+    {
+        if (text is not null && text.GameObject.ActiveSelf != on) text.GameObject.SetActive(on);
     }
 }

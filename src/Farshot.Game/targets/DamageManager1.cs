@@ -38,7 +38,7 @@ public class DamageManager1 : Behaviour
             AudioClip? clip = HitSound[Rng.Range(0, HitSound.Count)];
             if (clip is not null) AudioSource.PlayClipAtPoint(clip, Transform.Position);
         }
-        if (Health is null || !Health) return false;
+        if (!HealthSlider.Usable(Health)) return false;
         Health.Value -= damage;
         return true;
     }

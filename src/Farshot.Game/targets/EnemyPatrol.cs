@@ -47,6 +47,15 @@ public abstract class EnemyPatrol : Behaviour
         clips = Myself.GetComponent<ClipPlayer>();
         clips?.PlayQueued(IdlePose);
         initialPosition = Transform.Position;
+        IgnoreOwnParts();
+    }
+
+    // The walking capsule must not bump into (or keep reporting) the hit zones and props it carries.
+    void IgnoreOwnParts()
+    {
+        if (characterController is null) return;
+        foreach (Collider part in GetComponentsInChildren<Collider>(true))
+            if (part != characterController) Physics.IgnoreCollision(characterController, part);
     }
 
     protected override void OnFrame()

@@ -19,16 +19,37 @@ public class MyDamageScript : Behaviour
 
     // Dies once: later contacts during its last 3 seconds must not count it again.
     [NotCopied] bool dead;
+    // One round reaches the vehicle several ways in the same frame (its hit zone, the damage message,
+    // the physics contact); it lowers the bar once.
+    [NotCopied] int lastBulletFrame = -1;
 
     protected override void OnCollisionBegan(Collision collision) => Touched(collision.GameObject);
 
+    // A vehicle driven by a character controller touches the ground through its moves.
+    protected override void OnControllerHit(ControllerHit hit) => Touched(hit.GameObject);
+
     /// <summary>A contact with <paramref name="other"/> began.</summary>
-    internal void Touched(GameObject? other)
+    internal void Touched(GameObject? other) => Contact(other is not null && other.CompareTag("Bullet"));
+
+    /// <summary>
+    /// A rifle round struck the vehicle (reported by its hit zone): a bullet contact, whose shot length
+    /// goes to the score board if this contact ends up killing the vehicle.
+    /// </summary>
+    public void BulletHit(float distance)
     {
         if (dead) return;
-        if (HealthBar is not null && HealthBar && HealthBar.Value > 0f && other is not null && other.CompareTag("Bullet"))
+        distancedamage = distance;
+        Contact(bullet: true);
+    }
+
+    void Contact(bool bullet)
+    {
+        if (dead) return;
+        if (bullet && lastBulletFrame == Time.FrameCount) return;
+        if (HealthSlider.Usable(HealthBar) && HealthBar.Value > 0f && bullet)
         {
             check = true;
+            lastBulletFrame = Time.FrameCount;
             DecHealth();
         }
         else if (check) Dead();
@@ -41,17 +62,12 @@ public class MyDamageScript : Behaviour
     public void ApplyDamage(float damage)
     {
         if (dead) return;
-        if (HealthBar is not null && HealthBar && HealthBar.Value > 0f)
-        {
-            check = true;
-            DecHealth();
-        }
-        else if (check) Dead();
+        Contact(bullet: true);
     }
 
     public void DecHealth()
     {
-        if (HealthBar is not null && HealthBar && HealthBar.Value > 0f) HealthBar.Value -= 12f;
+        if (HealthSlider.Usable(HealthBar) && HealthBar.Value > 0f) HealthBar.Value -= 12f;
     }
 
     public void Dead()

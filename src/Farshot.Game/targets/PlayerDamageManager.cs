@@ -13,7 +13,7 @@ public class PlayerDamageManager : Behaviour
 
     protected override void OnFrame()
     {
-        if (healthCar is not null && healthCar) healthCar.Value += Time.DeltaTime * 0.6f;
+        if (HealthSlider.Usable(healthCar)) healthCar.Value += Time.DeltaTime * 0.6f;
     }
 
     protected override void OnCollisionBegan(Collision collision) => Touched(collision.GameObject);
@@ -21,7 +21,7 @@ public class PlayerDamageManager : Behaviour
     /// <summary>A contact with <paramref name="other"/> began; only enemy bullets hurt.</summary>
     internal void Touched(GameObject? other)
     {
-        if (other is null || !other.CompareTag("Bullet") || healthCar is null || !healthCar) return;
+        if (other is null || !other.CompareTag("Bullet") || !HealthSlider.Usable(healthCar)) return;
         if (healthCar.Value > 0f)
         {
             StartRoutine(ShowDangerSheet());
@@ -32,7 +32,7 @@ public class PlayerDamageManager : Behaviour
 
     public void ApplyDamage()
     {
-        if (healthCar is null || !healthCar || healthCar.Value < 0f) return;
+        if (!HealthSlider.Usable(healthCar) || healthCar.Value < 0f) return;
         if (HitSound.Count > 0)
         {
             AudioClip? clip = HitSound[Rng.Range(0, HitSound.Count)];

@@ -148,4 +148,30 @@ public class CharacterControllerTests
         Assert.Equal(1, ballEars.Heard.Count(h => h == "began:walker"));
         Assert.True(MathF.Abs(cc.Transform.Position.X) < 1e-4f);
     }
+
+    [Fact]
+    public void Walking_through_a_trigger_zone_reports_enter_and_exit_and_a_bad_move_is_refused()
+    {
+        using var s = new PhysicsScene();
+        s.Ground();
+        var zone = s.Box(new Vector3(3, 1, 0), new Vector3(1, 2, 4), name: "zone");
+        zone.IsTrigger = true;
+        var zoneEars = zone.GameObject.AddComponent<BodyTests.Listener>();
+        var cc = Walker(s, Vector3.Zero);
+        var walkerEars = cc.GameObject.AddComponent<BodyTests.Listener>();
+        var mover = s.Object("mover", Vector3.Zero).AddComponent<MoveEveryFrame>();
+        mover.Controller = cc;
+        s.Test.Host.RunUntil(() => cc.Transform.Position.X > 6f, 400, "the walker crossing the zone");
+        s.Steps(2);
+
+        Assert.Equal(new[] { "trigger began:walker", "trigger ended:walker" }, zoneEars.Heard);
+        Assert.Equal(new[] { "trigger began:zone", "trigger ended:zone" }, walkerEars.Heard);
+
+        mover.Enabled = false;
+        s.Engine.Log.Clear();
+        Vector3 before = cc.Transform.Position;
+        cc.Move(new Vector3(float.NaN, 0, 0));
+        Assert.Equal(before, cc.Transform.Position);
+        Assert.Contains(s.Engine.Log.Lines, l => l.Contains("'walker'"));
+    }
 }

@@ -232,14 +232,28 @@ public class QueryTests
     }
 
     [Fact]
-    public void A_full_RaycastAll_buffer_keeps_the_nearest_hits()
+    public void A_full_RaycastAll_buffer_keeps_the_nearest_hits_and_the_array_form_returns_them_all()
     {
         using var s = new PhysicsScene();
-        for (int i = 1; i <= 10; i++) s.Box(new Vector3(0, 0, i * 3), new Vector3(2, 2, 0.5f), name: $"wall {i}");
+        for (int i = 1; i <= 100; i++) s.Box(new Vector3(0, 0, i * 3), new Vector3(2, 2, 0.5f), name: $"wall {i:000}");
         var buffer = new RaycastHit[3];
-        Assert.Equal(3, Farshot.Engine.Physics.RaycastAll(Vector3.Zero, Vector3.UnitZ, buffer, 100f));
+        Assert.Equal(3, Farshot.Engine.Physics.RaycastAll(Vector3.Zero, Vector3.UnitZ, buffer, 1000f));
         var names = buffer.Select(h => h.Collider.Name).OrderBy(n => n).ToArray();
-        Assert.Equal(new[] { "wall 1", "wall 2", "wall 3" }, names);
+        Assert.Equal(new[] { "wall 001", "wall 002", "wall 003" }, names);
+
+        RaycastHit[] all = Farshot.Engine.Physics.RaycastAll(Vector3.Zero, Vector3.UnitZ, 1000f);
+        Assert.Equal(100, all.Select(h => h.Collider).Distinct().Count());
+        Assert.Empty(Farshot.Engine.Physics.RaycastAll(Vector3.Zero, -Vector3.UnitZ, 1000f));
+    }
+
+    [Fact]
+    public void An_empty_hit_record_reads_as_no_object()
+    {
+        RaycastHit none = default;
+        Assert.Null(none.Collider);
+        Assert.Null(none.Transform);
+        Assert.Null(none.GameObject);
+        Assert.Null(none.Rigidbody);
     }
 
     [Fact]

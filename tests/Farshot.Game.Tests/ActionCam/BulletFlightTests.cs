@@ -21,14 +21,24 @@ public class BulletFlightTests
         Assert.Same(s.Cam.ActionPresets[remaining < 2 ? 0 : 1], bullet.actionPreset);
 
         bool tookOver = false;
+        int rideFrames = 0, bulletInView = 0;
         float slowest = 1f;
         s.Host.Host.RunUntil(() =>
         {
             tookOver |= s.Cam.cameraTemp && s.Own.Enabled && !s.PlayerCam.Enabled;
             slowest = MathF.Min(slowest, Time.TimeScale);
+            if (s.Cam.cameraTemp && s.Cam.ObjectLookAt == go)
+            {
+                rideFrames++;
+                Vector3 v = s.Own.WorldToViewportPoint(go.Transform.Position);
+                float d = Vector3.Distance(s.Cam.Transform.Position, go.Transform.Position);
+                if (v.Z > 0f && v.X is > 0.2f and < 0.8f && v.Y is > 0.2f and < 0.8f && d < 5f) bulletInView++;
+            }
             return bullet.hited;
         }, 2000, "the bullet reaching the target");
         Assert.True(tookOver);
+        // Riding the last enemy's bullet: the round stays close and near the middle of the view.
+        if (remaining < 2) Assert.True(rideFrames > 5 && bulletInView >= rideFrames - 2, $"{bulletInView} of {rideFrames} ride frames");
         Assert.True(slowest < 0.1f, $"slowest time scale {slowest}");
         Assert.True(s.Cam.HitTarget);
 

@@ -80,15 +80,31 @@ public class PresetTests
         return p;
     }
 
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void The_follow_preset_shows_the_scope_sign_for_the_ride_and_the_hand_back_puts_it_back(bool scoped)
+    {
+        using var s = ActionCamScene.Build();
+        s.FocusSign.SetActive(scoped);
+        AS_Bullet bullet = s.Bullet(BulletAt, Vec.Forward);
+        AS_BulletHiter zone = s.Zone(Vector3.Zero);
+        s.Follow.Shoot(bullet.GameObject);
+        s.Follow.FirstDetected(bullet, zone, P);
+        Assert.True(s.FocusSign.ActiveSelf);
+        s.Follow.FirstDetected(bullet, zone, P);         // seen again: the state from before is kept
+        s.Cam.ClearTarget();
+        Assert.Equal(scoped, s.FocusSign.ActiveSelf);
+    }
+
     [Fact]
-    public void The_follow_preset_shows_the_focus_sign_shakes_the_view_and_resets_its_zoom_later()
+    public void The_follow_preset_shakes_the_view_and_resets_its_zoom_later()
     {
         using var s = ActionCamScene.Build();
         AS_Bullet bullet = s.Bullet(BulletAt, Vec.Forward);
         AS_BulletHiter zone = s.Zone(Vector3.Zero);
         s.Follow.Shoot(bullet.GameObject);
         s.Follow.FirstDetected(bullet, zone, P);
-        Assert.True(s.FocusSign.ActiveSelf);
 
         s.Follow.TargetDetected(bullet, zone, P);
         Assert.Equal(15f, s.Own.FieldOfView);

@@ -16,6 +16,7 @@ public class SceneTests
         AS_ActionCamera cam = Assert.Single(GameObject.FindAllOfType<AS_ActionCamera>());
         Camera own = cam.GetComponent<Camera>()!;
         Assert.False(own.Enabled);
+        Assert.Equal(0, own.CullingMask & (1 << RigLayers.Gun));
         Assert.False(cam.GetComponent<AudioListener>()!.Enabled);
         Assert.False(cam.SpotLight!.Enabled);
         Assert.True(cam.HaveAnotherTimeSytem);

@@ -52,7 +52,7 @@ public class FrontEndTests
         run.Click(MenuRun.Child(menu, "SettingsButton"));
         var settings = menu.settingsObject!.GetComponent<SettingsMenu>()!;
         Assert.True(settings.GameObject.ActiveInHierarchy);
-        GameObject modeButton = MenuRun.Child(settings, "ModeButton");
+        GameObject modeButton = MenuRun.Child(settings, "Box/ModeButton");
 
         var seen = new List<(string, int)>();
         for (int i = 0; i < 3; i++)
@@ -71,7 +71,7 @@ public class FrontEndTests
         run.Click(MenuRun.Child(menu, "SettingsButton"));
         settings = menu.settingsObject!.GetComponent<SettingsMenu>()!;
         Assert.Equal(("EASY", "ARCADE", 3), (settings.modeText!.Value, settings.controllerText!.Value, run.GM.mode));
-        run.Click(MenuRun.Child(settings, "ModeButton"));
+        run.Click(MenuRun.Child(settings, "Box/ModeButton"));
         Assert.Equal(("NORMAL", 2), (settings.modeText.Value, run.GM.mode));
     }
 
@@ -82,14 +82,14 @@ public class FrontEndTests
         var menu = run.Screen<MainMenu>(SCREEN_NAME.MAIN_MENU);
         run.Click(MenuRun.Child(menu, "SettingsButton"));
         var settings = menu.settingsObject!.GetComponent<SettingsMenu>()!;
-        GameObject music = MenuRun.Child(settings, "MusicSwitch");
+        GameObject music = MenuRun.Child(settings, "Box/MusicSwitch");
 
         run.Click(music);
         Assert.True(AudioListener.Paused);
         Assert.Same(settings.offSprite, settings.musicImage!.Sprite);
         Assert.False(settings.musicImage.Sprite == settings.onSprite);
         // the knob's actor ran its reverse colour action
-        Image knob = MenuRun.Child(settings, "MusicSwitch/Knob").GetComponent<Image>()!;
+        Image knob = MenuRun.Child(settings, "Box/MusicSwitch/Knob").GetComponent<Image>()!;
         run.H.Seconds(0.5f);
         Assert.Equal(0.35f, knob.Color.r, 3);
 
@@ -105,11 +105,11 @@ public class FrontEndTests
         var menu = run.Screen<MainMenu>(SCREEN_NAME.MAIN_MENU);
         run.Click(MenuRun.Child(menu, "SettingsButton"));
         var settings = menu.settingsObject!.GetComponent<SettingsMenu>()!;
-        run.Click(MenuRun.Child(settings, "SoundSwitch"));
+        run.Click(MenuRun.Child(settings, "Box/SoundSwitch"));
         Assert.Equal((false, settings.offSprite), (run.GM.isSound, settings.soundImage!.Sprite));
-        run.Click(MenuRun.Child(settings, "SoundSwitch"));
+        run.Click(MenuRun.Child(settings, "Box/SoundSwitch"));
         Assert.Equal((true, settings.onSprite), (run.GM.isSound, settings.soundImage.Sprite));
-        run.Click(MenuRun.Child(settings, "DoneButton"));
+        run.Click(MenuRun.Child(settings, "Box/DoneButton"));
         Assert.False(settings.GameObject.ActiveInHierarchy);
     }
 
@@ -122,11 +122,11 @@ public class FrontEndTests
         var rate = run.Find<RateUS>();
         Assert.True(rate.GameObject.ActiveInHierarchy);
 
-        run.Click(MenuRun.Child(rate, "Star3"));
+        run.Click(MenuRun.Child(rate, "Box/Star3"));
         Assert.Equal([true, true, true, false, false], rate.YellowStars.Select(s => s.ActiveSelf));
         Assert.Empty(run.Urls.Opened);
         run.H.Seconds(1f);
-        run.Click(MenuRun.Child(rate, "Star5"));
+        run.Click(MenuRun.Child(rate, "Box/Star5"));
         Assert.All(rate.YellowStars, s => Assert.True(s.ActiveSelf));
         Assert.True(rate.ThankYou!.ActiveSelf);
         Assert.Equal([StoreSettings.Current.GamePage], run.Urls.Opened);
@@ -185,5 +185,19 @@ public class FrontEndTests
         run.H.Frames(1);
         run.Click(MenuRun.Child(mode, "FreeRide"));
         Assert.Equal((GAME_MODE.FREE_RIDE, SCREEN_NAME.LOADING), (run.GM.GameMode, run.UI.CurrentScreen));
+    }
+
+    [Fact]
+    public void The_main_menu_banners_are_drawn_over_the_screens()
+    {
+        using var run = new MenuRun(adverts: true);
+        run.H.Seconds(3f);
+        run.H.Engine.ComposeFrame();
+        var texts = new List<string?>();
+        foreach (DrawCommand c in run.H.Engine.DrawList.Commands)
+            if (c.Kind == DrawCommandKind.Text) texts.Add(c.Text);
+        int menuTitle = texts.IndexOf("FARSHOT");
+        int banner = texts.FindIndex(t => t is not null && t.Contains("banner", StringComparison.OrdinalIgnoreCase));
+        Assert.True(menuTitle >= 0 && banner > menuTitle, $"menu title at {menuTitle}, banner at {banner}");
     }
 }

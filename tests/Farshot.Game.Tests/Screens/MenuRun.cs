@@ -1,4 +1,5 @@
 using Farshot.Engine;
+using Farshot.Game.Ads;
 using Farshot.Game.Tests.Core;
 
 namespace Farshot.Game.Tests.Screens;
@@ -12,18 +13,27 @@ public sealed class MenuRun : IDisposable
     public GameHost H { get; }
     public RecordingUrlOpener Urls { get; } = new();
 
-    public MenuRun(Action? seed = null, bool fromSplash = false)
+    /// <param name="adverts">Networks that fill every request (banners and full-screen adverts) instead of none.</param>
+    /// <param name="autoplay">Mission scenes get the built-in player.</param>
+    public MenuRun(Action? seed = null, bool fromSplash = false, bool adverts = false, bool autoplay = false)
     {
         H = new GameHost();
         H.Engine.UrlOpener = Urls;
         H.Engine.MakeCurrent();
+        // The networks run on the engine's clock, so what they deliver and when repeats exactly.
+        double fill = adverts ? 1.0 : 0.0;
+        AdNetworks.Install(H.Engine, new AdSimSettings
+        {
+            NetworkA = new NetworkSimSettings { FillRate = fill },
+            NetworkB = new NetworkSimSettings { FillRate = fill },
+            NetworkC = new NetworkSimSettings { FillRate = fill },
+        }, new ManualAdScheduler(), advanceWithFrames: true);
         GameScenes.Register(H.Engine);
         InitPreferences.RunPasses();
         seed?.Invoke();
-        if (fromSplash) H.Boot();
-        else
+        GameBoot.Start(H.Engine, new GameBootOptions { Autoplay = autoplay });
+        if (!fromSplash)
         {
-            H.Boot();
             H.Engine.Scenes.LoadImmediately(GameScenes.MenuScene);
             H.Frames(2);
         }

@@ -141,6 +141,9 @@ public class ShopTests
         Assert.Equal((500, 2, 1), (Prefs.GetInt(AppConstants.TOTAL_STARS, -1), run.GM.SelectedScope, Prefs.GetInt(AppConstants.IS_LOCKED_SCOPE + 2, 0)));
         Assert.Equal(("Purchased Successfully!", false, false, false), (scopes.dialogueText.Value, scopes.RewardedVideoButton.ActiveSelf, scopes.Lock1!.ActiveSelf, scopes.BuyButton.ActiveSelf));
         Assert.Equal("500", scopes.CoinText!.Value);
+        run.Click(MenuRun.Child(scopes, "Dialouge/Close"));
+        run.Click(MenuRun.Child(scopes, "BackButton"));
+        Assert.Equal("500", shop.coinsText!.Value);
     }
 
     [Fact]

@@ -130,6 +130,23 @@ public class BulletTests
         if (!homingTarget) Assert.InRange(b.rigidBodyComp.Velocity.X, 0.9f, 1.1f);
     }
 
+    [Fact]
+    public void A_homing_bullet_that_crosses_its_aim_point_between_steps_hits_and_never_turns_back()
+    {
+        using var r = new BulletRange(gravity: true);
+        r.Box("Plate", 300f, zone: true, size: 3f);    // 300 is not a whole number of steps of 15.8
+        r.H.Frames(1);
+        AS_Bullet b = r.Fire(direction: Vector3.Normalize(new Vector3(0f, 0.0024f, 1f)));
+        float minZ = float.PositiveInfinity;
+        for (int i = 0; i < 30; i++)
+        {
+            r.H.Frames(1);
+            minZ = MathF.Min(minZ, b.rigidBodyComp!.Velocity.Z);
+        }
+        Assert.Equal(new[] { "Plate" }, BulletRange.Zones);
+        Assert.True(minZ > 0f, $"the bullet turned round ({minZ})");
+    }
+
     [Theory]
     [InlineData(3f, 7, 21)]
     [InlineData(2.5f, 7, 17)]

@@ -76,6 +76,19 @@ public class GunTests
     }
 
     [Fact]
+    public void Long_frames_that_step_past_the_end_of_the_bolt_clip_still_close_the_bolt_once()
+    {
+        var (h, r) = Ready(shells: true);
+        using var _ = h;
+        Gun g = r.Gun;
+        g.Shoot();
+        h.Host.FrameStep = 0.2f;     // the 1 s bolt clip goes 0.8 → 1.0, never between 0.9 and 1
+        h.Host.RunUntil(() => g.gunState == Gun.Ready && g.AmmoIn == 1, 40, "bolt closes");
+        Assert.Equal(1, ShootRig.Copies("Shell"));
+        Assert.Equal(29, g.Clip);
+    }
+
+    [Fact]
     public void Bolt_action_last_cartridge_is_chambered_then_the_shot_empties_the_rifle_at_once()
     {
         var (h, r) = Ready(g => { g.Clip = 1; g.InfinityAmmo = true; });

@@ -54,6 +54,9 @@ public class TargetContentTests
                 Assert.Equal(vehicle, e.GetComponent<MyDamageScript>() is not null);
                 Assert.Equal(!vehicle, e.GetComponent<DamageManager>() is not null);
                 Assert.Equal(mission.Enemies[i].Position, e.Transform.LocalPosition);
+                // copies keep their parts pointed at themselves, not at the template or the level
+                foreach (WeaponLauncher l in e.GetComponentsInChildren<WeaponLauncher>(true)) Assert.Same(e, l.Owner);
+                foreach (Hit_Head z in e.GetComponentsInChildren<Hit_Head>(true)) Assert.Same(e.GetComponent<DamageManager>(), z.damageManage);
             }
             Assert.Equal(mission.Protected is not null, level.GetComponentsInChildren<DamageManager1>(true).Length == 1);
             Assert.Equal(mission.PracticeTargets?.Length ?? 0, level.GetComponentsInChildren<DummyTarget>(true).Length);
@@ -82,5 +85,25 @@ public class TargetContentTests
         Transform head = GameObject.FindAllOfType<Transform>().Single(t => t.Name == "Head" && t.Parent!.Name.Contains("Ragdoll"));
         Assert.True(head.Position.Y < 1f, $"head still at {head.Position}");
         Assert.True(Vector3.Distance(head.Position, walked) < 4f, "the ragdoll flew apart");
+    }
+
+    [Theory]
+    [InlineData(-5f, 60f, 5f, 60f, 63.5f)]     // straight across the line of sight: given some depth
+    [InlineData(-5f, 60f, 5f, 58f, 56.5f)]     // a shallow slant keeps its side
+    [InlineData(0f, 60f, 0f, 75f, 75f)]        // along z: as the mission says
+    public void Routes_get_ends_the_patrol_can_tell_apart(float ax, float az, float cx, float cz, float endZ)
+    {
+        using var w = new TargetWorld().WithMission(1);
+        EnemyPatrol routed, posted;
+        using (w.Engine.DeferCallbacks())
+        {
+            routed = EnemyFactory.Create(new EnemySpawn(EnemyKind.Soldier, new Vector3(ax, 0, az)) { Route = [new(ax, 0, az), new(cx, 0, cz)], Speed = 2f }, w.Enemies).GetComponent<EnemyPatrol>()!;
+            posted = EnemyFactory.Create(new EnemySpawn(EnemyKind.Vehicle, new Vector3(20, 0, 80)), w.Enemies).GetComponent<EnemyPatrol>()!;
+        }
+        Assert.Equal(0, routed.state);
+        Assert.Equal(2f, routed.Speed);
+        Assert.Equal(endZ, routed.targetTransform!.Position.Z, 3);
+        Assert.Equal(cx, routed.targetTransform.Position.X, 3);
+        Assert.Equal(1, posted.state);              // no route: it holds its post
     }
 }

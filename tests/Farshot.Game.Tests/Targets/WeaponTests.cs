@@ -133,6 +133,39 @@ public class WeaponTests
         Assert.Null(l.target);
     }
 
+    [Fact]
+    public void Seeker_draws_the_locked_marker_with_name_and_distance_and_open_markers_in_its_cone()
+    {
+        using var w = new TargetWorld();
+        var locked = new Texture2D("Locked", 32, 32);
+        var open = new Texture2D("Open", 24, 24);
+        var l = Launcher(w, x =>
+        {
+            x.Seeker = true; x.TimeToLock = 0f;
+            x.TargetLockedTexture = locked; x.TargetLockOnTexture = open;
+        });
+        new GameObject("Eye") { Tag = Camera.MainCameraTag }.AddComponent<Camera>();
+        var near = new GameObject("Jeep") { Tag = "Enemy" };
+        near.Transform.Position = new Vector3(0, 0, 50.7f);
+        var second = new GameObject("Truck") { Tag = "Enemy" };
+        second.Transform.Position = new Vector3(5, 0, 80);
+        var behind = new GameObject("Tank") { Tag = "Enemy" };
+        behind.Transform.Position = new Vector3(0, 0, -40);
+        w.Frames(3);
+        w.Engine.ComposeFrame();
+
+        Assert.Same(near, l.target);
+        var texts = w.Engine.DrawList.Commands.ToArray().Where(c => c.Text is not null).Select(c => c.Text).ToList();
+        Assert.Contains("Jeep 50m.", texts);
+        Assert.DoesNotContain(texts, t => t!.StartsWith("Truck") || t.StartsWith("Tank"));
+        // the lock on the jeep, then an open marker on each lockable target: the jeep and the truck
+        Assert.Equal(3, w.Engine.DrawList.Commands.ToArray().Count(c => c.Kind == DrawCommandKind.Sprite));
+
+        l.ShowHUD = false;
+        w.Engine.ComposeFrame();
+        Assert.DoesNotContain(w.Engine.DrawList.Commands.ToArray(), c => c.Text == "Jeep 50m.");
+    }
+
     static (GameObject vehicle, DamageManager1 dm, Slider bar, GameObject body) Protected(TargetWorld w, Vector3 at, float health)
     {
         using (w.Engine.DeferCallbacks())

@@ -45,5 +45,10 @@ public class WidgetDemoTests
         h.Seconds(1f);
         Assert.True(mini.GameObject.IsDestroyed);
         Assert.True(menu.GameObject.ActiveSelf);
+
+        m.UnWindStack();                                                     // every widget unsubscribes and goes
+        h.Frames(2);
+        Assert.True(menu.GameObject.IsDestroyed && setting.GameObject.IsDestroyed && save.GameObject.IsDestroyed);
+        Assert.Equal(0, h.Log.ExceptionCount);
     }
 }
