@@ -47,6 +47,7 @@ public static class GameFinalSceneBuilder
         if (AutoPlayer.Wanted) AutoPlayer.Attach(rig, screens);
         EnemyFactory.FurnishScene(rig.Root, screens.HealthBar);
         ActionCameraRig.Build();
+        FxParts.AddSceneFade(screens.Canvas.Transform, FxSprites.SceneShade);
     }
 
     /// <summary>The player's rig, with the gameplay screen's controls handed to it.</summary>
