@@ -159,12 +159,15 @@ public sealed partial class PhysicsWorld
                     point = o + d * t;
                     return true;
                 }
-                // conservative advancement: step by the current clearance until touching
+                // conservative advancement: step by the current clearance until touching; a box is convex,
+                // so the clearance over the closing speed is still safe and grazing casts need few steps
+                bool convex = c.Kind == ShapeKind.Box;
                 float travelled = 0f;
                 for (int i = 0; i < 64; i++)
                 {
                     Vector3 p = o + d * travelled;
                     float dist = c.SegmentDistance(p, p, r + (maxT - travelled), out Vector3 on, out Vector3 n) - r;
+                    if (!float.IsFinite(dist)) return false;
                     if (dist < 1e-4f)
                     {
                         if (i == 0 && !allowStartOverlap) return false;
@@ -172,7 +175,9 @@ public sealed partial class PhysicsWorld
                         t = travelled; point = on; normal = n;
                         return true;
                     }
-                    travelled += dist;
+                    float closing = -Vector3.Dot(d, n);
+                    if (convex && closing <= 1e-6f) return false;      // moving away from a convex shape: never meets it
+                    travelled += convex ? MathF.Max(dist, dist / closing) : dist;
                     if (travelled > maxT) return false;
                 }
                 return false;

@@ -137,6 +137,8 @@ public sealed partial class PhysicsWorld
             if (o.aabbMin.X > qmax.X || o.aabbMax.X < qmin.X || o.aabbMin.Y > qmax.Y || o.aabbMax.Y < qmin.Y || o.aabbMin.Z > qmax.Z || o.aabbMax.Z < qmin.Z) continue;
             if (Ignored(q, o)) continue;
             if (q.body is not null && o.body is not null && Jointed(q.body, o.body)) continue;
+            // a walker's own hit zones and parts never touch it
+            if ((q is CharacterController qc && qc.Carries(o)) || (o is CharacterController oc && oc.Carries(q))) continue;
             bool trigger = q.IsTrigger || o.IsTrigger;
             bool dynQ = q.body is { IsKinematic: false }, dynO = o.body is { IsKinematic: false };
             if (!trigger)

@@ -128,6 +128,11 @@ public sealed partial class PhysicsWorld
         RefreshNesting(b.Transform);
         b.EnsureMass();
         b.com = b.position + Vector3.Transform(b.comLocal, b.rotation);
+        // contact pairs for the newcomer are made now, when it is spawned, not in the step where it lands
+        int want = 2 * bodies.Count + 16;
+        while (pairPool.Count + pairs.Count < want) pairPool.Push(new ContactPair());
+        pairs.EnsureCapacity(want);
+        if (active.Capacity < want) active.Capacity = want;
     }
 
     internal void RemoveBody(Rigidbody b)

@@ -94,6 +94,9 @@ public sealed class EnemyEffects
             debris.Scale = 6;
             debris.RandomScale = true;
             debris.Force = new Vector3(300f, 500f, 300f);
+            // Close to the player, the blast shakes the view.
+            t.AddComponent<MainCamera>();
+            t.AddComponent<ShakeWhenNear>().range = 40f;
         }
         return t;
     }

@@ -41,6 +41,9 @@ public static class VehicleBuilder
         GameObject tyres = Tyres(t.Transform, s);
 
         Slider bar = HealthBar(t.Transform, s.Size.Y + s.WheelRadius + 1.2f, s.Health, new Color(0.85f, 0.15f, 0.1f));
+        // An emptied bar leaves a burnt-out shell until the next touch blows it up.
+        foreach (MeshRenderer part in body.GetComponentsInChildren<MeshRenderer>())
+            part.GameObject.AddComponent<blackmaterial>().ss = bar;
 
         var damage = t.AddComponent<MyDamageScript>();
         damage.HealthBar = bar;

@@ -282,5 +282,12 @@ public class QueryTests
         Assert.True(Farshot.Engine.Physics.SphereCast(new Vector3(0, 0, -5), 1f, Vector3.UnitZ, out hit, 100f));
         Assert.Same(pole, hit.Collider);
         Assert.Equal(6.5f, hit.Distance, 3);
+
+        // a cast drifting slowly toward a long wall meets it far away
+        var wall = s.Box(new Vector3(22f, 30f, 300f), new Vector3(2, 2, 600f), name: "wall");        // face at x = 21
+        Vector3 drift = Vector3.Normalize(new Vector3(0.002f, 0, 1));
+        Assert.True(Farshot.Engine.Physics.SphereCast(new Vector3(20f, 30f, 1f), 0.5f, drift, out hit, 1000f));
+        Assert.Same(wall, hit.Collider);
+        Assert.Equal(0.5f / drift.X, hit.Distance, 0);
     }
 }

@@ -163,6 +163,7 @@ public class FrontEndTests
         Assert.Equal(GAME_STATUS.GAME_PLAY, run.GM.gameStatus);
         h.Frames(1);
         Assert.Equal(0.1f, loading.loadingBar!.FillAmount, 3);
+        Assert.Equal("MISSION 2", MenuRun.Child(loading, "Mission").GetComponent<Text>()!.Value);
 
         h.Host.RunUntil(() => h.Engine.Scenes.ActiveName == GameScenes.GameplayScene, 60, "the mission scene opening");
         Assert.True(h.Log.Contains("Loading complete"));

@@ -90,6 +90,8 @@ public class MenuWindowTests
         Shot("08-armory-message");
         shop.OnCloseDialogueButton();
         shop.OnStartMissionButton();
+        host.Run(host.FramesRun + 2);      // the panel sets itself up on its first frame
+        e.MakeCurrent();
         var scopes = shop.ScopeSelectionScreen!.GetComponent<ScopeSelection>()!;
         scopes.OnScope3Button();
         Shot("09-scopes");
@@ -109,6 +111,10 @@ public class MenuWindowTests
         GameManager.UI.GetUI<MainMenu>(SCREEN_NAME.MAIN_MENU)!.OnPlayButton();
         Shot("14-level-selection-after-mission", 60);
         Assert.Equal(2, Prefs.GetInt(AppConstants.LEVEL, 0));
+
+        MenuSceneBuilder.ModeSelectionAtStart = true;
+        e.Scenes.Load(GameScenes.MenuScene);
+        Shot("15-mode-selection", 40);
         Assert.Equal(0, e.Log.ExceptionCount);
         Assert.True(shots.Count >= 10);
     }
