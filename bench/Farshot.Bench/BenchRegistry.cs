@@ -10,6 +10,7 @@ public static class BenchRegistry
         ["frame-alloc"] = FrameAllocBench.Run,
         ["enemies"] = EnemiesBench.Run,
         ["ui-frame"] = UiFrameBench.Run,
+        ["render-city"] = RenderCityBench.Run,
         ["raycast"] = PhysicsBench.Raycast,
         ["bullets"] = PhysicsBench.Bullets,
         ["bodies"] = PhysicsBench.Bodies,

@@ -41,7 +41,12 @@ public static class EnemiesBench
             {
                 var kind = i < 200 ? EnemyKind.Soldier : EnemyKind.Gunner;
                 float x = -100f + (i % 20) * 10f, z = 60f + (i / 20) * 15f;
-                EnemyFactory.Create(new EnemySpawn(kind, new Vector3(x, 0f, z)), enemies.Transform);
+                var at = new Vector3(x, 0f, z);
+                // soldiers patrol 12 units along z and back; gunners hold their post and fire
+                var spawn = kind == EnemyKind.Soldier
+                    ? new EnemySpawn(kind, at) { Route = [at, at + new Vector3(0f, 0f, 12f)], Speed = 3f }
+                    : new EnemySpawn(kind, at);
+                EnemyFactory.Create(spawn, enemies.Transform);
             }
         }
 

@@ -62,7 +62,7 @@ public static class PhysicsBench
     static double EngineRays((Vector3 o, Vector3 d, float len)[] rays, out long bytes, out int hits)
     {
         hits = 0;
-        for (int i = 0; i < 2000; i++) Physics.Raycast(rays[i].o, rays[i].d, out _, rays[i].len);
+        for (int i = 0; i < 20000; i++) Physics.Raycast(rays[i].o, rays[i].d, out _, rays[i].len);
         long before = GC.GetAllocatedBytesForCurrentThread();
         var sw = Stopwatch.StartNew();
         for (int i = 0; i < rays.Length; i++)
@@ -78,7 +78,22 @@ public static class PhysicsBench
         using var host = new HeadlessHost();
         var all = City(host, colliders, 1);
         var rays = Rays(rayCount, 2);
-        double engineRate = EngineRays(rays, out long bytes, out int hits);
+        // the same rays through twice as many colliders (the first half is the same city)
+        using var host2 = new HeadlessHost();
+        City(host2, colliders * 2, 1);
+
+        // alternate the two worlds and keep each one's best round, so a busy machine skews neither
+        double engineRate = 0, engineRate2 = 0;
+        long bytes = 0;
+        int hits = 0;
+        for (int round = 0; round < 3; round++)
+        {
+            host.Engine.MakeCurrent();
+            engineRate = Math.Max(engineRate, EngineRays(rays, out bytes, out hits));
+            host2.Engine.MakeCurrent();
+            engineRate2 = Math.Max(engineRate2, EngineRays(rays, out _, out _));
+        }
+        host.Engine.MakeCurrent();
 
         // brute force over every collider on the first rays, and the same nearest hits from both
         int mismatches = 0;
@@ -95,11 +110,6 @@ public static class PhysicsBench
         }
         sw.Stop();
         double bruteRate = bruteRays / sw.Elapsed.TotalSeconds;
-
-        // the same rays through twice as many colliders
-        using var host2 = new HeadlessHost();
-        City(host2, colliders * 2, 1);
-        double engineRate2 = EngineRays(rays, out _, out _);
 
         BenchJson.Print("raycast", ("ratio", engineRate / bruteRate), ("rays_per_s", Math.Round(engineRate)), ("brute_rays_per_s", Math.Round(bruteRate)),
             ("mismatches", mismatches), ("hit_share", (double)hits / rayCount), ("time_ratio_20k_10k", engineRate / engineRate2),
@@ -126,6 +136,7 @@ public static class PhysicsBench
         int hits = 0;
         void Step()
         {
+
             for (int i = 0; i < bulletCount; i++)
             {
                 Vector3 next = pos[i] + vel[i] * dt + 0.5f * dt * dt * g;
@@ -138,7 +149,7 @@ public static class PhysicsBench
                 if (MathF.Abs(next.X) > Area / 2 || MathF.Abs(next.Z) > Area / 2) pos[i] = new Vector3(R(-Area / 2, Area / 2), R(2, 20), R(-Area / 2, Area / 2));
             }
         }
-        for (int i = 0; i < 20; i++) Step();
+        for (int i = 0; i < 300; i++) Step();   // warm: the timed steps run optimised code
         long bytes = 0;
         var (median, p99, _) = FrameTimer.Measure(steps, () => bytes += FrameTimer.Allocated(Step), warmup: 0);
         BenchJson.Print("bullets", ("ms_per_step", median), ("tree_height", host.Engine.Physics.TreeHeight), ("p99_ms", p99), ("bullets", bulletCount), ("hits_per_step", hits / (steps + 20)),
@@ -146,6 +157,12 @@ public static class PhysicsBench
     }
 
     public static void Bodies()
+    {
+        RunBodies(print: false);   // warm: the timed run uses optimised code
+        RunBodies(print: true);
+    }
+
+    static void RunBodies(bool print)
     {
         const int count = 500, steps = 400;
         using var host = new HeadlessHost();
@@ -186,7 +203,7 @@ public static class PhysicsBench
         }, warmup: 0);
         int asleep = 0;
         foreach (var b in world.bodies) if (b.IsSleeping) asleep++;
-        BenchJson.Print("bodies", ("ms_per_step", median), ("p99_ms", p99), ("mean_ms", mean / 1000.0), ("bodies", count), ("asleep_at_end", asleep),
+        if (print) BenchJson.Print("bodies", ("ms_per_step", median), ("p99_ms", p99), ("mean_ms", mean / 1000.0), ("bodies", count), ("asleep_at_end", asleep),
             ("bytes_per_step", (double)bytes / steps), ("resting_bytes_per_step", (double)restingBytes / (steps - steps / 2)), ("goal", "<= 2 ms per step, 0 bytes"));
     }
 }

@@ -170,7 +170,8 @@ internal sealed unsafe class Draw2D
         RectF r = c.Rect;
         TextLayout.Wrap(text, r.width, size, m, c.Bold, c.Wrap, lines);
         if (lines.Count == 0) return;
-        float lh = lines.Count == 1 ? size : m.LineHeight(size);
+        // a line's glyphs fill `size` pixels; lines follow each other at the font's line height
+        float lh = m.LineHeight(size);
         float block = lh * (lines.Count - 1) + size;
         int row = (int)c.Align / 3, col = (int)c.Align % 3;
         float y = row switch { 0 => r.y, 1 => r.y + (r.height - block) * 0.5f, _ => r.yMax - block };
@@ -185,7 +186,7 @@ internal sealed unsafe class Draw2D
             Rlgl.Translatef(-pivot.X, -pivot.Y, 0f);
         }
         RlColor tint = c.Color.ToRl();
-        for (int i = 0; i < lines.Count; i++, y += m.LineHeight(size))
+        for (int i = 0; i < lines.Count; i++, y += lh)
         {
             var (start, length) = lines[i];
             if (length == 0) continue;

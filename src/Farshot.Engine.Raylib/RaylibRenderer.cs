@@ -20,7 +20,7 @@ public sealed unsafe class RaylibRenderer : IFrameRenderer, IDisposable
     readonly GpuResources gpu = new();
     readonly FontSet fonts;
     readonly Draw2D draw2D;
-    readonly RlShader world, sky;
+    readonly RlShader world;
     RlMaterial material;
     readonly RlTexture particleTexture;
     Raylib_cs.RenderTexture2D capture;
@@ -28,8 +28,6 @@ public sealed unsafe class RaylibRenderer : IFrameRenderer, IDisposable
 
     // world shader uniforms
     readonly int uBaseColor, uEmission, uUnlit, uAmbient, uSunDir, uSunColor, uLightCount, uLightPos, uLightDir, uLightColor, uViewPos, uFogColor, uFogRange;
-    // sky shader uniforms
-    readonly int sRight, sUp, sForward, sTanHalf, sTop, sHorizon, sBottom, sSunTo, sSunColor, sSunCos;
     readonly float[] lightPos = new float[RenderFrame.MaxLights * 4];
     readonly float[] lightDir = new float[RenderFrame.MaxLights * 4];
     readonly float[] lightColor = new float[RenderFrame.MaxLights * 3];
@@ -58,18 +56,6 @@ public sealed unsafe class RaylibRenderer : IFrameRenderer, IDisposable
         uFogRange = RL.GetShaderLocation(world, "fogRange");
         material = RL.LoadMaterialDefault();
         material.Shader = world;
-
-        sky = RL.LoadShaderFromMemory(ShaderSources.SkyVertex, ShaderSources.SkyFragment);
-        sRight = RL.GetShaderLocation(sky, "camRight");
-        sUp = RL.GetShaderLocation(sky, "camUp");
-        sForward = RL.GetShaderLocation(sky, "camForward");
-        sTanHalf = RL.GetShaderLocation(sky, "tanHalf");
-        sTop = RL.GetShaderLocation(sky, "skyTop");
-        sHorizon = RL.GetShaderLocation(sky, "skyHorizon");
-        sBottom = RL.GetShaderLocation(sky, "skyBottom");
-        sSunTo = RL.GetShaderLocation(sky, "sunTo");
-        sSunColor = RL.GetShaderLocation(sky, "sunColor");
-        sSunCos = RL.GetShaderLocation(sky, "sunCos");
 
         var blob = RL.GenImageGradientRadial(64, 64, 0f, new RlColor(255, 255, 255, 255), new RlColor(255, 255, 255, 0));
         particleTexture = RL.LoadTextureFromImage(blob);
@@ -204,27 +190,63 @@ public sealed unsafe class RaylibRenderer : IFrameRenderer, IDisposable
         Rlgl.DisableDepthTest();
     }
 
+    // The sky is a grid of colour-interpolated quads, coloured on the CPU: a full-screen shader costs
+    // a software renderer more than the whole gradient needs.
+    const int SkyColumns = 12, SkyRows = 24;
+
     void DrawSky(CameraPass pass, RenderFrame frame, int w, int h)
     {
         SkyMaterial s = pass.Sky;
         RL.ClearBackground(s.Horizon.WithAlpha(1f).ToRl());
         Quaternion rot = pass.Rotation;
-        float tanY = MathF.Tan(Math.Clamp(pass.FieldOfView, 0.01f, 179f) * 0.5f * MathF.PI / 180f);
-        SetVec3(sky, sRight, Vector3.Transform(Vector3.UnitX, rot));
-        SetVec3(sky, sUp, Vector3.Transform(Vector3.UnitY, rot));
-        SetVec3(sky, sForward, Vector3.Transform(Vector3.UnitZ, rot));
-        RL.SetShaderValue(sky, sTanHalf, new Vector2(tanY * w / h, tanY), ShaderUniformDataType.Vec2);
-        SetColor3(sky, sTop, s.Top);
-        SetColor3(sky, sHorizon, s.Horizon);
-        SetColor3(sky, sBottom, s.Bottom);
-        bool sun = frame.HasSun && s.SunSize > 0f && frame.SunDirection.LengthSquared() > 1e-8f;
-        SetVec3(sky, sSunTo, sun ? -Vector3.Normalize(frame.SunDirection) : Vector3.UnitY);
-        SetColor3(sky, sSunColor, s.SunColor);
-        RL.SetShaderValue(sky, sSunCos, sun ? MathF.Cos(s.SunSize * MathF.PI / 180f) : 2f, ShaderUniformDataType.Float);
-        RL.BeginShaderMode(sky);
-        RL.DrawRectangle(0, 0, w, h, new RlColor(255, 255, 255, 255));
-        RL.EndShaderMode();
+        Vector3 right = Vector3.Transform(Vector3.UnitX, rot), up = Vector3.Transform(Vector3.UnitY, rot), fwd = Vector3.Transform(Vector3.UnitZ, rot);
+        float tanY = MathF.Tan(Math.Clamp(pass.FieldOfView, 0.01f, 179f) * 0.5f * MathF.PI / 180f), tanX = tanY * w / h;
+        Span<RlColor> colors = stackalloc RlColor[(SkyColumns + 1) * (SkyRows + 1)];
+        for (int j = 0; j <= SkyRows; j++)
+            for (int i = 0; i <= SkyColumns; i++)
+            {
+                float nx = -1f + 2f * i / SkyColumns, ny = 1f - 2f * j / SkyRows;
+                Vector3 dir = Vector3.Normalize(fwd + right * (nx * tanX) + up * (ny * tanY));
+                colors[j * (SkyColumns + 1) + i] = s.Sample(dir.Y).WithAlpha(1f).ToRl();
+            }
+        Rlgl.Begin(Raylib_cs.DrawMode.Quads);
+        for (int j = 0; j < SkyRows; j++)
+        {
+            float y0 = h * j / (float)SkyRows, y1 = h * (j + 1) / (float)SkyRows;
+            for (int i = 0; i < SkyColumns; i++)
+            {
+                float x0 = w * i / (float)SkyColumns, x1 = w * (i + 1) / (float)SkyColumns;
+                int k = j * (SkyColumns + 1) + i;
+                // counter-clockwise on screen, as raylib's own quads
+                Corner(x0, y0, colors[k]);
+                Corner(x0, y1, colors[k + SkyColumns + 1]);
+                Corner(x1, y1, colors[k + SkyColumns + 2]);
+                Corner(x1, y0, colors[k + 1]);
+            }
+        }
+        Rlgl.End();
+
+        if (frame.HasSun && s.SunSize > 0f && frame.SunDirection.LengthSquared() > 1e-8f)
+        {
+            Vector3 to = -Vector3.Normalize(frame.SunDirection);
+            float ahead = Vector3.Dot(to, fwd);
+            if (ahead > 0.05f)
+            {
+                var centre = new Vector2((1f + Vector3.Dot(to, right) / (ahead * tanX)) * 0.5f * w, (1f - Vector3.Dot(to, up) / (ahead * tanY)) * 0.5f * h);
+                float radius = MathF.Tan(s.SunSize * MathF.PI / 180f) / tanY * h * 0.5f;
+                RlColor sun = s.SunColor.WithAlpha(1f).ToRl();
+                RL.DrawCircleGradient((int)centre.X, (int)centre.Y, radius * 6f, s.SunColor.WithAlpha(0.35f).ToRl(), s.SunColor.WithAlpha(0f).ToRl());
+                RL.DrawCircleV(centre, MathF.Max(radius, 1f), sun);
+            }
+        }
+        Rlgl.DrawRenderBatchActive();
         DrawCalls++;
+
+        static void Corner(float x, float y, RlColor c)
+        {
+            Rlgl.Color4ub(c.R, c.G, c.B, c.A);
+            Rlgl.Vertex2f(x, y);
+        }
     }
 
     void SetFrameUniforms(CameraPass pass, RenderFrame frame)
@@ -384,7 +406,6 @@ public sealed unsafe class RaylibRenderer : IFrameRenderer, IDisposable
         hasCapture = false;
         gpu.Dispose();
         RL.UnloadTexture(particleTexture);
-        RL.UnloadShader(sky);
         // unloading the material frees its shader (ours) and any texture still bound, so unbind ours first
         material.Maps[(int)Raylib_cs.MaterialMapIndex.Albedo].Texture = WhiteTexture;
         RL.UnloadMaterial(material);

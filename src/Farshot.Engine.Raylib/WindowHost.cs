@@ -60,15 +60,10 @@ public sealed class WindowHost : IDisposable
                 RL.ToggleFullscreen();
             }
 
-            Engine = new Engine(new EngineOptions
-            {
-                Seed = engineOptions.Seed,
-                Preferences = engineOptions.Preferences,
-                ScreenWidth = Math.Max(1, RL.GetScreenWidth()),
-                ScreenHeight = Math.Max(1, RL.GetScreenHeight()),
-                LogToConsole = engineOptions.LogToConsole,
-                UrlOpener = engineOptions.UrlOpener,
-            });
+            Engine = new Engine(engineOptions);
+            // the window decides the size (full screen, or a window manager that would not give the one asked for)
+            Engine.ScreenWidth = Math.Max(1, RL.GetScreenWidth());
+            Engine.ScreenHeight = Math.Max(1, RL.GetScreenHeight());
             Engine.Fullscreen = RL.IsWindowFullscreen();
             string assets = options.AssetsFolder ?? Path.Combine(AppContext.BaseDirectory, "assets");
             FontSet fonts = FontSet.Load(assets, Engine.Log);
@@ -83,6 +78,8 @@ public sealed class WindowHost : IDisposable
         }
         catch
         {
+            audio?.Dispose();
+            Engine?.Dispose();
             if (RL.IsWindowReady()) RL.CloseWindow();
             Volatile.Write(ref open, 0);
             throw;

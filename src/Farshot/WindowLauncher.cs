@@ -7,6 +7,15 @@ namespace Farshot;
 /// <summary>Runs the game in a window.</summary>
 public static class WindowLauncher
 {
+    /// <summary>F12 pictures go to the player's Pictures folder, or beside the progress when there is none.</summary>
+    static string ScreenshotFolder()
+    {
+        string pictures = Environment.GetFolderPath(Environment.SpecialFolder.MyPictures);
+        return string.IsNullOrEmpty(pictures)
+            ? Path.Combine(Environment.GetFolderPath(Environment.SpecialFolder.LocalApplicationData, Environment.SpecialFolderOption.Create), "Farshot", "screenshots")
+            : Path.Combine(pictures, "Farshot");
+    }
+
     public static int Run(LaunchOptions o, IPreferenceStore prefs, ReplayFile? replay)
     {
         WindowHost host;
@@ -19,7 +28,7 @@ public static class WindowLauncher
                     Height = o.Height,
                     Fullscreen = o.Fullscreen,
                     NoAudio = o.NoAudio,
-                    ScreenshotFolder = Path.Combine(Environment.GetFolderPath(Environment.SpecialFolder.LocalApplicationData, Environment.SpecialFolderOption.Create), "Farshot", "screenshots"),
+                    ScreenshotFolder = ScreenshotFolder(),
                 },
                 new EngineOptions { Seed = o.Seed, Preferences = prefs, ScreenWidth = o.Width, ScreenHeight = o.Height, LogToConsole = true, UrlOpener = new ShellUrlOpener() });
         }

@@ -16,6 +16,8 @@ internal sealed class TestCard
     public Text Heading = null!;
 
     public static readonly RectF GuiRect = new(20, 660, 600, 40);
+    /// <summary>The mask's rectangle on a 1280×720 screen (canvas units × 2/3, from the bottom-right).</summary>
+    public static readonly RectF MaskRect = new(1280 - 450 * 2f / 3f, 720 - 325 * 2f / 3f, 300 * 2f / 3f, 150 * 2f / 3f);
 
     sealed class GuiLabel : Behaviour
     {
@@ -80,6 +82,10 @@ internal sealed class TestCard
         ring.Type = ImageType.Filled;
         ring.FillMethod = FillMethod.Radial360;
         ring.FillAmount = 0.6f;
+        // a masked window near the bottom-right corner with a magenta child twice its size: only the window shows it
+        var mask = UiFactory.Rect(canvas.Transform, "Mask", new Vector2(1, 0), new Vector2(-300, 250), new Vector2(300, 150));
+        mask.GameObject.AddComponent<RectMask>();
+        UiFactory.Image(mask.Transform, "Spill", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(600, 300), new Color(1f, 0f, 1f));
         new GameObject("Gui").AddComponent<GuiLabel>();
         return card;
 

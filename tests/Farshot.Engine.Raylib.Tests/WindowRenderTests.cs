@@ -77,6 +77,13 @@ public sealed class WindowRenderTests : IDisposable
         // the ring is filled 60 %: green on its left side from the bottom round to the top, none at the right
         Assert.True(png.Fraction(new RectF(W - 210 * k * 1.5f, 0, 210 * k * 1.5f, 250 * k), c => c.G > 0.7f && c.R < 0.5f) > 0.02f, "filled ring");
 
+        // clipping: magenta fills the mask's window and stops at its edges (OpenGL counts scissor rows from the bottom)
+        RectF mr = TestCard.MaskRect;
+        Func<(float R, float G, float B), bool> magenta = c => c.R > 0.8f && c.B > 0.8f && c.G < 0.3f;
+        Assert.True(png.Fraction(new RectF(mr.x + 4, mr.y + 4, mr.width - 8, mr.height - 8), magenta) > 0.95f, "the masked child shows inside the mask");
+        Assert.True(png.Fraction(new RectF(mr.x - 40, mr.y - 40, mr.width + 80, 30), magenta) < 0.01f, "nothing spills above the mask");
+        Assert.True(png.Fraction(new RectF(mr.x - 40, mr.yMax + 10, mr.width + 80, 30), magenta) < 0.01f, "nothing spills below the mask");
+
         // one instanced draw per mesh × material: forty crates cost one
         Assert.InRange(drawCalls, 5, 14);
     }

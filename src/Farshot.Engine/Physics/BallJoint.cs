@@ -135,6 +135,19 @@ public sealed class BallJoint : Behaviour
         }
     }
 
+    /// <summary>
+    /// Before a step (never inside the solver, whose masses are fixed by then): a part moving fast wakes
+    /// the sleeping part it hangs on.
+    /// </summary>
+    internal void WakeIfPulled(float threshold)
+    {
+        Rigidbody? a = body, b = connected;
+        if (a is null || b is null || a.world is null || b.world is null) return;
+        float wake = 4f * threshold * threshold;
+        if (a.sleeping && !b.sleeping && !b.IsKinematic && b.V.LengthSquared() > wake) a.WakeUp();
+        else if (b.sleeping && !a.sleeping && !a.IsKinematic && a.V.LengthSquared() > wake) b.WakeUp();
+    }
+
     internal Rigidbody? Other(Rigidbody b) => b == body ? connected : b == connected ? body : null;
 
     internal bool Connects(Rigidbody a, Rigidbody b) => (body == a && connected == b) || (body == b && connected == a);
@@ -170,13 +183,6 @@ public sealed class BallJoint : Behaviour
         stepDt = dt;
         Rigidbody? a = body, b = connected;
         if (a is null || a.world is null || (b is not null && b.world is null)) return;
-        // one part moving fast wakes the other; slow parts may sleep one by one
-        float wake = 4f * (a.world.SleepThreshold * a.world.SleepThreshold);
-        if (b is not null)
-        {
-            if (a.sleeping && !b.sleeping && !b.IsKinematic && b.V.LengthSquared() > wake) a.WakeUp();
-            if (b.sleeping && !a.sleeping && !a.IsKinematic && a.V.LengthSquared() > wake) b.WakeUp();
-        }
         if (!Moves(a) && !Moves(b)) return;
         active = true;
 

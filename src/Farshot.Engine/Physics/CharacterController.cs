@@ -22,6 +22,7 @@ public sealed class CharacterController : Collider
     [NotCopied] ControllerHit? hitInfo;
     [NotCopied] HitRecord[]? hits;
     [NotCopied] int hitCount;
+    [NotCopied] float edgeLimit;
     [NotCopied] readonly List<Collider> nearby = new(16);
 
     struct HitRecord
@@ -84,6 +85,8 @@ public sealed class CharacterController : Collider
         CollisionFlags f = CollisionFlags.None;
         bool stepped = false;
 
+        Segment(start, out Vector3 a0, out _, out float r0);
+        edgeLimit = a0.Y - r0 + stepOffset;
         if (wasGrounded && stepOffset > 0f && vertical <= 0f && horizontal.LengthSquared() > 1e-12f)
         {
             // lift, walk, then settle back down: ledges below the step offset are walked over
@@ -92,11 +95,29 @@ public sealed class CharacterController : Collider
             Vector3 p = SlideVertical(pos, stepOffset, ref sf, record: false);
             float lift = p.Y - pos.Y;
             p = Slide(p, horizontal, ref sf);
-            p = SlideVertical(p, vertical - lift, ref sf, record: true, out Vector3 groundNormal);
-            // only a move that ends on walkable ground may use the lift; anything else walks plainly
+            // settle through the lift, the asked fall and one more step offset: walking down slopes and
+            // stairs keeps the feet on the ground instead of hopping off every ledge
+            p = SlideVertical(p, vertical - lift - stepOffset, ref sf, record: true, out Vector3 groundNormal);
+            // only a move that ends on walkable ground may use the lift, and only when it gets at least as
+            // far as walking plainly would (an edge in the way must not push the walker back)
             if ((sf & CollisionFlags.Below) != 0 && Walkable(groundNormal))
             {
-                pos = p; f = sf; stepped = true;
+                int plainMark = hitCount;
+                CollisionFlags pf = CollisionFlags.None;
+                Vector3 q = Slide(pos, horizontal, ref pf);
+                q = SlideVertical(q, vertical, ref pf, record: true, out _);
+                Vector3 along = Vector3.Normalize(horizontal);
+                if (Vector3.Dot(p - pos, along) >= Vector3.Dot(q - pos, along) - 1e-4f)
+                {
+                    pos = p; f = sf; hitCount = plainMark;
+                }
+                else
+                {
+                    pos = q; f = pf;
+                    for (int i = plainMark; i < hitCount; i++) hits[mark + i - plainMark] = hits[i];
+                    hitCount = mark + (hitCount - plainMark);
+                }
+                stepped = true;
             }
             else hitCount = mark;
         }
@@ -174,6 +195,8 @@ public sealed class CharacterController : Collider
                 break;
             }
             pos += dir * toi;
+            // the lower cap resting on a ledge whose top is walkable stands on it (a stair edge)
+            if (dy < 0f && !Walkable(n) && OnLedge(pos, hit)) n = Vector3.UnitY;
             if (record)
             {
                 f |= Classify(n);
@@ -188,6 +211,21 @@ public sealed class CharacterController : Collider
             if (into < 0f) remaining -= n * into;
         }
         return pos;
+    }
+
+    /// <summary>
+    /// Whether a steep contact under the capsule is the edge of something with a walkable top no higher
+    /// than a step above the feet the move started from: looked at by a short ray just past the contact.
+    /// </summary>
+    bool OnLedge(Vector3 pos, in HitRecord hit)
+    {
+        if (hit.Collider is null || hit.Point.Y > edgeLimit) return false;
+        Segment(pos, out Vector3 a, out _, out _);
+        Vector3 outward = new(hit.Point.X - a.X, 0f, hit.Point.Z - a.Z);
+        float len = outward.Length();
+        if (len < 1e-4f || hit.Point.Y >= a.Y) return false;
+        Vector3 from = hit.Point + outward / len * 0.02f + new Vector3(0f, 0.1f, 0f);
+        return hit.Collider.RaycastShape(from, -Vector3.UnitY, 0.2f, out _, out Vector3 top) && Walkable(top);
     }
 
     void Record(in HitRecord hit, Vector3 moveDir, float moveLength)
@@ -211,10 +249,12 @@ public sealed class CharacterController : Collider
         b = c + new Vector3(0f, half, 0f);
     }
 
-    bool Skip(Collider c)
+    bool Skip(Collider c) => c == this || c.IsTrigger || !c.IsAttached || world!.Ignored(this, c) || Carries(c);
+
+    /// <summary>Whether <paramref name="c"/> sits on this controller's object or below it (its hit zones and parts move with it).</summary>
+    internal bool Carries(Collider c)
     {
-        if (c == this || c.IsTrigger || !c.IsAttached || world!.Ignored(this, c)) return true;
-        // the controller's own hit zones and parts move with it
+        if (!c.IsAttached || !IsAttached) return false;
         Transform mine = Transform;
         for (Transform? p = c.Transform; p is not null; p = p.Parent) if (p == mine) return true;
         return false;

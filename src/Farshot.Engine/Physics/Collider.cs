@@ -14,6 +14,7 @@ public abstract class Collider : Behaviour
 
     [NotCopied] internal PhysicsWorld? world;
     [NotCopied] internal int proxy = -1;
+    [NotCopied] internal int listIndex = -1;
     [NotCopied] internal int uid;
     [NotCopied] internal bool inDirtyList;
     [NotCopied] internal Collider? nextOnTransform;

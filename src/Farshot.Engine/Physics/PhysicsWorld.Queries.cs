@@ -5,7 +5,7 @@ namespace Farshot.Engine;
 public sealed partial class PhysicsWorld
 {
     readonly List<Collider> overlapList = new(32);
-    readonly List<RaycastHit> hitList = new(16);
+    RaycastHit[] allBuffer = new RaycastHit[64];
 
     static bool Accept(Collider c, int layerMask, QueryTriggers triggers) =>
         ((1 << c.GameObject.Layer) & layerMask) != 0 && (triggers == QueryTriggers.Collide || !c.IsTrigger);
@@ -87,9 +87,18 @@ public sealed partial class PhysicsWorld
     /// <summary>Same hits as <see cref="RaycastAll(Vector3, Vector3, RaycastHit[], float, int, QueryTriggers)"/>, unbounded, in a new array.</summary>
     public RaycastHit[] RaycastAll(Vector3 origin, Vector3 direction, float maxDistance, int layerMask, QueryTriggers triggers)
     {
-        var buffer = new RaycastHit[Math.Max(16, colliders.Count)];
-        int n = RaycastAll(origin, direction, buffer, maxDistance, layerMask, triggers);
-        return buffer.AsSpan(0, n).ToArray();
+        // a reused buffer that doubles until every hit fits; only the result is allocated
+        while (true)
+        {
+            int n = RaycastAll(origin, direction, allBuffer, maxDistance, layerMask, triggers);
+            if (n < allBuffer.Length)
+            {
+                RaycastHit[] result = n == 0 ? Array.Empty<RaycastHit>() : allBuffer.AsSpan(0, n).ToArray();
+                Array.Clear(allBuffer, 0, n);
+                return result;
+            }
+            allBuffer = new RaycastHit[allBuffer.Length * 2];
+        }
     }
 
     struct SphereVisitor : ITreeRayVisitor
@@ -150,12 +159,15 @@ public sealed partial class PhysicsWorld
                     point = o + d * t;
                     return true;
                 }
-                // conservative advancement: step by the current clearance until touching
+                // conservative advancement: step by the current clearance until touching; a box is convex,
+                // so the clearance over the closing speed is still safe and grazing casts need few steps
+                bool convex = c.Kind == ShapeKind.Box;
                 float travelled = 0f;
                 for (int i = 0; i < 64; i++)
                 {
                     Vector3 p = o + d * travelled;
                     float dist = c.SegmentDistance(p, p, r + (maxT - travelled), out Vector3 on, out Vector3 n) - r;
+                    if (!float.IsFinite(dist)) return false;
                     if (dist < 1e-4f)
                     {
                         if (i == 0 && !allowStartOverlap) return false;
@@ -163,7 +175,9 @@ public sealed partial class PhysicsWorld
                         t = travelled; point = on; normal = n;
                         return true;
                     }
-                    travelled += dist;
+                    float closing = -Vector3.Dot(d, n);
+                    if (convex && closing <= 1e-6f) return false;      // moving away from a convex shape: never meets it
+                    travelled += convex ? MathF.Max(dist, dist / closing) : dist;
                     if (travelled > maxT) return false;
                 }
                 return false;

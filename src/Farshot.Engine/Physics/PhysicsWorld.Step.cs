@@ -7,10 +7,12 @@ public sealed partial class PhysicsWorld
     internal readonly List<CharacterController> controllers = new();
     const float Slop = 0.005f, PushFactor = 0.2f;
     readonly List<ContactPair> jointedPairs = new(32);
-    float stepDt = 0.02f;
+    readonly List<Rigidbody> nested = new(16);
+    float stepDt = 0.02f, maxReach;
 
     /// <summary>How far a collider's body may travel this step: contacts are looked for that much further out.</summary>
-    float Reach(Collider c) => c.body is { IsKinematic: false, sleeping: false } b ? MathF.Min(b.V.Length() * stepDt, 4f) : 0f;
+    float Reach(Collider c) => c.body is { } b ? BodyReach(b) : 0f;
+    float BodyReach(Rigidbody b) => b is { IsKinematic: false, sleeping: false } ? MathF.Min(b.V.Length() * stepDt, 4f) : 0f;
 
     struct CollectVisitor : ITreeOverlapVisitor
     {
@@ -25,6 +27,7 @@ public sealed partial class PhysicsWorld
         stamp++;
         stepDt = dt;
         Flush();
+        for (int j = 0; j < joints.Count; j++) joints[j].WakeIfPulled(SleepThreshold);
         PrepareBodies(dt);
         FindPairs();
         Solve(dt);
@@ -96,6 +99,8 @@ public sealed partial class PhysicsWorld
 
     void FindPairs()
     {
+        maxReach = 0f;
+        for (int i = 0; i < bodies.Count; i++) if (bodies[i].colliders.Count > 0) maxReach = MathF.Max(maxReach, BodyReach(bodies[i]));
         active.Clear();
         for (int i = 0; i < bodies.Count; i++)
         {
@@ -116,20 +121,24 @@ public sealed partial class PhysicsWorld
     {
         float reachQ = Reach(q);
         float off = ContactOffset + reachQ;
-        Vector3 m = new(off);
-        Vector3 qmin = q.aabbMin - m, qmax = q.aabbMax + m;
+        // wide enough for whatever may come this way this step; each candidate is then held to its own reach
+        Vector3 wide = new(off + maxReach);
         scratch.Clear();
         var v = new CollectVisitor { Into = scratch };
-        tree.Query(qmin, qmax, ref v);
+        tree.Query(q.aabbMin - wide, q.aabbMax + wide, ref v);
         for (int i = 0; i < scratch.Count; i++)
         {
             Collider o = scratch[i];
             if (o == q) continue;
             if (o.body is not null && o.body == q.body) continue;
             if (o.querying && o.uid < q.uid) continue;
+            Vector3 m = new(off + Reach(o));
+            Vector3 qmin = q.aabbMin - m, qmax = q.aabbMax + m;
             if (o.aabbMin.X > qmax.X || o.aabbMax.X < qmin.X || o.aabbMin.Y > qmax.Y || o.aabbMax.Y < qmin.Y || o.aabbMin.Z > qmax.Z || o.aabbMax.Z < qmin.Z) continue;
             if (Ignored(q, o)) continue;
             if (q.body is not null && o.body is not null && Jointed(q.body, o.body)) continue;
+            // a walker's own hit zones and parts never touch it
+            if ((q is CharacterController qc && qc.Carries(o)) || (o is CharacterController oc && oc.Carries(q))) continue;
             bool trigger = q.IsTrigger || o.IsTrigger;
             bool dynQ = q.body is { IsKinematic: false }, dynO = o.body is { IsKinematic: false };
             if (!trigger)
@@ -389,9 +398,12 @@ public sealed partial class PhysicsWorld
 
     void Integrate(float dt)
     {
+        nested.Clear();
         for (int i = 0; i < bodies.Count; i++)
         {
             Rigidbody b = bodies[i];
+            // a dynamic body under another body keeps its own pose: written after its ancestors moved
+            if (b.nestDepth > 0 && !b.IsKinematic) nested.Add(b);
             if (b.IsKinematic)
             {
                 if (b.hasMoveTarget) { b.position = b.moveTarget; b.hasMoveTarget = false; }
@@ -422,7 +434,7 @@ public sealed partial class PhysicsWorld
                 b.SetVelocities(Vector3.Zero, Vector3.Zero);
                 b.com = b.position + Vector3.Transform(b.comLocal, b.rotation);
             }
-            WriteBack(b);
+            if (b.nestDepth == 0) WriteBack(b);
             // resting bodies go to sleep after half a second of stillness
             float th = SleepThreshold;
             // judged by how far the body really went: velocity the solver leaves in a body held in place
@@ -435,6 +447,14 @@ public sealed partial class PhysicsWorld
             }
             else b.sleepTimer = 0f;
         }
+        if (nested.Count == 0) return;
+        nested.Sort(static (x, y) => x.nestDepth.CompareTo(y.nestDepth));
+        for (int i = 0; i < nested.Count; i++)
+        {
+            Rigidbody b = nested[i];
+            if (!b.sleeping || b.Transform.Version != b.syncedVersion) WriteBack(b);
+        }
+        nested.Clear();
     }
 
     static void WriteBack(Rigidbody b)

@@ -60,6 +60,7 @@ public sealed partial class PhysicsWorld
         if (c.world is not null) return;
         c.world = this;
         if (c.uid == 0) c.uid = nextUid++;
+        c.listIndex = colliders.Count;
         colliders.Add(c);
         Transform t = c.Transform;
         c.watchedTransform = t;
@@ -89,9 +90,18 @@ public sealed partial class PhysicsWorld
         c.watchedTransform = null;
         if (c.proxy >= 0) tree.Remove(c.proxy);
         c.proxy = -1;
-        colliders.Remove(c);
+        // swap with the last: unloading a city of colliders stays linear
+        int at = c.listIndex;
+        if (at >= 0 && at < colliders.Count && colliders[at] == c)
+        {
+            Collider last = colliders[^1];
+            colliders[at] = last; last.listIndex = at;
+            colliders.RemoveAt(colliders.Count - 1);
+        }
+        c.listIndex = -1;
         if (c is CharacterController cc) controllers.Remove(cc);
-        if (c.inDirtyList) { dirty.Remove(c); c.inDirtyList = false; }
+        // a stale entry in the dirty list is skipped at the next flush
+        c.inDirtyList = false;
         if (c.body is not null)
         {
             c.body.colliders.Remove(c);
@@ -116,8 +126,14 @@ public sealed partial class PhysicsWorld
         b.massDirty = true;
         b.sleeping = false;
         RebindColliders(b.Transform);
+        RefreshNesting(b.Transform);
         b.EnsureMass();
         b.com = b.position + Vector3.Transform(b.comLocal, b.rotation);
+        // contact pairs for the newcomer are made now, when it is spawned, not in the step where it lands
+        int want = 2 * bodies.Count + 16;
+        while (pairPool.Count + pairs.Count < want) pairPool.Push(new ContactPair());
+        pairs.EnsureCapacity(want);
+        if (active.Capacity < want) active.Capacity = want;
     }
 
     internal void RemoveBody(Rigidbody b)
@@ -129,7 +145,9 @@ public sealed partial class PhysicsWorld
         bodies.RemoveAt(bodies.Count - 1);
         b.index = -1;
         b.world = null;
+        b.nestDepth = 0;
         RebindColliders(b.Transform);
+        RefreshNesting(b.Transform);
     }
 
     /// <summary>Colliders under a body that appeared or vanished re-resolve which body they move with.</summary>
@@ -149,6 +167,25 @@ public sealed partial class PhysicsWorld
             ColliderChanged(c);
         }
         scratch.Clear();
+    }
+
+    /// <summary>Bodies at or under <paramref name="root"/> learn whether another body sits above them, and how deep.</summary>
+    void RefreshNesting(Transform root)
+    {
+        if (root.GameObject.GetComponent<Rigidbody>() is { } own && own.world == this) own.nestDepth = NestDepth(root);
+        for (int i = 0; i < root.ChildCount; i++) RefreshNesting(root.GetChild(i));
+    }
+
+    int NestDepth(Transform t)
+    {
+        int depth = 0;
+        bool under = false;
+        for (Transform? p = t.Parent; p is not null; p = p.Parent)
+        {
+            depth++;
+            if (p.GameObject.GetComponent<Rigidbody>() is { } rb && rb.world == this) under = true;
+        }
+        return under ? depth : 0;
     }
 
     static void Collect(Transform t, List<Collider> into)

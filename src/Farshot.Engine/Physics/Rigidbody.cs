@@ -30,6 +30,7 @@ public sealed class Rigidbody : Behaviour
     [NotCopied] internal int syncedVersion = int.MinValue;
     [NotCopied] internal bool sleeping;
     [NotCopied] internal int rolledStamp;
+    [NotCopied] internal int nestDepth;          // > 0: another body sits above this one in the hierarchy
     [NotCopied] internal float sleepTimer;
     [NotCopied] internal bool massDirty = true;
     [NotCopied] internal bool hasMoveTarget, hasRotateTarget;
@@ -108,7 +109,7 @@ public sealed class Rigidbody : Behaviour
     public void Sleep()
     {
         sleeping = true;
-        velocity = angularVelocity = Vector3.Zero;
+        velocity = angularVelocity = vBefore = accel = Vector3.Zero;
         force = torque = accelExtra = Vector3.Zero;
     }
 

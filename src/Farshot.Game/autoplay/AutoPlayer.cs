@@ -6,9 +6,8 @@ namespace Farshot.Game;
 /// <summary>
 /// The built-in player (--autoplay): picks an enemy and a zone on it, works out the hold-over for drop,
 /// wind and the target's motion, turns the view with a finger dragged on the aim pad, zooms with the
-/// zoom slider, holds its breath and presses the fire button — the controls a person uses. It learns how
-/// far a stroke turns the view as it goes, and its hand is not perfectly steady, so long shots miss now
-/// and then.
+/// zoom slider, holds its breath and presses the fire button — the controls a person uses. Its hand is
+/// not perfectly steady, so long shots miss now and then.
 /// </summary>
 public class AutoPlayer : Behaviour
 {
@@ -29,26 +28,28 @@ public class AutoPlayer : Behaviour
     public static bool Wanted { get => wanted.Value; set => wanted.Value = value; }
 
     public int Shots { get; private set; }
+    /// <summary>What it is doing, for the curious (and the tests).</summary>
+    public string State => phase.ToString();
+    /// <summary>The last aim error measured, in degrees of yaw and pitch.</summary>
+    public Vector2 LastError { get; private set; }
+
     public GameObject? Target => target;
 
     const int Finger = 3;
-    const int StrokeFrames = 4, HoldFrames = 14, SettleLimit = 60;
+    /// <summary>Share of the aim error the finger takes up each frame.</summary>
+    const float TrackGain = 0.3f;
 
-    enum Phase { Choose, Zoom, Stroke, Settle, Recover }
+    enum Phase { Choose, Zoom, Track, Recover }
 
     [NotCopied] Phase phase;
     [NotCopied] GameObject? target;
     [NotCopied] Transform? zone;
-    [NotCopied] Vector3 wobbleOffset, lastZonePosition, zoneVelocity;
-    [NotCopied] int frame, shotsAtTarget, zoomStep = -1;
-    [NotCopied] Vector2 strokeStart, strokeEnd;
-    [NotCopied] Vector2 strokeAngles, beforeAngles, lastAngles;
+    [NotCopied] Vector3 wobbleOffset, lastRootPosition, rootVelocity;
+    [NotCopied] Vector2 finger, lastWanted, wantedRate;
+    [NotCopied] int frame, shotsAtTarget, zoomStep = -1, steadyFrames;
     [NotCopied] float recoverUntil;
-    [NotCopied] bool fingerDown;
-    // Degrees of yaw and pitch per pixel of drag, per zoom step (the scope slows the view down).
-    [NotCopied] readonly Vector2[] gain = new Vector2[8];
+    [NotCopied] bool fingerDown, haveWanted;
     [NotCopied] readonly Dictionary<GameObject, float> skipUntil = new();
-    [NotCopied] readonly List<Transform> candidates = new();
 
     protected override void OnFrame()
     {
@@ -62,21 +63,22 @@ public class AutoPlayer : Behaviour
             return;
         }
 
-        if (zone is not null && zone)
+        if (target is not null && target && Time.DeltaTime > 0f)
         {
-            Vector3 p = AimPoint(zone);
-            if (Time.DeltaTime > 0f) zoneVelocity = Vector3.Lerp(zoneVelocity, (p - lastZonePosition) / Time.DeltaTime, 0.3f);
-            lastZonePosition = p;
+            // The body's own sway while walking would shake the estimate: the enemy's root carries the motion.
+            Vector3 p = target.Transform.Position;
+            rootVelocity = Vector3.Lerp(rootVelocity, (p - lastRootPosition) / Time.DeltaTime, 0.2f);
+            lastRootPosition = p;
         }
 
-        if (phase != Phase.Choose && !Alive(target)) phase = Phase.Choose;
+        if (phase is Phase.Track or Phase.Recover && !Alive(target)) phase = Phase.Choose;
         switch (phase)
         {
             case Phase.Choose: Choose(); break;
             case Phase.Zoom: AwaitZoom(); break;
-            case Phase.Stroke: Stroke(); break;
-            case Phase.Settle: Settle(); break;
+            case Phase.Track: Track(canFire: true); break;
             case Phase.Recover:
+                Track(canFire: false);
                 if (Time.GameTime >= recoverUntil) phase = Phase.Choose;
                 break;
         }
@@ -86,44 +88,98 @@ public class AutoPlayer : Behaviour
 
     void Choose()
     {
-        Lift();
         GameObject? best = PickTarget();
-        if (best is null) return;
-        if (!ReferenceEquals(best, target)) shotsAtTarget = 0;
+        if (best is null)
+        {
+            Lift();
+            return;
+        }
+        if (!ReferenceEquals(best, target))
+        {
+            shotsAtTarget = 0;
+            rootVelocity = Vector3.Zero;
+            lastRootPosition = best.Transform.Position;
+            haveWanted = false;
+        }
         target = best;
         float range = Vector3.Distance(View!.Transform.Position, best.Transform.Position);
         zone = AimZone(best, range);
-        lastZonePosition = AimPoint(zone);
-        zoneVelocity = Vector3.Zero;
         float sigma = Wobble * range;
         wobbleOffset = new Vector3(Gauss() * sigma, Gauss() * sigma, 0f);
+        steadyFrames = 0;
 
         int step = range < 110f ? 0 : range < 280f ? 1 : range < 560f ? 2 : 3;
-        if (step != zoomStep && ZoomSlider is not null)
+        Gun gun = Rack!.CurrentGun!;
+        // A reload drops the scope: look through it again whenever it is not at the step wanted.
+        if ((step != zoomStep || !gun.Zooming || gun.IndexZoom != step) && ZoomSlider is not null)
         {
             zoomStep = step;
+            Lift();
+            if (ZoomSlider.Value == step) ZoomSlider.SetValueWithoutNotify(step == 0 ? 1f : 0f);
             ZoomSlider.Value = step;   // the slider's own handler picks the scope step
+            frame = 0;
+            phase = Phase.Zoom;
+            return;
         }
-        frame = 0;
-        phase = Phase.Zoom;
+        phase = Phase.Track;
     }
 
     void AwaitZoom()
     {
-        // The scope eases to its field of view; strokes made meanwhile would be measured at the wrong scale.
+        // The scope eases to its field of view; the view turns slower once it is in.
         Gun gun = Rack!.CurrentGun!;
         float fov = View!.FieldOfView;
         float want = gun.Zooming && gun.IndexZoom >= 0 && gun.IndexZoom < gun.ZoomFOVLists.Length ? gun.ZoomFOVLists[gun.IndexZoom] : fov;
         if (MathF.Abs(fov - want) < 0.05f || ++frame > 90)
         {
             if (gun.Zooming) Rack.HoldBreath(0);
-            frame = 0;
-            phase = Phase.Settle;
+            phase = Phase.Track;
         }
     }
 
-    /// <summary>Yaw and pitch (degrees) the view must turn to put the shot on the zone.</summary>
-    Vector2 AimError()
+    /// <summary>
+    /// One frame of aiming: the finger slides by a share of the error plus the motion of the aim point
+    /// (so a walking target is followed, not chased), and starts a new stroke from the middle of the
+    /// pad when it nears its edge. The shot goes when the reticle has sat on the zone for two frames.
+    /// </summary>
+    void Track(bool canFire)
+    {
+        Vector2 wanted = WantedAngles();
+        Vector2 now = Angles(View!.Transform.Forward);
+        Vector2 err = new(DeltaAngle(now.X, wanted.X), wanted.Y - now.Y);
+        LastError = err;
+        float dt = MathF.Max(Time.DeltaTime, 1e-4f);
+        if (haveWanted) wantedRate = Vector2.Lerp(wantedRate, new Vector2(DeltaAngle(lastWanted.X, wanted.X), wanted.Y - lastWanted.Y) / dt, 0.25f);
+        lastWanted = wanted;
+        haveWanted = true;
+
+        float w = Screen.Width, h = Screen.Height;
+        if (!fingerDown)
+        {
+            finger = new Vector2(0.3f * w, 0.5f * h);
+            Touch(finger);
+            return;
+        }
+        Vector2 g = GuessGain();
+        Vector2 move = (err * TrackGain + wantedRate * dt) / g;
+        float limit = 0.04f * w;
+        if (move.Length() > limit) move = move / move.Length() * limit;
+        finger += move;
+        if (finger.X < 0.05f * w || finger.X > 0.55f * w || finger.Y < 0.1f * h || finger.Y > 0.9f * h)
+        {
+            Lift();
+            return;
+        }
+        Touch(finger);
+
+        float tolerance = Tolerance();
+        bool onZone = MathF.Abs(err.X) <= tolerance && MathF.Abs(err.Y) <= tolerance;
+        steadyFrames = onZone ? steadyFrames + 1 : 0;
+        if (canFire && steadyFrames >= 2 && Ready()) Fire();
+    }
+
+    /// <summary>Yaw and pitch (degrees) of the launch direction that puts the shot on the zone.</summary>
+    Vector2 WantedAngles()
     {
         Transform cam = View!.Transform;
         Vector3 from = cam.Position;
@@ -135,11 +191,11 @@ public class AutoPlayer : Behaviour
         bool gravity = gun.Bullets?.GetComponent<Rigidbody>()?.UseGravity ?? true;
         Vector3 wind = AS_SniperKit.Environment is { } env && env ? env.WindSpeed : Vector3.Zero;
         Vector3 accel = (gravity ? Physics.Gravity : Vector3.Zero) + wind;
-        // A homing bullet follows what its predicted path meets, so only a plain bullet needs the lead.
-        Vector3 lead = bullet is { Homing: true } ? Vector3.Zero : zoneVelocity;
-        Vector3 want = AimSolver.Launch(from, to, speed, accel, lead, out _);
-        Vector2 w = Angles(want), now = Angles(cam.Forward);
-        return new Vector2(DeltaAngle(now.X, w.X), w.Y - now.Y);
+        // A homing bullet follows the zone its predicted path meets, so it needs no lead; a plain bullet,
+        // or one fired at a vehicle (no zone to lock on), must be sent where the target will be.
+        bool locks = bullet is { Homing: true } && zone!.GetComponent<AS_BulletHiter>() is not null;
+        Vector3 lead = locks ? Vector3.Zero : rootVelocity;
+        return Angles(AimSolver.Launch(from, to, speed, accel, lead, out _));
     }
 
     static Vector2 Angles(Vector3 d) =>
@@ -153,79 +209,22 @@ public class AutoPlayer : Behaviour
         return d;
     }
 
-    void Settle()
+    float Range() => Vector3.Distance(View!.Transform.Position, AimPoint(zone!));
+
+    float Tolerance() => MathF.Atan(ZoneRadius(zone!) * 0.5f / MathF.Max(Range(), 1f)) * 180f / MathF.PI;
+
+    bool Ready()
     {
-        // Wait for the view to come to rest after a stroke, then learn from how far it turned.
-        Vector2 now = Angles(View!.Transform.Forward);
-        bool still = Vector2.Distance(now, lastAngles) < 0.0015f;
-        lastAngles = now;
-        frame++;
-        if (!still && frame < SettleLimit) return;
-
-        if (strokeStart != strokeEnd)
-        {
-            Vector2 px = strokeEnd - strokeStart;
-            Vector2 turned = new(DeltaAngle(beforeAngles.X, now.X), now.Y - beforeAngles.Y);
-            ref Vector2 g = ref gain[Math.Clamp(zoomStep + 1, 0, gain.Length - 1)];
-            if (MathF.Abs(px.X) > 0.5f && MathF.Abs(turned.X) > 1e-4f) g.X = g.X == 0f ? turned.X / px.X : 0.5f * (g.X + turned.X / px.X);
-            if (MathF.Abs(px.Y) > 0.5f && MathF.Abs(turned.Y) > 1e-4f) g.Y = g.Y == 0f ? turned.Y / px.Y : 0.5f * (g.Y + turned.Y / px.Y);
-            strokeStart = strokeEnd;
-        }
-
-        Vector2 err = AimError();
-        float range = Vector3.Distance(View.Transform.Position, AimPoint(zone!));
-        float tolerance = MathF.Atan(ZoneRadius(zone!) * 0.5f / MathF.Max(range, 1f)) * 180f / MathF.PI;
         Gun gun = Rack!.CurrentGun!;
-        if (MathF.Abs(err.X) <= tolerance && MathF.Abs(err.Y) <= tolerance)
-        {
-            if (gun.gunState != Gun.Ready || Time.GameTime <= gun.timefire + gun.FireRate) return;   // wait for the bolt
-            Fire();
-            return;
-        }
-        BeginStroke(err);
+        return gun.gunState == Gun.Ready && Time.GameTime > gun.timefire + gun.FireRate;
     }
 
-    void BeginStroke(Vector2 err)
+    /// <summary>Degrees of yaw and pitch one pixel of drag turns the view, from the look settings as they stand.</summary>
+    Vector2 GuessGain()
     {
-        Vector2 g = Gain();
-        var px = new Vector2(err.X / g.X, err.Y / g.Y);
-        float w = Screen.Width, h = Screen.Height;
-        // A finger only reaches so far across the pad: a long turn is made of several strokes.
-        px.X = Math.Clamp(px.X, -0.26f * w, 0.26f * w);
-        px.Y = Math.Clamp(px.Y, -0.4f * h, 0.4f * h);
-        strokeStart = new Vector2(0.3f * w, 0.5f * h);
-        strokeEnd = strokeStart + px;
-        beforeAngles = Angles(View!.Transform.Forward);
-        strokeAngles = err;
-        frame = 0;
-        phase = Phase.Stroke;
-    }
-
-    /// <summary>The current guess of degrees per pixel; before any stroke, worked out from the look settings.</summary>
-    Vector2 Gain()
-    {
-        Vector2 g = gain[Math.Clamp(zoomStep + 1, 0, gain.Length - 1)];
-        float sens = Controls!.TouchSensMult * Look!.sensitivityX * Look.sensitivityXMult;
-        float guessX = sens, guessY = -Controls.TouchSensMult * Look.sensitivityY * Look.sensitivityYMult;
-        if (g.X == 0f || !float.IsFinite(g.X)) g.X = guessX == 0f ? 0.1f : guessX;
-        if (g.Y == 0f || !float.IsFinite(g.Y)) g.Y = guessY == 0f ? -0.1f : guessY;
-        return g;
-    }
-
-    void Stroke()
-    {
-        // Touch down, slide to the end over a few frames, hold while the pad's smoothing pays out, lift.
-        frame++;
-        if (frame == 1) Touch(strokeStart);
-        else if (frame <= 1 + StrokeFrames) Touch(Vector2.Lerp(strokeStart, strokeEnd, (frame - 1) / (float)StrokeFrames));
-        else if (frame <= 1 + StrokeFrames + HoldFrames) Touch(strokeEnd);
-        else
-        {
-            Lift();
-            frame = 0;
-            lastAngles = Angles(View!.Transform.Forward);
-            phase = Phase.Settle;
-        }
+        float x = Controls!.TouchSensMult * Look!.sensitivityX * Look.sensitivityXMult;
+        float y = -Controls.TouchSensMult * Look.sensitivityY * Look.sensitivityYMult;
+        return new Vector2(x == 0f ? 0.1f : x, y == 0f ? -0.1f : y);
     }
 
     void Fire()
@@ -233,10 +232,10 @@ public class AutoPlayer : Behaviour
         FireButton?.Press();
         Shots++;
         shotsAtTarget++;
-        Rack!.HoldBreath(1);
-        Gun gun = Rack.CurrentGun!;
-        recoverUntil = Time.GameTime + MathF.Max(gun.FireRate, gun.CooldownTime) + 0.5f;
-        if (shotsAtTarget >= ShotsPerTarget && target is not null)
+        steadyFrames = 0;
+        Gun gun = Rack!.CurrentGun!;
+        recoverUntil = Time.GameTime + MathF.Max(gun.FireRate, gun.CooldownTime) + 0.3f;
+        if (shotsAtTarget >= ShotsPerTarget && target is not null && target.GetComponent<DamageManager>() is not null)
         {
             skipUntil[target] = Time.GameTime + 12f;
             shotsAtTarget = 0;
@@ -253,11 +252,14 @@ public class AutoPlayer : Behaviour
     void Lift()
     {
         if (!fingerDown) return;
-        Farshot.Engine.Engine.Current!.Input.SetFinger(Finger, false, strokeEnd);
+        Farshot.Engine.Engine.Current!.Input.SetFinger(Finger, false, finger);
         fingerDown = false;
     }
 
-    /// <summary>Gunners first (they hurt), then the nearest; an enemy shot at too often without result waits a while.</summary>
+    /// <summary>
+    /// Rocket teams after the escort first, then whoever fires at the player, then the nearest; an enemy
+    /// shot at too often without result waits a while.
+    /// </summary>
     GameObject? PickTarget()
     {
         Level? level = GameManager.CONTROLLER ? GameManager.CONTROLLER.CurrentLevel : null;
@@ -273,7 +275,8 @@ public class AutoPlayer : Behaviour
                 if (!Alive(e)) continue;
                 if (pass == 0 && skipUntil.TryGetValue(e, out float until) && Time.GameTime < until) continue;
                 float score = Vector3.Distance(eye, e.Transform.Position);
-                if (e.GetComponentInChildren<AILook>() is { } look && look.IsActiveAndEnabled) score *= 0.5f;
+                if (e.GetComponentInChildren<AILook>() is { } look && look.IsActiveAndEnabled)
+                    score *= look.TargetTag.Contains(VehicleBuilder.EscortTag) ? 0.2f : 0.5f;
                 if (ReferenceEquals(e, target)) score *= 0.8f;
                 if (score < bestScore) { bestScore = score; best = e; }
             }
@@ -284,7 +287,7 @@ public class AutoPlayer : Behaviour
     {
         if (e is null || !e || !e.ActiveInHierarchy) return false;
         if (e.GetComponent<DamageManager>() is { } dm) return dm.hp > 0;
-        if (e.GetComponent<MyDamageScript>() is { HealthBar: { } bar }) return bar.Value > 0f;
+        if (e.GetComponent<MyDamageScript>() is { HealthBar: { } bar } car) return bar.Value > 0f || car.check;   // one more hit finishes a wreck
         return true;
     }
 
@@ -306,7 +309,7 @@ public class AutoPlayer : Behaviour
     {
         if (e.GetComponent<DamageManager>() is not null)
         {
-            if (range < 260f && e.GetComponentInChildren<Hit_Head>() is { } head) return head.Transform;
+            if (range < 260f && !Crowded(e) && e.GetComponentInChildren<Hit_Head>() is { } head) return head.Transform;
             if (e.Transform.Find("Body") is { } body) return body;
             if (e.GetComponentInChildren<Hit_Body>() is { } any) return any.Transform;
         }
@@ -314,6 +317,20 @@ public class AutoPlayer : Behaviour
         foreach (Collider c in e.GetComponentsInChildren<Collider>())
             if (biggest is null || c.Bounds.Size.LengthSquared() > biggest.Bounds.Size.LengthSquared()) biggest = c;
         return biggest?.Transform ?? e.Transform;
+    }
+
+    /// <summary>Another enemy within a few units: one bullet through the chest may take both.</summary>
+    static bool Crowded(GameObject e)
+    {
+        Transform? parent = e.Transform.Parent;
+        if (parent is null) return false;
+        for (int i = 0; i < parent.ChildCount; i++)
+        {
+            Transform other = parent.GetChild(i);
+            if (!ReferenceEquals(other, e.Transform) && other.GameObject.ActiveInHierarchy
+                && Vector3.Distance(other.Position, e.Transform.Position) < 3f) return true;
+        }
+        return false;
     }
 
     static Vector3 AimPoint(Transform zone) => zone.GetComponent<Collider>() is { } c ? c.Bounds.Center : zone.Position;

@@ -15,7 +15,8 @@ public sealed class EnemyEffects
         Explosion = BuildBurst("Explosion", 3f, true);
         Muzzle = BuildMuzzle();
         Bullet = BuildBullet();
-        Missile = BuildMissile();
+        Missile = BuildMissile("EnemyMissile", VehicleBuilder.EscortTag);
+        PlayerMissile = BuildMissile("EnemyRocket", SoldierBuilder.PlayerTag);
         GunSound = Synth.Gunshot(GunshotKind.Rifle, 7);
         RocketSound = Synth.Explosion(0.4f, 5);
     }
@@ -30,6 +31,8 @@ public sealed class EnemyEffects
     public GameObject Bullet { get; }
     /// <summary>A homing rocket with area damage, aimed at protected vehicles.</summary>
     public GameObject Missile { get; }
+    /// <summary>The same rocket homing on the player (who is hurt by its touch).</summary>
+    public GameObject PlayerMissile { get; }
     public AudioClip GunSound { get; }
     public AudioClip RocketSound { get; }
 
@@ -91,6 +94,9 @@ public sealed class EnemyEffects
             debris.Scale = 6;
             debris.RandomScale = true;
             debris.Force = new Vector3(300f, 500f, 300f);
+            // Close to the player, the blast shakes the view.
+            t.AddComponent<MainCamera>();
+            t.AddComponent<ShakeWhenNear>().range = 40f;
         }
         return t;
     }
@@ -139,9 +145,9 @@ public sealed class EnemyEffects
         return t;
     }
 
-    GameObject BuildMissile()
+    GameObject BuildMissile(string name, string targetTag)
     {
-        GameObject t = GameObject.CreateTemplate("EnemyMissile");
+        GameObject t = GameObject.CreateTemplate(name);
         t.Tag = BulletTag;
         var r = t.AddComponent<MeshRenderer>();
         r.Mesh = Shapes.Box("RocketMesh", new Vector3(0.16f, 0.16f, 0.9f));
@@ -170,19 +176,19 @@ public sealed class EnemyEffects
         var mover = t.AddComponent<MoverMissile>();
         mover.Speed = 2500f;
         mover.SpeedMax = 2500f;
-        mover.Noise = new Vector3(1.5f, 1.5f, 1.5f);
+        mover.Noise = new Vector3(0.6f, 0.6f, 0.6f);
         mover.Damping = 2f;
-        mover.LifeTime = 9f;
+        mover.LifeTime = 14f;
         mover.Seeker = true;
         mover.DistanceLock = 70;
-        mover.TargetTag = [VehicleBuilder.EscortTag];
+        mover.TargetTag = [targetTag];
         var damage = t.AddComponent<Damage>();
         damage.Explosive = true;
         damage.Damage = 20;
         damage.ExplosionRadius = 12f;
         damage.ExplosionForce = 800f;
         damage.Effect = Explosion;
-        damage.TargetTag = [VehicleBuilder.EscortTag];
+        damage.TargetTag = [targetTag];
         return t;
     }
 }

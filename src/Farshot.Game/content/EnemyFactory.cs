@@ -11,9 +11,8 @@ public static class EnemyFactory
 {
     public const string EnemyTag = SoldierBuilder.EnemyTag;
     public const string EnemiesGroupTag = "EnemiesGroup";
-    /// <summary>Half the length of a patrol route along z (routes run along z: see the patrol's end test).</summary>
-    public const float SoldierRoute = 12f;
-    public const float VehicleRoute = 25f;
+    /// <summary>Least depth between the two ends of a patrol: the patrol tells its ends apart by the whole units of z.</summary>
+    public const float RouteDepth = 3.5f;
 
     public static GameObject Create(EnemySpawn spawn, Transform enemies)
     {
@@ -23,7 +22,8 @@ public static class EnemyFactory
         {
             EnemyKind.Gunner => t.Gunners[n % t.Gunners.Count],
             EnemyKind.RocketGunner => t.RocketGunner,
-            EnemyKind.Vehicle or EnemyKind.LightTank => t.Vehicles[n % t.Vehicles.Count],
+            EnemyKind.Vehicle => t.Vehicles[n % 2],
+            EnemyKind.LightTank => t.Vehicles[2],
             _ => t.Soldiers[n % t.Soldiers.Count],
         };
         GameObject go = EngineObject.Instantiate(template, enemies);
@@ -31,34 +31,41 @@ public static class EnemyFactory
         go.Transform.LocalPosition = spawn.Position;
         go.Transform.LocalRotation = Rot.Euler(new Vector3(0f, spawn.Yaw, 0f));
 
-        EnemyPatrol? patrol = go.GetComponent<EnemyPatrol>();
-        if (patrol is not null && spawn.Route is null && spawn.Kind is not (EnemyKind.Vehicle or EnemyKind.LightTank))
-            patrol.state = 1;   // the mission posts this one: it holds its place until the alarm
-        if (patrol is not null && spawn.Speed > 0f) patrol.Speed = spawn.Speed;
-        if (patrol is not null && patrol.state == 0)
-        {
-            var end = new GameObject("RouteEnd", go.Transform);
-            if (spawn.Route is { Length: >= 2 } route)
-            {
-                // The mission's own route: from its first point to its last (level space, as the spawn).
-                go.Transform.LocalPosition = route[0];
-                end.Transform.Position = enemies.Parent is { } level ? level.TransformPoint(route[^1]) : route[^1];
-            }
-            else
-            {
-                // The far end of the route: away from the player on one slot, toward on the next, so a squad spreads.
-                float half = spawn.Kind is EnemyKind.Vehicle or EnemyKind.LightTank ? VehicleRoute : SoldierRoute;
-                end.Transform.Position = go.Transform.Position + new Vector3(0f, 0f, n % 2 == 0 ? half : -half);
-            }
-            patrol.targetTransform = end.Transform;
-        }
-        if (spawn.Kind == EnemyKind.RocketGunner && !spawn.TargetsEscort)
-        {
-            // Without an escort to go for, the rockets come at the player.
-            foreach (AILook look in go.GetComponentsInChildren<AILook>(true)) look.TargetTag = [GameFinalSceneBuilder.PlayerTag];
-            foreach (WeaponLauncher l in go.GetComponentsInChildren<WeaponLauncher>(true)) l.TargetTag = [GameFinalSceneBuilder.PlayerTag];
-        }
+        if (go.GetComponent<EnemyPatrol>() is { } patrol) Route(patrol, spawn, enemies.Parent ?? enemies);
+        if (spawn.Kind is EnemyKind.Gunner or EnemyKind.RocketGunner) Aim(go, spawn, t.Effects);
         return go;
+    }
+
+    /// <summary>A slot with a route patrols it at the slot's speed, back and forth; without one it holds its ground.</summary>
+    static void Route(EnemyPatrol patrol, EnemySpawn spawn, Transform level)
+    {
+        Vector3[]? route = spawn.Route;
+        if (route is not { Length: >= 2 })
+        {
+            patrol.state = 1;
+            return;
+        }
+        Vector3 a = route[0], c = route[^1];
+        // A route straight across the line of sight would have both ends in the same unit of z, and the
+        // patrol would turn on the spot: give it a little depth, away from the firing line.
+        if (MathF.Abs(c.Z - a.Z) < RouteDepth) c.Z = a.Z + (c.Z >= a.Z ? RouteDepth : -RouteDepth);
+        var end = new GameObject("RouteEnd", patrol.Transform);
+        end.Transform.Position = level.TransformPoint(c);
+        patrol.targetTransform = end.Transform;
+        patrol.state = 0;
+        if (spawn.Speed > 0f) patrol.Speed = spawn.Speed;
+    }
+
+    /// <summary>Gunners fire at the player, or at the protected vehicle when the slot says so.</summary>
+    static void Aim(GameObject gunner, EnemySpawn spawn, EnemyEffects fx)
+    {
+        string tag = spawn.TargetsEscort ? VehicleBuilder.EscortTag : SoldierBuilder.PlayerTag;
+        foreach (AILook look in gunner.GetComponentsInChildren<AILook>(true)) look.TargetTag = [tag];
+        foreach (WeaponLauncher launcher in gunner.GetComponentsInChildren<WeaponLauncher>(true))
+        {
+            launcher.TargetTag = [tag];
+            if (spawn.Kind == EnemyKind.RocketGunner) launcher.Missile = spawn.TargetsEscort ? fx.Missile : fx.PlayerMissile;
+        }
     }
 
     /// <summary>The gameplay scene's share of the targets: the score board and the player's health.</summary>
@@ -69,8 +76,8 @@ public static class EnemyFactory
     }
 
     /// <summary>
-    /// What a level holds besides its enemies: the practice boards of the range, and the vehicle the
-    /// mission makes the player protect.
+    /// What a level holds besides its enemies: the floor they stand on, the practice boards of the
+    /// range, and the vehicle the mission makes the player protect.
     /// </summary>
     public static void FurnishLevel(MissionInfo mission, Transform level)
     {
@@ -90,8 +97,10 @@ public static class EnemyFactory
         }
         if (mission.Protected is { } p)
         {
-            GameObject escort = EngineObject.Instantiate(t.Escort, level);
-            escort.Transform.LocalPosition = p.Position;
+            // The escort's root rides at the middle of its hull (what gunners aim at), above the mission's ground point.
+            GameObject escort = EngineObject.Instantiate(t.Escort(p.Kind), level);
+            escort.Name = "Protected" + p.Kind;
+            escort.Transform.LocalPosition = p.Position + new Vector3(0f, VehicleBuilder.EscortLift, 0f);
             escort.Transform.LocalRotation = Rot.Euler(0f, p.Yaw, 0f);
         }
     }

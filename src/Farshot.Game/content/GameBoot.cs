@@ -13,6 +13,9 @@ public static class GameBoot
 
     public static bool IsValidMission(int level) => level >= 1 && level <= MissionCount;
 
+    /// <summary>Where the advert overlay sits among the engine's 2D passes: after the GUI pass.</summary>
+    public const int AdvertOverlayOrder = OverlayPasses.GuiOrder + 100;
+
     public static void Start(Farshot.Engine.Engine engine, GameBootOptions? options = null)
     {
         ArgumentNullException.ThrowIfNull(engine);
@@ -22,6 +25,8 @@ public static class GameBoot
 
         engine.MakeCurrent();
         GameScenes.Register(engine);
+        // The adverts cover everything the game draws, the GUI pass included.
+        engine.Overlays.Add(AdvertOverlayOrder, "adverts", Ads.AdOverlay.Draw);
         AutoPlayer.Wanted = options.Autoplay;
         InitPreferences.RunPasses();
         GameManager gm = CreateGameManager();

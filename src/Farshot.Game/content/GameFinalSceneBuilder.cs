@@ -12,6 +12,11 @@ namespace Farshot.Game;
 public static class GameFinalSceneBuilder
 {
     public const string PlayerTag = "Player";
+    /// <summary>
+    /// The player object stands this far above the floor of the firing position: it marks the chest,
+    /// which is what enemy gunners aim at; the rig under it keeps its feet on the floor.
+    /// </summary>
+    public const float ChestHeight = 1.0f;
 
     public static void Build()
     {
@@ -42,6 +47,7 @@ public static class GameFinalSceneBuilder
         if (AutoPlayer.Wanted) AutoPlayer.Attach(rig, screens);
         EnemyFactory.FurnishScene(rig.Root, screens.HealthBar);
         ActionCameraRig.Build();
+        FxParts.AddSceneFade(screens.Canvas.Transform, FxSprites.SceneShade);
     }
 
     /// <summary>The player's rig, with the gameplay screen's controls handed to it.</summary>
@@ -50,6 +56,13 @@ public static class GameFinalSceneBuilder
         var player = new GameObject("Player") { Tag = PlayerTag };
         player.AddComponent<Player>();
         PlayerRig rig = PlayerRigBuilder.Build(player);
+        rig.Rig.Transform.LocalPosition = new Vector3(0f, -ChestHeight, 0f);
+        // The body enemy rounds strike, feet to head; the rig's own walking capsule passes through it.
+        var body = player.AddComponent<CapsuleCollider>();
+        body.Height = 1.8f;
+        body.Radius = 0.35f;
+        body.Center = new Vector3(0f, 0.9f - ChestHeight, 0f);
+        if (rig.Rig.GetComponent<CharacterController>() is { } walker) Physics.IgnoreCollision(body, walker);
         // The mission's level sets the wind when it wakes.
         PlayerRigBuilder.AddEnvironment(Vector3.Zero);
         PlayerRigBuilder.ConnectSliders(rig, screens.ZoomSlider, screens.SensSlider);
@@ -71,7 +84,7 @@ public static class GameFinalSceneBuilder
         go.SetActive(false);
 
         var spawn = new GameObject(Level.SpawnPointName, go.Transform);
-        spawn.Transform.LocalPosition = mission.SpawnPosition;
+        spawn.Transform.LocalPosition = mission.SpawnPosition + new Vector3(0f, ChestHeight, 0f);
         spawn.Transform.LocalRotation = Rot.Euler(new Vector3(0f, mission.SpawnYaw, 0f));
         FiringPositionBuilder.Build(go.Transform, mission);
 
@@ -91,6 +104,7 @@ public static class GameFinalSceneBuilder
         var level = go.AddComponent<Level>();
         level.LevelTime = mission.TimeLimit;
         go.AddComponent<MissionWind>().Wind = mission.Wind;
+        if (mission.ThroughShot) go.AddComponent<RealTimeShots>();
         if (groups[0] is not null || groups[1] is not null || groups[2] is not null)
         {
             var waves = go.AddComponent<WaveHandler>();

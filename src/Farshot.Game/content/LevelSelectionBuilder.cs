@@ -8,7 +8,7 @@ namespace Farshot.Game;
 public static class LevelSelectionBuilder
 {
     public const int Missions = 20;
-    static readonly Vector2 ButtonSize = new(420f, 270f);
+    static readonly Vector2 ButtonSize = new(420f, 255f);
 
     public static LevelSelection Build(Transform canvas)
     {
@@ -20,23 +20,23 @@ public static class LevelSelectionBuilder
         Transform root = rt.Transform;
 
         MenuStyle.Fill(root, "Shade", new Color(0.02f, 0.03f, 0.04f, 0.78f)).RaycastTarget = false;
-        MenuStyle.Label(root, "Title", "SELECT MISSION", 76, TextAlign.MiddleLeft, MenuStyle.TopLeft, new Vector2(900f, -80f), new Vector2(760f, 100f), MenuStyle.Ink, bold: true);
+        MenuStyle.Label(root, "Title", "SELECT MISSION", 76, TextAlign.MiddleLeft, MenuStyle.TopLeft, new Vector2(900f, -140f), new Vector2(760f, 90f), MenuStyle.Ink, bold: true);
 
-        RectTransform grid = UiFactory.Rect(root, "Missions", MenuStyle.Centre, new Vector2(0f, 50f), new Vector2(1800f, 800f));
+        RectTransform grid = UiFactory.Rect(root, "Missions", MenuStyle.Centre, new Vector2(0f, 0f), new Vector2(1800f, 700f));
         for (int n = 1; n <= Missions; n++)
         {
             int col = (n - 1) % 5, row = (n - 1) / 5;
-            var pos = new Vector2(-720f + col * 360f, 262f - row * 175f);
+            var pos = new Vector2(-720f + col * 360f, 255f - row * 170f);
             screen.levels.Add(MissionButton(grid.Transform, screen, n, pos));
         }
 
-        RectTransform play = UiFactory.Rect(root, "PlayButton", MenuStyle.BottomRight, new Vector2(-420f, 125f), new Vector2(780f, 110f));
+        RectTransform play = UiFactory.Rect(root, "PlayButton", MenuStyle.BottomRight, new Vector2(-420f, 150f), new Vector2(780f, 110f));
         MenuStyle.Button(play.Transform, "Play", "PLAY", new Vector2(1f, 0.5f), new Vector2(-190f, 0f), new Vector2(380f, 100f), screen, nameof(LevelSelection.OnPlayButton), MenuStyle.Go, 48);
         MenuStyle.Button(play.Transform, "Loadout", "LOADOUT", new Vector2(0f, 0.5f), new Vector2(180f, 0f), new Vector2(340f, 100f), screen, nameof(LevelSelection.OnPlayButtonDes), MenuStyle.ButtonFill, 40);
         play.GameObject.SetActive(false);
         screen.playButton = play.GameObject;
 
-        MenuStyle.Button(root, "BackButton", "BACK", MenuStyle.BottomLeft, new Vector2(200f, 125f), new Vector2(300f, 100f), screen, nameof(LevelSelection.OnBackButton));
+        ButtonKey.Add(MenuStyle.Button(root, "BackButton", "BACK", MenuStyle.BottomLeft, new Vector2(200f, 150f), new Vector2(300f, 100f), screen, nameof(LevelSelection.OnBackButton)), Key.Escape);
         return screen;
     }
 
@@ -61,9 +61,9 @@ public static class LevelSelectionBuilder
         Image lockShade = UiFactory.Rect(go.Transform, "Lock").GameObject.AddComponent<Image>();
         lockShade.Sprite = Resources.GetSprite(MenuStyle.ButtonSprite);
         lockShade.Type = ImageType.Sliced;
-        lockShade.Color = new Color(0f, 0f, 0f, 0.72f);
+        lockShade.Color = new Color(0.02f, 0.03f, 0.03f, 0.88f);
         lockShade.RaycastTarget = false;
-        MenuStyle.Icon(lockShade.Transform, "LockIcon", IconKind.Lock, MenuStyle.Centre, new Vector2(0f, 10f), 130f, MenuStyle.Muted);
+        MenuStyle.Icon(lockShade.Transform, "LockIcon", IconKind.Lock, MenuStyle.Centre, new Vector2(0f, 22f), 120f, MenuStyle.Muted);
 
         go.AddComponent<LevelItem>();
         return go;

@@ -20,8 +20,13 @@ public static class MainMenuBuilder
         // A dark band on the left keeps the title and buttons readable over the moving backdrop.
         Image band = UiFactory.Image(root, "Band", new Vector2(0f, 0.5f), new Vector2(380f, 0f), new Vector2(760f, 1080f), new Color(0.03f, 0.04f, 0.05f, 0.72f));
         band.RaycastTarget = false;
-        MenuStyle.Label(root, "Title", "FARSHOT", 150, TextAlign.MiddleLeft, MenuStyle.TopLeft, new Vector2(390f, -185f), new Vector2(700f, 190f), MenuStyle.Ink, bold: true);
-        MenuStyle.Label(root, "Subtitle", "SNIPER OPERATIONS", 38, TextAlign.MiddleLeft, MenuStyle.TopLeft, new Vector2(390f, -290f), new Vector2(700f, 50f), MenuStyle.Accent);
+        // full height at any window shape
+        RectTransform bandRect = band.GameObject.GetComponent<RectTransform>()!;
+        bandRect.AnchorMin = new Vector2(0f, 0f);
+        bandRect.AnchorMax = new Vector2(0f, 1f);
+        bandRect.SizeDelta = new Vector2(760f, 0f);
+        MenuStyle.Label(root, "Title", "FARSHOT", 150, TextAlign.MiddleLeft, MenuStyle.TopLeft, new Vector2(390f, -195f), new Vector2(700f, 190f), MenuStyle.Ink, bold: true);
+        MenuStyle.Label(root, "Subtitle", "SNIPER OPERATIONS", 38, TextAlign.MiddleLeft, MenuStyle.TopLeft, new Vector2(390f, -300f), new Vector2(700f, 50f), MenuStyle.Accent);
 
         var left = new Vector2(0f, 0.5f);
         var size = new Vector2(560f, 96f);
@@ -54,28 +59,30 @@ public static class MainMenuBuilder
         return menu;
     }
 
-    /// <summary>Score and coin balance as stored when the menu opens.</summary>
-    public static void BuildTopBar(Transform root)
+    /// <summary>Score and coin balance, read from the saved progress each time the screen comes up.</summary>
+    public static UITopBar BuildTopBar(Transform root)
     {
-        MenuStyle.Box(root, "TopBar", MenuStyle.TopRight, new Vector2(-330f, -135f), new Vector2(580f, 96f));
-        MenuStyle.Icon(root, "ScoreIcon", IconKind.Target, MenuStyle.TopRight, new Vector2(-575f, -135f), 56f, MenuStyle.Accent);
-        MenuStyle.Label(root, "Score", Prefs.GetInt(AppConstants.SCORES, 0).ToString(CultureInfo.InvariantCulture), 40, TextAlign.MiddleLeft,
-            MenuStyle.TopRight, new Vector2(-425f, -135f), new Vector2(220f, 70f), MenuStyle.Ink, bold: true);
-        MenuStyle.Icon(root, "CoinIcon", IconKind.Coin, MenuStyle.TopRight, new Vector2(-285f, -135f), 56f, MenuStyle.Accent);
-        MenuStyle.Label(root, "Coins", Prefs.GetInt(AppConstants.TOTAL_STARS, 0).ToString(CultureInfo.InvariantCulture), 40, TextAlign.MiddleLeft,
-            MenuStyle.TopRight, new Vector2(-140f, -135f), new Vector2(220f, 70f), MenuStyle.Ink, bold: true);
+        Image box = MenuStyle.Box(root, "TopBar", MenuStyle.TopRight, new Vector2(-330f, -150f), new Vector2(580f, 96f));
+        var bar = box.GameObject.AddComponent<UITopBar>();
+        MenuStyle.Icon(root, "ScoreIcon", IconKind.Target, MenuStyle.TopRight, new Vector2(-575f, -150f), 56f, MenuStyle.Accent);
+        bar.score = MenuStyle.Label(root, "Score", "0", 40, TextAlign.MiddleLeft,
+            MenuStyle.TopRight, new Vector2(-425f, -150f), new Vector2(220f, 70f), MenuStyle.Ink, bold: true);
+        MenuStyle.Icon(root, "CoinIcon", IconKind.Coin, MenuStyle.TopRight, new Vector2(-285f, -150f), 56f, MenuStyle.Accent);
+        bar.coins = MenuStyle.Label(root, "Coins", "0", 40, TextAlign.MiddleLeft,
+            MenuStyle.TopRight, new Vector2(-140f, -150f), new Vector2(220f, 70f), MenuStyle.Ink, bold: true);
+        return bar;
     }
 
     static void BuildBadges(Transform root, MainMenu menu)
     {
-        MenuStyle.Box(root, "Badges", MenuStyle.TopRight, new Vector2(-330f, -265f), new Vector2(580f, 140f), MenuStyle.Panel);
-        MenuStyle.Label(root, "RankLabel", "RANK", 28, TextAlign.MiddleCenter, MenuStyle.TopRight, new Vector2(-475f, -225f), new Vector2(260f, 40f), MenuStyle.Muted);
-        MenuStyle.Label(root, "SupplyLabel", "SUPPLY", 28, TextAlign.MiddleCenter, MenuStyle.TopRight, new Vector2(-185f, -225f), new Vector2(260f, 40f), MenuStyle.Muted);
+        MenuStyle.Box(root, "Badges", MenuStyle.TopRight, new Vector2(-330f, -280f), new Vector2(580f, 140f), MenuStyle.Panel);
+        MenuStyle.Label(root, "RankLabel", "RANK", 28, TextAlign.MiddleCenter, MenuStyle.TopRight, new Vector2(-475f, -240f), new Vector2(260f, 40f), MenuStyle.Muted);
+        MenuStyle.Label(root, "SupplyLabel", "SUPPLY", 28, TextAlign.MiddleCenter, MenuStyle.TopRight, new Vector2(-185f, -240f), new Vector2(260f, 40f), MenuStyle.Muted);
         GameObject[] rank = new GameObject[3], supply = new GameObject[3];
         for (int i = 0; i < 3; i++)
         {
-            var rp = new Vector2(-555f + i * 80f, -287f);
-            var sp = new Vector2(-265f + i * 80f, -287f);
+            var rp = new Vector2(-555f + i * 80f, -302f);
+            var sp = new Vector2(-265f + i * 80f, -302f);
             MenuStyle.Icon(root, $"RankSlot{i + 1}", IconKind.Star, MenuStyle.TopRight, rp, 64f, new Color(1f, 1f, 1f, 0.15f));
             MenuStyle.Icon(root, $"SupplySlot{i + 1}", IconKind.Coin, MenuStyle.TopRight, sp, 64f, new Color(1f, 1f, 1f, 0.15f));
             rank[i] = MenuStyle.Icon(root, $"Level{i + 1}", IconKind.Star, MenuStyle.TopRight, rp, 64f, MenuStyle.Accent).GameObject;
@@ -119,7 +126,7 @@ public static class MainMenuBuilder
 
         Button back = MenuStyle.Button(t, "BackButton", "BACK", MenuStyle.Bottom, new Vector2(-200f, 80f), new Vector2(340f, 90f), settings, nameof(SettingsMenu.OnBackButton));
         back.OnClick.AddListener(() => panel.SetActive(false));
-        MenuStyle.Button(t, "DoneButton", "DONE", MenuStyle.Bottom, new Vector2(200f, 80f), new Vector2(340f, 90f), menu, nameof(MainMenu.OnSettingsButton), MenuStyle.Go);
+        ButtonKey.Add(MenuStyle.Button(t, "DoneButton", "DONE", MenuStyle.Bottom, new Vector2(200f, 80f), new Vector2(340f, 90f), menu, nameof(MainMenu.OnSettingsButton), MenuStyle.Go), Key.Escape);
         return panel;
     }
 
@@ -168,6 +175,10 @@ public static class MainMenuBuilder
     {
         MenuStyle.Label(t, name + "Label", label, 40, TextAlign.MiddleLeft, MenuStyle.Centre, new Vector2(-110f, y), new Vector2(380f, 70f), MenuStyle.Ink);
         Button b = MenuStyle.Button(t, name + "Button", "", MenuStyle.Centre, new Vector2(240f, y), new Vector2(300f, 76f), settings, handler, MenuStyle.ButtonFill, 34);
+        var item = b.GameObject.AddComponent<SettingsItem>();
+        item.buttonImage = (Image)b.TargetGraphic!;
+        item.normalSprite = item.buttonImage.Sprite;
+        item.selectedSprite = Resources.GetSprite(MenuStyle.PanelSprite);
         return MenuStyle.LabelOf(b);
     }
 
@@ -191,6 +202,7 @@ public static class MainMenuBuilder
         MenuStyle.Button(t, "StoreButton", "STORE PAGE", MenuStyle.Bottom, new Vector2(-190f, 65f), new Vector2(330f, 80f), menu, nameof(MainMenu.OnRateUsButton), MenuStyle.ButtonFill, 32);
         Button close = MenuStyle.Button(t, "CloseButton", "LATER", MenuStyle.Bottom, new Vector2(190f, 65f), new Vector2(330f, 80f), null, 32);
         close.OnClick.AddListener(() => panel.SetActive(false));
+        ButtonKey.Add(close, Key.Escape);
         return panel;
     }
 }

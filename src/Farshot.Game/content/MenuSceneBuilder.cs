@@ -34,5 +34,11 @@ public static class MenuSceneBuilder
         ui.UI_LIST.Add(ShopBuilder.Build(root));
         ui.UI_LIST.Add(LoadingScreenBuilder.Build(root));
         ui.UI_LIST.Add(ModeSelectionBuilder.Build(root, ModeSelectionAtStart));
+        // The mission grid slides in and out. The main menu appears at once: its settings panel shows
+        // MAIN_MENU again while it is up, which would slide it away. The shop neither: its own swipe
+        // tween answers to the same "UpdateToValue" the slide sends. The loading screen is up only
+        // while the mission loads.
+        FxParts.AddScreenSlide(ui.GetUI(SCREEN_NAME.LEVEL_SELECTION)!.GameObject, 0.4f).easeType = Ease.OutCubic;
+        FxParts.AddSceneFade(root, FxSprites.SceneShade);
     }
 }

@@ -89,10 +89,11 @@ public static class MissionData
             [Patrol(Soldier, s, 150f, -12f, 8f, 1.4f), Patrol(Soldier, s, 180f, 6f, 10f, 1.6f), Still(Soldier, s, 200f, -3f),
              Patrol(Soldier, s, 225f, 14f, 12f, 1.5f), Patrol(Soldier, s, 250f, -8f, 10f, 1.8f)]));
 
-        // 3: two men one behind the other on the line of fire, a metre apart: one bullet must take both.
+        // 3: two men one behind the other on the line of fire, close enough that every bullet through
+        // the first chest goes on through the second: one must not fall without the other.
         s = RidgeSpawn(20f);
         m.Add(new(3, 90f, s, 0f, Vector3.Zero,
-            [Still(Soldier, s, 250f, 3f), Still(Soldier, s, 251f, 3f)]));
+            [Still(Soldier, s, 250f, 3f), Still(Soldier, s, 250.7f, 3f)]));
 
         // 4: soldiers and a jeep patrolling the frozen road.
         s = RidgeSpawn(30f);
@@ -165,7 +166,7 @@ public static class MissionData
         m.Add(new(14, 220f, s, 0f, new Vector3(-2.2f, 0f, 0.4f),
             [Still(Gunner, s, 650f, 6f), Still(Rocket, s, 720f, -10f), Patrol(Soldier, s, 700f, 2f, 14f, 2.6f),
              Still(Gunner, s, 780f, 14f), Drive(Vehicle, s with { X = ColdSceneryBuilder.RoadX }, 800f, 0f, -180f, 11f),
-             Still(Soldier, s, 740f, -4f, 1), Still(Rocket, s, 820f, 8f, 2), Patrol(Soldier, s, 850f, -12f, 14f, 2.6f, 3)],
+             Still(Soldier, s, 740f, -4f, 1), Still(Rocket, s, 820f, 4f, 2), Patrol(Soldier, s, 850f, -12f, 14f, 2.6f, 3)],
             WaveWait1: 15f, WaveWait2: 30f, WaveWait3: 45f));
         s = RidgeSpawn(0f);
         m.Add(new(15, 230f, s, 0f, new Vector3(2.8f, 0f, 0f),
@@ -203,9 +204,9 @@ public static class MissionData
         s = RoofSpawn(0f, 76f);
         m.Add(new(20, 240f, s, 0f, new Vector3(1.6f, 0f, 0f),
             [Drive(Tank, s, 1000f, 0f, -200f, 3.5f), OnRoof(Gunner, s, 1, 11), OnRoof(Rocket, s, -1, 12),
-             Drive(Vehicle, s with { X = -12f }, 1100f, 0f, -260f, 12f), Still(Soldier, s, 1150f, 1.5f), OnRoof(Gunner, s, -1, 14),
+             Drive(Vehicle, s with { X = -12f }, 1100f, 0f, -260f, 12f), Still(Soldier, s, 1150f, 1.5f), OnRoof(Gunner, s, -1, 13),
              Patrol(Soldier, s, 1200f, -1f, 10f, 2.2f), OnRoof(Gunner, s, 1, 13, 1), Still(Rocket, s, 1180f, -1.5f, 2),
-             OnRoof(Gunner, s, 1, 14, 3)],
+             OnRoof(Gunner, s, 1, 12, 3)],
             WaveWait1: 15f, WaveWait2: 30f, WaveWait3: 45f));
         return m.ToArray();
     }

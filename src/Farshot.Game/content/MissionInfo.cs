@@ -22,6 +22,9 @@ public sealed record MissionInfo(
 {
     public float WaveWait(int group) => group switch { 1 => WaveWait1, 2 => WaveWait2, 3 => WaveWait3, _ => 0f };
 
+    /// <summary>The mission whose rule wants one bullet through two men (it is lost when one of the two remains).</summary>
+    public bool ThroughShot => Number == 3;
+
     /// <summary>Missions from 16 on are fought in the city.</summary>
     public bool InCity => Number >= GamePlayUI.FirstCityLevel;
 }

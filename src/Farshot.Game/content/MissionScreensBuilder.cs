@@ -11,6 +11,8 @@ namespace Farshot.Game;
 public static class MissionScreensBuilder
 {
     public const string CanvasTag = "Canvas";
+    /// <summary>What the level-complete screen types before it shows the results.</summary>
+    public const string LevelCompleteReport = "MISSION ACCOMPLISHED\nAll targets down. Good shooting.";
 
     static readonly Vector2 TopLeft = new(0f, 1f), Top = new(0.5f, 1f), TopRight = new(1f, 1f);
     static readonly Vector2 BottomLeft = new(0f, 0f), Bottom = new(0.5f, 0f), BottomRight = new(1f, 0f), Centre = new(0.5f, 0.5f);
@@ -63,7 +65,7 @@ public static class MissionScreensBuilder
         Image vignette = UiFactory.Panel(t, "Vignette", Color.White, SpriteFactory.RadialGradient(128, Color.Clear, new Color(0f, 0f, 0f, 0.35f)));
         vignette.RaycastTarget = false;
         Image topStrip = UiFactory.Image(t, "TopStrip", Top, new Vector2(0f, -80f), new Vector2(1920f, 160f), Color.White,
-            SpriteFactory.Gradient(4, 64, new Color(0f, 0f, 0f, 0f), new Color(0f, 0f, 0f, 0.5f)));
+            SpriteFactory.Gradient(4, 64, new Color(0f, 0f, 0f, 0f), new Color(0f, 0f, 0f, 0.3f)));
         topStrip.RaycastTarget = false;
         Image bottomStrip = UiFactory.Image(t, "BottomStrip", Bottom, new Vector2(0f, 90f), new Vector2(1920f, 180f), Color.White,
             SpriteFactory.Gradient(4, 64, new Color(0f, 0f, 0f, 0.45f), new Color(0f, 0f, 0f, 0f)));
@@ -74,8 +76,9 @@ public static class MissionScreensBuilder
         scope.SetActive(false);
         scopeSlot = scope.Transform;
 
-        // Enemy counter: its first child is the text the targets rewrite.
-        Image counter = HudKit.Panel(t, GamePlayUI.EnemiesCountFrameName, TopLeft, new Vector2(190f, -70f), new Vector2(320f, 96f));
+        // Enemy counter: its first child is the text the targets rewrite. It sits below the score board's
+        // labels, which the GUI pass draws in the top-left corner.
+        Image counter = HudKit.Panel(t, GamePlayUI.EnemiesCountFrameName, TopLeft, new Vector2(190f, -215f), new Vector2(320f, 96f));
         HudKit.Label(counter.Transform, "Count", "0 / 0", 46, Centre, new Vector2(42f, 0f), new Vector2(220f, 90f), bold: true);
         UiFactory.Image(counter.Transform, "Icon", new Vector2(0f, 0.5f), new Vector2(56f, 0f), new Vector2(56f, 56f), HudKit.Accent,
             SpriteFactory.Icon(IconKind.Target, 96, Color.White)).RaycastTarget = false;
@@ -86,7 +89,7 @@ public static class MissionScreensBuilder
         clock = clockText.GameObject.AddComponent<Timer>();
 
         // Player health under the counter.
-        Image healthFrame = HudKit.Panel(t, "HealthFrame", TopLeft, new Vector2(250f, -160f), new Vector2(440f, 56f));
+        Image healthFrame = HudKit.Panel(t, "HealthFrame", TopLeft, new Vector2(250f, -305f), new Vector2(440f, 56f));
         UiFactory.Image(healthFrame.Transform, "Icon", new Vector2(0f, 0.5f), new Vector2(34f, 0f), new Vector2(36f, 36f), HudKit.Danger,
             SpriteFactory.Icon(IconKind.Heart, 64, Color.White)).RaycastTarget = false;
         health = HudKit.Bar(healthFrame.Transform, "HealthBar", new Vector2(0.5f, 0.5f), new Vector2(26f, 0f), new Vector2(360f, 22f), HudKit.Good, 0f, 10f, 10f);
@@ -141,6 +144,8 @@ public static class MissionScreensBuilder
     static GamePause BuildPause(Transform root)
     {
         GamePause s = Screen<GamePause>(root, "Pause", SCREEN_NAME.PAUSE, active: false, freezes: true);
+        // Slides in over the running game; time stops once it has arrived.
+        FxParts.AddScreenSlide(s.GameObject).easeType = Ease.OutCubic;
         Modal(s.Transform, "PAUSED", new Vector2(760f, 620f), out Transform body);
         HudKit.Label(body, "Text", "The clock is stopped.", 34, Top, new Vector2(0f, -150f), new Vector2(640f, 50f), color: HudKit.TextDim);
         HudKit.Button(body, "ResumeButton", "RESUME", Centre, new Vector2(0f, 20f), new Vector2(440f, 100f), s, nameof(UIScreen.OnResumeButton));
@@ -157,16 +162,20 @@ public static class MissionScreensBuilder
         // The offer: watch a video for a quarter of the mission's time, or decline.
         Image ins = HudKit.Panel(s.Transform, "Ins", Centre, Vector2.Zero, new Vector2(900f, 560f));
         ins.GameObject.SetActive(false);
-        HudKit.Label(ins.Transform, "Title", "MISSION FAILED", 70, Top, new Vector2(0f, -70f), new Vector2(840f, 100f), color: HudKit.Danger, bold: true);
-        s.dialogueText = HudKit.Label(ins.Transform, "Dialogue", "", 38, Centre, new Vector2(0f, 40f), new Vector2(800f, 120f));
+        FxParts.AddPopIn(ins.GameObject);
+        Text insTitle = HudKit.Label(ins.Transform, "Title", "MISSION FAILED", 70, Top, new Vector2(0f, -70f), new Vector2(840f, 100f), color: HudKit.Danger, bold: true);
+        s.dialogueText = HudKit.Label(ins.Transform, "Dialogue", GameOver.OfferText, 38, Centre, new Vector2(0f, 40f), new Vector2(800f, 120f));
+        FxParts.AddTypingChain(insTitle, s.dialogueText);
         HudKit.Button(ins.Transform, "RewardedVideoButton", "WATCH VIDEO", Centre, new Vector2(0f, -100f), new Vector2(520f, 100f), s, nameof(GameOver.OnRewardedVideoButton));
         HudKit.Button(ins.Transform, "NextButton", "NO THANKS", Centre, new Vector2(0f, -210f), new Vector2(360f, 80f), s, nameof(GameOver.OnNextButton), 32);
         s.Ins = ins.GameObject;
 
         Image fail = HudKit.Panel(s.Transform, "FailMainScreen", Centre, Vector2.Zero, new Vector2(820f, 560f));
         fail.GameObject.SetActive(false);
+        FxParts.AddPopIn(fail.GameObject);
         HudKit.Label(fail.Transform, "Title", "MISSION FAILED", 70, Top, new Vector2(0f, -70f), new Vector2(760f, 100f), color: HudKit.Danger, bold: true);
-        HudKit.Label(fail.Transform, "Text", "Try again from the start, or head back to base.", 34, Centre, new Vector2(0f, 60f), new Vector2(720f, 100f), color: HudKit.TextDim);
+        Text failText = HudKit.Label(fail.Transform, "Text", "Try again from the start, or head back to base.", 34, Centre, new Vector2(0f, 60f), new Vector2(720f, 100f), color: HudKit.TextDim);
+        FxParts.AddTyping<TextWritingScript>(failText);
         HudKit.Button(fail.Transform, "RestartButton", "RESTART", Centre, new Vector2(0f, -80f), new Vector2(440f, 100f), s, nameof(UIScreen.OnRestartButton));
         HudKit.Button(fail.Transform, "MenuButton", "MENU", Centre, new Vector2(0f, -200f), new Vector2(440f, 100f), s, nameof(UIScreen.OnMenuButton));
         s.FailMainScreen = fail.GameObject;
@@ -176,22 +185,30 @@ public static class MissionScreensBuilder
     static LevelComplete BuildLevelComplete(Transform root)
     {
         LevelComplete s = Screen<LevelComplete>(root, "LevelComplete", SCREEN_NAME.LEVEL_COMPLETE, active: false);
-        Modal(s.Transform, "MISSION COMPLETE", new Vector2(900f, 700f), out Transform body);
+        FxParts.AddScreenSlide(s.GameObject).easeType = Ease.OutCubic;
+        Image results = Modal(s.Transform, "MISSION COMPLETE", new Vector2(900f, 700f), out Transform body);
 
         s.completionTime = Row(body, "Time", "TIME", 140f);
         s.scoreUI = Row(body, "Score", "TOTAL SCORE", 50f);
         s.coinsUI = Row(body, "Coins", "COINS EARNED", -40f);
         HudKit.Button(body, "ContinueButton", "CONTINUE", Centre, new Vector2(-150f, -220f), new Vector2(380f, 100f), s, nameof(LevelComplete.OnContinueButton));
         HudKit.Button(body, "RateUsButton", "RATE US", Centre, new Vector2(230f, -220f), new Vector2(300f, 100f), s, nameof(LevelComplete.OnRateUsButton), 34);
+        FxParts.AddSpriteLoop(UiFactory.Image(body, "CoinSpin", Centre, new Vector2(-400f, -40f), new Vector2(60f, 60f), HudKit.Accent), FxSprites.CoinSpin());
+        FxParts.AddSpriteLoop(UiFactory.Image(body, "StarTwinkle", Centre, new Vector2(-400f, 50f), new Vector2(60f, 60f), HudKit.Accent), FxSprites.StarTwinkle());
+
+        // The report types itself first; the results take its place when it is done.
+        Image report = HudKit.Panel(s.Transform, "Ins", Centre, Vector2.Zero, new Vector2(900f, 300f));
+        Text message = HudKit.Label(report.Transform, "Message", LevelCompleteReport, 52, Centre, Vector2.Zero, new Vector2(840f, 260f), color: HudKit.Accent, bold: true);
+        FxParts.AddReportTyping(message, report.GameObject, results.GameObject);
 
         // The balances as the store holds them, under the panel.
         Image bar = HudKit.Panel(s.Transform, "TopBar", Top, new Vector2(0f, -60f), new Vector2(700f, 84f));
         var top = bar.GameObject.AddComponent<UITopBar>();
-        UiFactory.Image(bar.Transform, "ScoreIcon", new Vector2(0f, 0.5f), new Vector2(50f, 0f), new Vector2(48f, 48f), HudKit.Accent,
-            SpriteFactory.Icon(IconKind.Star, 64, Color.White)).RaycastTarget = false;
+        FxParts.AddSpriteLoop(UiFactory.Image(bar.Transform, "ScoreIcon", new Vector2(0f, 0.5f), new Vector2(50f, 0f), new Vector2(48f, 48f), HudKit.Accent,
+            SpriteFactory.Icon(IconKind.Star, 64, Color.White)), FxSprites.StarTwinkle());
         top.score = HudKit.Label(bar.Transform, "Score", "0", 40, new Vector2(0f, 0.5f), new Vector2(200f, 0f), new Vector2(220f, 70f), TextAlign.MiddleLeft, bold: true);
-        UiFactory.Image(bar.Transform, "CoinIcon", new Vector2(0.5f, 0.5f), new Vector2(40f, 0f), new Vector2(48f, 48f), HudKit.Accent,
-            SpriteFactory.Icon(IconKind.Coin, 64, Color.White)).RaycastTarget = false;
+        FxParts.AddSpriteLoop(UiFactory.Image(bar.Transform, "CoinIcon", new Vector2(0.5f, 0.5f), new Vector2(40f, 0f), new Vector2(48f, 48f), HudKit.Accent,
+            SpriteFactory.Icon(IconKind.Coin, 64, Color.White)), FxSprites.CoinSpin());
         top.coins = HudKit.Label(bar.Transform, "Coins", "0", 40, new Vector2(0.5f, 0.5f), new Vector2(190f, 0f), new Vector2(220f, 70f), TextAlign.MiddleLeft, bold: true);
         return s;
     }

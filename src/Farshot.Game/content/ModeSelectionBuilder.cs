@@ -19,7 +19,7 @@ public static class ModeSelectionBuilder
         MenuStyle.Label(root, "Title", "CHOOSE MODE", 76, TextAlign.MiddleCenter, MenuStyle.Top, new Vector2(0f, -140f), new Vector2(1200f, 100f), MenuStyle.Ink, bold: true);
         ModeCard(root, "FreeRide", "FREE RIDE", "Roam the outpost with no clock and no orders.", new Vector2(-330f, 0f), screen, nameof(ModeSelection.OnFreeRideButton));
         ModeCard(root, "Missions", "MISSIONS", "Twenty contracts, each with its own clock and targets.", new Vector2(330f, 0f), screen, nameof(ModeSelection.OnMissionButton));
-        MenuStyle.Button(root, "BackButton", "BACK", MenuStyle.BottomLeft, new Vector2(200f, 125f), new Vector2(300f, 100f), screen, nameof(ModeSelection.OnBackButton));
+        ButtonKey.Add(MenuStyle.Button(root, "BackButton", "BACK", MenuStyle.BottomLeft, new Vector2(200f, 150f), new Vector2(300f, 100f), screen, nameof(ModeSelection.OnBackButton)), Key.Escape);
         return screen;
     }
 

@@ -14,6 +14,7 @@ public sealed class PlayerRig
     public required CharacterMotor Motor;
     public required GunHanddle Rack;
     public required FPSInputControllerMobile Controls;
-    public required ScopeHandler Scopes;
+    /// <summary>The scope models of each rifle, in rack order.</summary>
+    public required ScopeHandler[] Scopes;
     public required Gun[] Guns;
 }

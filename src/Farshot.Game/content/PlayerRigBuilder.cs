@@ -6,8 +6,8 @@ namespace Farshot.Game;
 /// <summary>
 /// Builds the player's shooting rig under the "Player" object: a view camera tagged "MainCamera",
 /// a depth-only rifle camera, the look controller with its motor on a character controller, the rack
-/// of the five rifles in shop order, the touch controls with their desktop bindings, and the scope
-/// models. The rig sits on a child so the spawn pose written to the player object is kept: the look
+/// of the five rifles in shop order (each carrying the five scope models), the touch controls with
+/// their desktop bindings. The rig sits on a child so the spawn pose written to the player object is kept: the look
 /// controller turns its own object from the rest pose it has on its first frame.
 /// </summary>
 public static class PlayerRigBuilder
@@ -49,7 +49,6 @@ public static class PlayerRigBuilder
         var rack = new GameObject("Guns", gunViewGo.Transform);
         var guns = new Gun[RifleCatalog.Rifles.Count];
         for (int i = 0; i < guns.Length; i++) guns[i] = RifleBuilder.Build(RifleCatalog.Rifles[i], rack.Transform, templates);
-        ScopeHandler scopes = ScopeModels.Build(gunViewGo.Transform);
 
         FPSController look = rig.AddComponent<FPSController>();
         look.FPSCamera = view;
@@ -64,7 +63,8 @@ public static class PlayerRigBuilder
         return new PlayerRig
         {
             Root = player, Rig = rig, View = view, GunView = gunView, Look = look, Motor = motor,
-            Rack = handle, Controls = controls, Scopes = scopes, Guns = guns,
+            Rack = handle, Controls = controls, Guns = guns,
+            Scopes = guns.Select(g => g.GetComponentInChildren<ScopeHandler>(includeInactive: true)!).ToArray(),
         };
     }
 

@@ -13,7 +13,7 @@ public static class RifleBuilder
     public const string BodyPath = "Body", BoltPath = "Body/Bolt", MagazinePath = "Body/Magazine";
 
     /// <summary>The rifle's rest pose under the rifle camera: low on the right, pointing ahead.</summary>
-    public static readonly Vector3 RestPosition = new(0.16f, -0.17f, 0.38f);
+    public static readonly Vector3 RestPosition = new(0.17f, -0.17f, 0.68f);
 
     public static Gun Build(RifleSpec spec, Transform parent, ShootingTemplates templates)
     {
@@ -42,6 +42,9 @@ public static class RifleBuilder
         bolt.Transform.LocalPosition = BoltRest;
         Part(bolt.Transform, "Handle", Mesh.Cube, new Vector3(0.07f, 0.012f, 0.012f), new Vector3(0.035f, 0f, 0f), steel);
         Part(bolt.Transform, "Knob", Mesh.Sphere, new Vector3(0.026f), new Vector3(0.072f, 0f, 0f), steel);
+
+        // On the receiver top, so it rides the shot kick and the bolt roll with the rifle.
+        ScopeModels.Build(body.Transform, new Vector3(0f, 0.055f, 0.03f));
 
         var shellSpawn = new GameObject("ShellSpawn", body.Transform);
         shellSpawn.Transform.LocalPosition = new Vector3(0.03f, 0.02f, 0.02f);

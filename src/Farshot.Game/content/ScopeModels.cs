@@ -3,7 +3,7 @@ using Farshot.Engine;
 
 namespace Farshot.Game;
 
-/// <summary>The five scope models of the shop, in order, mounted on the receiver top every rifle shares.</summary>
+/// <summary>The five scope models of the shop, in order, mounted on a rifle's receiver so they move with it.</summary>
 public static class ScopeModels
 {
     /// <summary>Tube length, objective radius, eyepiece radius, colour: five looks that tell the scopes apart.</summary>
@@ -17,10 +17,10 @@ public static class ScopeModels
     ];
 
     /// <summary>A "Scopes" holder with <see cref="ScopeHandler"/> and five inactive models; the bought one shows on its first frame.</summary>
-    public static ScopeHandler Build(Transform parent)
+    public static ScopeHandler Build(Transform parent, Vector3 localPosition)
     {
         var holder = new GameObject("Scopes", parent);
-        holder.Transform.LocalPosition = RifleBuilder.RestPosition + new Vector3(0f, 0.06f, 0.02f);
+        holder.Transform.LocalPosition = localPosition;
         for (int i = 0; i < Looks.Length; i++)
         {
             var (name, length, objective, eye, color) = Looks[i];
@@ -34,7 +34,6 @@ public static class ScopeModels
             Tube(model.Transform, "Turret", 0.008f + i * 0.001f, 0.008f + i * 0.001f, 0.03f, new Vector3(0f, 0.025f, 0f), m, upright: true);
             model.SetActive(false);
         }
-        RifleBuilder.SetLayer(holder.Transform, RigLayers.Gun);
         return holder.AddComponent<ScopeHandler>();
     }
 

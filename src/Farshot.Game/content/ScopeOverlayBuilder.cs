@@ -6,7 +6,8 @@ namespace Farshot.Game;
 /// <summary>
 /// Builds the scope overlay (the gameplay screen's ZoomFocusSign, child index 4): a square tube with a
 /// duplex mil-dot reticle and hold marks below the centre, blackouts beside it, and the small wind and
-/// range readout. Built inactive: the rifle shows it while zoomed.
+/// range readout. Built inactive when it is the sign itself (the rifle shows it while zoomed); placed
+/// inside a slot that is the sign, it stays on and the slot is what shows and hides.
 /// </summary>
 public static class ScopeOverlayBuilder
 {
@@ -15,7 +16,9 @@ public static class ScopeOverlayBuilder
     static readonly Color Ink = new(0.02f, 0.02f, 0.02f, 1f);
     static readonly Color Readout = new(0.92f, 0.95f, 0.88f, 0.9f);
 
-    public static GameObject Build(Transform parent, string name = "ZoomFocusSign")
+    public const string SignName = "ZoomFocusSign";
+
+    public static GameObject Build(Transform parent, string name = SignName)
     {
         var root = new GameObject(name, parent);
         root.AddComponent<RectTransform>().Stretch();
@@ -62,7 +65,7 @@ public static class ScopeOverlayBuilder
         arrowImage.RaycastTarget = false;
         overlay.WindArrow = arrow.Transform;
 
-        root.SetActive(false);
+        if (parent.Name != SignName) root.SetActive(false);
         return root;
     }
 

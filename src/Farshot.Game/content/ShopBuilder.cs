@@ -24,12 +24,10 @@ public static class ShopBuilder
 
         GameObject[] models = BuildStage(shop);
 
-        Image header = UiFactory.Image(root, "Header", MenuStyle.Top, new Vector2(0f, -100f), new Vector2(1920f, 200f), new Color(0.03f, 0.04f, 0.05f, 0.8f));
+        Image header = UiFactory.Image(root, "Header", MenuStyle.Top, new Vector2(0f, -110f), new Vector2(1920f, 220f), new Color(0.03f, 0.04f, 0.05f, 0.8f));
         header.RaycastTarget = false;
-        MenuStyle.Label(root, "Title", "ARMORY", 76, TextAlign.MiddleLeft, MenuStyle.TopLeft, new Vector2(760f, -125f), new Vector2(700f, 100f), MenuStyle.Ink, bold: true);
-        MenuStyle.Box(root, "CoinBox", MenuStyle.TopRight, new Vector2(-200f, -125f), new Vector2(320f, 90f));
-        MenuStyle.Icon(root, "CoinIcon", IconKind.Coin, MenuStyle.TopRight, new Vector2(-315f, -125f), 56f, MenuStyle.Accent);
-        shop.coinsText = MenuStyle.Label(root, "Coins", Balance(), 42, TextAlign.MiddleLeft, MenuStyle.TopRight, new Vector2(-160f, -125f), new Vector2(200f, 70f), MenuStyle.Ink, bold: true);
+        MenuStyle.Label(root, "Title", "ARMORY", 76, TextAlign.MiddleLeft, MenuStyle.TopLeft, new Vector2(760f, -150f), new Vector2(700f, 100f), MenuStyle.Ink, bold: true);
+        shop.coinsText = CoinBox(root);
 
         int selected = GameManager.Instance ? GameManager.Instance.selectedGun : 1;
         for (int n = 1; n <= 5; n++) shop.guns.Add(GunDisplay(root, shop, n, models[n - 1], selected));
@@ -39,18 +37,30 @@ public static class ShopBuilder
         Button next = MenuStyle.Button(root, "NextButton", "", new Vector2(1f, 0.5f), new Vector2(-110f, 40f), new Vector2(130f, 180f), shop, nameof(SelectionMenu.OnGunNextButton), MenuStyle.Panel);
         MenuStyle.Icon(next.Transform, "Arrow", IconKind.ArrowRight, MenuStyle.Centre, Vector2.Zero, 90f, MenuStyle.Ink);
 
-        Image footer = UiFactory.Image(root, "Footer", MenuStyle.Bottom, new Vector2(0f, 100f), new Vector2(1920f, 200f), new Color(0.03f, 0.04f, 0.05f, 0.8f));
+        Image footer = UiFactory.Image(root, "Footer", MenuStyle.Bottom, new Vector2(0f, 110f), new Vector2(1920f, 220f), new Color(0.03f, 0.04f, 0.05f, 0.8f));
         footer.RaycastTarget = false;
-        MenuStyle.Button(root, "BackButton", "BACK", MenuStyle.BottomLeft, new Vector2(200f, 125f), new Vector2(300f, 96f), shop, nameof(SelectionMenu.OnBackButton));
-        MenuStyle.Button(root, "VideoButton", "WATCH VIDEO  +2000", MenuStyle.Bottom, new Vector2(-120f, 125f), new Vector2(520f, 96f), shop, nameof(SelectionMenu.OnRewardedVideoButton), MenuStyle.AccentDark, 36);
-        MenuStyle.Button(root, "StartButton", "START MISSION", MenuStyle.BottomRight, new Vector2(-260f, 125f), new Vector2(440f, 96f), shop, nameof(SelectionMenu.OnStartMissionButton), MenuStyle.Go, 42);
+        Button back = MenuStyle.Button(root, "BackButton", "BACK", MenuStyle.BottomLeft, new Vector2(200f, 150f), new Vector2(300f, 96f), shop, nameof(SelectionMenu.OnBackButton));
+        MenuStyle.Button(root, "VideoButton", "WATCH VIDEO  +2000", MenuStyle.Bottom, new Vector2(-120f, 150f), new Vector2(520f, 96f), shop, nameof(SelectionMenu.OnRewardedVideoButton), MenuStyle.AccentDark, 36);
+        MenuStyle.Button(root, "StartButton", "START MISSION", MenuStyle.BottomRight, new Vector2(-260f, 150f), new Vector2(440f, 96f), shop, nameof(SelectionMenu.OnStartMissionButton), MenuStyle.Go, 42);
 
         shop.ScopeSelectionScreen = BuildScopePanel(root, shop);
         shop.dialogue = Dialogue(root, "Dialogue", shop, nameof(SelectionMenu.OnCloseDialogueButton), out shop.dialogueText);
+        // desktop keys: Esc backs out, the arrows browse; the scope panel and the message box take them first
+        ButtonKey.Add(back, Key.Escape, shop.ScopeSelectionScreen, shop.dialogue);
+        ButtonKey.Add(prev, Key.Left, shop.ScopeSelectionScreen, shop.dialogue);
+        ButtonKey.Add(next, Key.Right, shop.ScopeSelectionScreen, shop.dialogue);
         return shop;
     }
 
-    static string Balance() => Prefs.GetInt(AppConstants.TOTAL_STARS, 0).ToString(CultureInfo.InvariantCulture);
+    /// <summary>The balance in the top corner; a top bar reads it each time the panel comes up.</summary>
+    static Text CoinBox(Transform root)
+    {
+        Image box = MenuStyle.Box(root, "CoinBox", MenuStyle.TopRight, new Vector2(-200f, -150f), new Vector2(320f, 90f));
+        MenuStyle.Icon(root, "CoinIcon", IconKind.Coin, MenuStyle.TopRight, new Vector2(-315f, -150f), 56f, MenuStyle.Accent);
+        Text coins = MenuStyle.Label(root, "Coins", "0", 42, TextAlign.MiddleLeft, MenuStyle.TopRight, new Vector2(-160f, -150f), new Vector2(200f, 70f), MenuStyle.Ink, bold: true);
+        box.GameObject.AddComponent<UITopBar>().coins = coins;
+        return coins;
+    }
 
     static GameObject[] BuildStage(SelectionMenu shop)
     {
@@ -114,17 +124,17 @@ public static class ShopBuilder
         go.AddComponent<ActiveLink>().Linked = model;
         Transform t = rt.Transform;
 
-        MenuStyle.Label(t, "Name", info.Name, 64, TextAlign.MiddleCenter, MenuStyle.Top, new Vector2(-200f, -265f), new Vector2(900f, 90f), MenuStyle.Accent, bold: true);
+        MenuStyle.Label(t, "Name", info.Name, 64, TextAlign.MiddleCenter, MenuStyle.Top, new Vector2(-200f, -280f), new Vector2(900f, 90f), MenuStyle.Accent, bold: true);
         Image stats = MenuStyle.Box(t, "Stats", new Vector2(1f, 0.5f), new Vector2(-420f, 60f), new Vector2(440f, 270f));
         MenuStyle.Label(stats.Transform, "Action", info.Action.ToUpperInvariant(), 32, TextAlign.MiddleCenter, MenuStyle.Top, new Vector2(0f, -45f), new Vector2(400f, 50f), MenuStyle.Accent, bold: true);
         MenuStyle.Label(stats.Transform, "Names", ShopCatalog.StatNames, 32, TextAlign.UpperLeft, MenuStyle.Centre, new Vector2(-75f, -30f), new Vector2(230f, 170f), MenuStyle.Muted);
         MenuStyle.Label(stats.Transform, "Figures", ShopCatalog.StatValues(info), 32, TextAlign.UpperRight, MenuStyle.Centre, new Vector2(95f, -30f), new Vector2(190f, 170f), MenuStyle.Ink, bold: true);
 
         bool owned = RiflePrices.IsRifleOwned(n);
-        Button equip = MenuStyle.Button(t, "Equip", n == selected ? SelectionMenu.EquippedLabel : SelectionMenu.EquipLabel, MenuStyle.Bottom, new Vector2(-120f, 275f), new Vector2(420f, 100f),
+        Button equip = MenuStyle.Button(t, "Equip", n == selected ? SelectionMenu.EquippedLabel : SelectionMenu.EquipLabel, MenuStyle.Bottom, new Vector2(-120f, 300f), new Vector2(420f, 100f),
             shop, nameof(SelectionMenu.OnEquipButton), MenuStyle.Go, 44);
         equip.GameObject.SetActive(owned);
-        Button buy = MenuStyle.Button(t, "Buy", "BUY  " + RiflePrices.Rifles[n - 1].ToString(CultureInfo.InvariantCulture), MenuStyle.Bottom, new Vector2(-120f, 275f), new Vector2(420f, 100f),
+        Button buy = MenuStyle.Button(t, "Buy", "BUY  " + RiflePrices.Rifles[n - 1].ToString(CultureInfo.InvariantCulture), MenuStyle.Bottom, new Vector2(-120f, 300f), new Vector2(420f, 100f),
             shop, nameof(SelectionMenu.OnBuyButton), MenuStyle.AccentDark, 44);
         buy.GameObject.SetActive(!owned);
         return go;
@@ -143,7 +153,7 @@ public static class ShopBuilder
         var shop = videoShop ?? closer as SelectionMenu;
         Button video = MenuStyle.Button(t, "WatchVideo", "WATCH VIDEO", MenuStyle.Centre, new Vector2(-210f, -120f), new Vector2(380f, 96f), MenuStyle.AccentDark, 36);
         if (shop is not null) video.OnClick.AddCall(shop, nameof(SelectionMenu.OnRewardedVideoButton));
-        MenuStyle.Button(t, "Close", "CLOSE", MenuStyle.Centre, new Vector2(210f, -120f), new Vector2(380f, 96f), closer, closeHandler, MenuStyle.ButtonFill, 36);
+        ButtonKey.Add(MenuStyle.Button(t, "Close", "CLOSE", MenuStyle.Centre, new Vector2(210f, -120f), new Vector2(380f, 96f), closer, closeHandler, MenuStyle.ButtonFill, 36), Key.Escape);
         shade.GameObject.SetActive(false);
         return shade.GameObject;
     }
@@ -157,10 +167,8 @@ public static class ShopBuilder
         Transform t = rt.Transform;
 
         MenuStyle.Fill(t, "Background", new Color(0.05f, 0.06f, 0.07f, 1f));
-        MenuStyle.Label(t, "Title", "SCOPES", 76, TextAlign.MiddleLeft, MenuStyle.TopLeft, new Vector2(760f, -125f), new Vector2(700f, 100f), MenuStyle.Ink, bold: true);
-        MenuStyle.Box(t, "CoinBox", MenuStyle.TopRight, new Vector2(-200f, -125f), new Vector2(320f, 90f));
-        MenuStyle.Icon(t, "CoinIcon", IconKind.Coin, MenuStyle.TopRight, new Vector2(-315f, -125f), 56f, MenuStyle.Accent);
-        panel.CoinText = MenuStyle.Label(t, "Coins", Balance(), 42, TextAlign.MiddleLeft, MenuStyle.TopRight, new Vector2(-160f, -125f), new Vector2(200f, 70f), MenuStyle.Ink, bold: true);
+        MenuStyle.Label(t, "Title", "SCOPES", 76, TextAlign.MiddleLeft, MenuStyle.TopLeft, new Vector2(760f, -150f), new Vector2(700f, 100f), MenuStyle.Ink, bold: true);
+        panel.CoinText = CoinBox(t);
         shop.coinsTextScope = panel.CoinText;
 
         string[] names = ["IRON 2X", "RED DOT 4X", "FIELD 6X", "MARKSMAN 8X", "LONG RANGE 12X"];
@@ -192,11 +200,15 @@ public static class ShopBuilder
         (panel.Lock1, panel.Lock2, panel.Lock3, panel.Lock4) = (locks[0], locks[1], locks[2], locks[3]);
 
         panel.BuyButton = MenuStyle.Button(t, "BuyButton", "BUY SCOPE", new Vector2(0.33f, 0f), new Vector2(0f, 170f), new Vector2(420f, 96f), panel, nameof(ScopeSelection.BuyScope), MenuStyle.AccentDark, 40).GameObject;
-        MenuStyle.Button(t, "BackButton", "BACK", MenuStyle.BottomLeft, new Vector2(200f, 125f), new Vector2(300f, 96f), panel, nameof(ScopeSelection.OnBackButton));
-        MenuStyle.Button(t, "StartButton", "START", MenuStyle.BottomRight, new Vector2(-260f, 125f), new Vector2(440f, 96f), panel, nameof(ScopeSelection.OnStartMissionButton), MenuStyle.Go, 44);
+        Button back = MenuStyle.Button(t, "BackButton", "BACK", MenuStyle.BottomLeft, new Vector2(200f, 150f), new Vector2(300f, 96f), panel, nameof(ScopeSelection.OnBackButton));
+        // a scope bought here changes the balance the armory shows behind the panel
+        UITopBar? shopBar = shop.coinsText?.Transform.Parent?.Find("CoinBox")?.GameObject.GetComponent<UITopBar>();
+        if (shopBar is not null) back.OnClick.AddListener(shopBar.Refresh);
+        MenuStyle.Button(t, "StartButton", "START", MenuStyle.BottomRight, new Vector2(-260f, 150f), new Vector2(440f, 96f), panel, nameof(ScopeSelection.OnStartMissionButton), MenuStyle.Go, 44);
 
         panel.Dialouge = Dialogue(t, "Dialouge", panel, nameof(ScopeSelection.OnCloseDialogueButton), out panel.dialogueText, shop);
         panel.RewardedVideoButton = panel.Dialouge.Transform.GetChild(1).GameObject;
+        ButtonKey.Add(back, Key.Escape, panel.Dialouge);
         return go;
     }
 }

@@ -39,11 +39,11 @@ public static class SoldierBuilder
         new("LegR", new Vector3(0.12f, 0.86f, 0f), 0.42f, 0.1f, 0.86f),
     ];
 
-    /// <summary>A patrolling rifleman: runs its route (state 0) and panics when alarmed.</summary>
+    /// <summary>A rifleman: holds his ground (state 1) until given a route, and panics when alarmed.</summary>
     public static GameObject Soldier(string name, Uniform u)
     {
         GameObject t = Body(name, u);
-        t.GetComponent<Enemy>()!.state = 0;
+        t.GetComponent<Enemy>()!.state = 1;
         return t;
     }
 
@@ -67,7 +67,7 @@ public static class SoldierBuilder
         var r = tube.AddComponent<MeshRenderer>();
         r.Mesh = Meshes.Tube;
         r.SharedMaterial = new Material("Tube", new Color(0.25f, 0.28f, 0.2f));
-        AddWeapon(t, VehicleBuilder.EscortTag, fx.Missile, fx, fireRate: 4f, ammo: 1, reload: 6f, spread: 0.5f);
+        AddWeapon(t, VehicleBuilder.EscortTag, fx.Missile, fx, fireRate: 5f, ammo: 1, reload: 6f, spread: 0.15f);
         return t;
     }
 

@@ -31,6 +31,8 @@ public static class SplashSceneBuilder
         Text percent = MenuStyle.Label(root, "Percentage", "0 %", 40, TextAlign.MiddleCenter, MenuStyle.Bottom, new Vector2(0f, 120f), new Vector2(400f, 60f), MenuStyle.Ink);
         MenuStyle.Label(root, "Maker", "TARNWICK", 30, TextAlign.MiddleCenter, MenuStyle.Bottom, new Vector2(0f, 50f), new Vector2(600f, 50f), MenuStyle.Muted);
 
+        FxParts.AddSceneFade(root, FxSprites.SceneShade);
+
         var splash = new GameObject("Splash").AddComponent<Splash>();
         splash.loadingBar = bar;
         splash.loadingPercentageText = percent;

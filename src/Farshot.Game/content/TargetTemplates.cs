@@ -20,7 +20,7 @@ public sealed class TargetTemplates
         Gunners = SoldierBuilder.Uniforms.Take(2).Select((u, i) => SoldierBuilder.Gunner("Gunner" + i, u, Effects)).ToArray();
         RocketGunner = SoldierBuilder.RocketGunner("RocketGunner", SoldierBuilder.Uniforms[^1], Effects);
         Vehicles = [VehicleBuilder.Jeep(Effects), VehicleBuilder.Truck(Effects), VehicleBuilder.LightTank(Effects)];
-        Escort = VehicleBuilder.Escort(Effects);
+        escorts = Enum.GetValues<ProtectedKind>().ToDictionary(k => k, k => VehicleBuilder.Escort(Effects, k));
         Dummy = PracticeTargetBuilder.Dummy();
     }
 
@@ -29,6 +29,9 @@ public sealed class TargetTemplates
     public IReadOnlyList<GameObject> Gunners { get; }
     public GameObject RocketGunner { get; }
     public IReadOnlyList<GameObject> Vehicles { get; }
-    public GameObject Escort { get; }
+    readonly Dictionary<ProtectedKind, GameObject> escorts;
+
+    /// <summary>The protected vehicle of a kind.</summary>
+    public GameObject Escort(ProtectedKind kind) => escorts[kind];
     public GameObject Dummy { get; }
 }

@@ -59,6 +59,8 @@ public class Level : Behaviour
         // Mission 3 is lost as soon as its enemy container is down to one child.
         if (GameManager.Instance.currentLevel != 3) return;
         TotalEnemies = enemies?.ChildCount ?? 0;
-        if (TotalEnemies == 1) GameManager.UI.Show(SCREEN_NAME.GAME_OVER);
+        // Shown again whenever another screen has taken its place, but not re-shown while it is up:
+        // hiding and re-showing it every frame would restart its panels and drop its banner each frame.
+        if (TotalEnemies == 1 && GameManager.UI.CurrentScreen != SCREEN_NAME.GAME_OVER) GameManager.UI.Show(SCREEN_NAME.GAME_OVER);
     }
 }

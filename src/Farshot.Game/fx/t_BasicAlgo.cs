@@ -24,6 +24,9 @@ public class t_BasicAlgo : Behaviour, ITweenBehaviour
     // freeze the game when the abandoned entry would have finished, nor come back half-way.
     [NotCopied] TweenRunner? running;
 
+    /// <summary>True while a show or hide is still under way.</summary>
+    public bool IsRunning => running is { IsRunning: true };
+
     public void Show()
     {
         StopRunning();

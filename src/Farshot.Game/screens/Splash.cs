@@ -21,11 +21,18 @@ public class Splash : Behaviour
         scenes.Load(scenes.ActiveIndex + 1);
     }
 
+    int shown = -1;
+
     protected override void OnFrame()
     {
         if (loadingBar is null || loadingBar.FillAmount > 1f) return;
-        if (loadingPercentageText is not null)
-            loadingPercentageText.text = Math.Round(loadingBar.FillAmount * 100f, MidpointRounding.ToEven).ToString(System.Globalization.CultureInfo.InvariantCulture) + " %";
+        int percent = (int)Math.Round(loadingBar.FillAmount * 100f, MidpointRounding.ToEven);
+        // the label only changes when the number does
+        if (loadingPercentageText is not null && percent != shown)
+        {
+            loadingPercentageText.text = percent.ToString(System.Globalization.CultureInfo.InvariantCulture) + " %";
+            shown = percent;
+        }
         loadingBar.FillAmount += FillPerSecond * Time.DeltaTime;
     }
 }

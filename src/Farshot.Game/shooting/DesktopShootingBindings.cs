@@ -6,8 +6,8 @@ namespace Farshot.Game;
 /// <summary>
 /// Keyboard and mouse beside the touch controls, calling the same handlers a finger reaches, on the
 /// keys of the desktop settings: fire (Space), scope (Z or right mouse), zoom a step in or out (E, Q or
-/// the wheel), hold breath (Shift, held), reload (R), pause (Esc). Mouse look (aiming with the locked
-/// mouse while zoomed) lives with the drag it replaces, in the touch front end. Silent whenever the
+/// the wheel), hold breath (Shift, held), reload (R), pause and resume (Esc). Mouse look (aiming with
+/// the locked mouse while zoomed) lives with the drag it replaces, in the touch front end. Silent whenever the
 /// touch front end is switched off (mission over), and the fire key stays quiet while the bullet cam
 /// rides a shot, since the same key press skips it.
 /// </summary>
@@ -17,7 +17,7 @@ public class DesktopShootingBindings : Behaviour
     public GunHanddle? gunHanddle;
     public FPSController? look;
 
-    [NotCopied] bool holding;
+    [NotCopied] bool holding, optionsOpen;
     [NotCopied] AS_ActionCamera? actionCamera;
 
     protected override void OnCreated()
@@ -43,14 +43,28 @@ public class DesktopShootingBindings : Behaviour
 
     protected override void OnFrame()
     {
-        bool running = front is not null && front.IsActiveAndEnabled && GameManager.Instance.gameStatus == GAME_STATUS.GAME_PLAY;
         DesktopSettings settings = DesktopSettings.Current;
 
-        if (Input.GetKeyDown(settings.Keys[DesktopAction.Pause]) && GameManager.UI?.GetUI(SCREEN_NAME.GAME_PLAY) is GamePlayUI screen && screen.IsActiveAndEnabled)
+        // The options panel (opened from the pause screen) takes Esc for itself and closes on it: while
+        // one is or just was open, the key does not resume. Only looked for while paused.
+        GAME_STATUS status = GameManager.Instance.gameStatus;
+        bool panelOpen = status == GAME_STATUS.PAUSE && GameObject.FindFirstOfType<OptionsPanel>() is not null;
+        bool panelWasOpen = optionsOpen;
+        optionsOpen = panelOpen;
+        if (settings.Keys.Down(DesktopAction.Pause) && !panelOpen && !panelWasOpen && GameManager.UI)
         {
-            screen.OnPauseButton();
-            return;
+            if (status == GAME_STATUS.GAME_PLAY && GameManager.UI.GetUI(SCREEN_NAME.GAME_PLAY) is GamePlayUI screen && screen.IsActiveAndEnabled)
+            {
+                screen.OnPauseButton();
+                return;
+            }
+            if (status == GAME_STATUS.PAUSE && GameManager.UI.GetUI(SCREEN_NAME.PAUSE) is { } pause && pause.IsActiveAndEnabled)
+            {
+                pause.OnResumeButton();
+                return;
+            }
         }
+        bool running = front is not null && front.IsActiveAndEnabled && status == GAME_STATUS.GAME_PLAY;
         if (!running) return;
         FPSInputControllerMobile f = front!;
 

@@ -19,19 +19,50 @@ public class MyDamageScript : Behaviour
 
     // Dies once: later contacts during its last 3 seconds must not count it again.
     [NotCopied] bool dead;
+    // One round reaches the vehicle several ways in the same frame (its hit zone, the damage message,
+    // the physics contact); it lowers the bar once.
+    [NotCopied] int lastBulletFrame = -1;
 
     protected override void OnCollisionBegan(Collision collision) => Touched(collision.GameObject);
 
+    // A vehicle driven by a character controller touches the ground through its moves.
+    protected override void OnControllerHit(ControllerHit hit) => Touched(hit.GameObject);
+
     /// <summary>A contact with <paramref name="other"/> began.</summary>
-    internal void Touched(GameObject? other)
+    internal void Touched(GameObject? other) => Contact(other is not null && other.CompareTag("Bullet"));
+
+    /// <summary>
+    /// A rifle round struck the vehicle (reported by its hit zone): a bullet contact, whose shot length
+    /// goes to the score board if this contact ends up killing the vehicle.
+    /// </summary>
+    public void BulletHit(float distance)
     {
         if (dead) return;
-        if (HealthSlider.Usable(HealthBar) && HealthBar.Value > 0f && other is not null && other.CompareTag("Bullet"))
+        distancedamage = distance;
+        Contact(bullet: true);
+    }
+
+    void Contact(bool bullet)
+    {
+        if (dead) return;
+        if (bullet && lastBulletFrame == Time.FrameCount) return;
+        if (HealthSlider.Usable(HealthBar) && HealthBar.Value > 0f && bullet)
         {
             check = true;
+            lastBulletFrame = Time.FrameCount;
             DecHealth();
         }
         else if (check) Dead();
+    }
+
+    /// <summary>
+    /// The player's bullet, which finds what it hits by ray casts, reports its hit as this message: for
+    /// the hull that is the bullet's touch, so it counts as a contact with a bullet.
+    /// </summary>
+    public void ApplyDamage(float damage)
+    {
+        if (dead) return;
+        Contact(bullet: true);
     }
 
     public void DecHealth()

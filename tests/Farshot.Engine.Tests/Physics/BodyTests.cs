@@ -174,6 +174,53 @@ public class BodyTests
         Assert.True(crate.Transform.Position.X > -14f);
     }
 
+    [Theory]
+    [InlineData(1.58f)]
+    [InlineData(1.5f)]
+    [InlineData(1.66f)]
+    public void Two_fast_bodies_meeting_head_on_bounce_back_instead_of_passing_through(float start)
+    {
+        using var s = new PhysicsScene();
+        // small balls closing at 0.8 units per step, more than their size
+        var a = s.Sphere(new Vector3(-start, 5, 0), 0.1f, "a");
+        var b = s.Sphere(new Vector3(start, 5, 0), 0.1f, "b");
+        var ra = PhysicsScene.Body(a); var rb = PhysicsScene.Body(b);
+        ra.UseGravity = rb.UseGravity = false;
+        ra.Velocity = new Vector3(20, 0, 0);
+        rb.Velocity = new Vector3(-20, 0, 0);
+        s.Steps(10);
+        Assert.True(a.Transform.Position.X < b.Transform.Position.X, $"a at {a.Transform.Position.X}, b at {b.Transform.Position.X}");
+        Assert.True(ra.Velocity.X <= 0f && rb.Velocity.X >= 0f);
+    }
+
+    [Fact]
+    public void Bodies_land_and_rest_on_terrain_and_a_fast_shell_stops_at_its_surface()
+    {
+        using var s = new PhysicsScene();
+        var t = s.Object("terrain", new Vector3(-50, 0, -50)).AddComponent<TerrainCollider>();
+        // a gentle wave, at most about 6 degrees steep
+        t.Data = HeightField.FromFunction(101, 101, 1f, (x, z) => 2f + 0.5f * MathF.Sin(x * 0.2f));
+        var ball = s.Sphere(new Vector3(3, 10, 2), 0.3f, "ball");
+        var crate = s.Box(new Vector3(-4, 12, -3), new Vector3(0.6f, 0.6f, 0.6f), name: "crate");
+        var rBall = PhysicsScene.Body(ball);
+        var rCrate = PhysicsScene.Body(crate);
+        rBall.Drag = 0.5f;
+        var shell = s.Sphere(new Vector3(0, 30, -40), 0.05f, "shell");
+        var rShell = PhysicsScene.Body(shell, 0.1f);
+        rShell.UseGravity = false;
+        rShell.Velocity = Vector3.Normalize(new Vector3(0, -1, 1.5f)) * 800f;
+        var shellEars = shell.GameObject.AddComponent<Listener>();
+        s.Seconds(6f);
+
+        float Ground(Vector3 p) => t.SampleHeight(p);
+        Vector3 bp = ball.Transform.Position, cp = crate.Transform.Position, sp = shell.Transform.Position;
+        Assert.True(bp.Y - Ground(bp) > 0.2f && bp.Y - Ground(bp) < 0.4f, $"ball at {bp}, ground {Ground(bp)}");
+        Assert.True(cp.Y - Ground(cp) > 0.15f && cp.Y - Ground(cp) < 0.5f, $"crate at {cp}, ground {Ground(cp)}");
+        Assert.True(rCrate.Velocity.Length() < 0.05f);
+        Assert.True(sp.Y > Ground(sp), $"shell went under the ground: {sp}, ground {Ground(sp)}");
+        Assert.Contains("began:terrain", shellEars.Heard);
+    }
+
     [Fact]
     public void Explosion_push_falls_off_with_distance_and_stops_at_the_radius()
     {

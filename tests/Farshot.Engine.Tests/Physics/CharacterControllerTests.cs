@@ -74,6 +74,35 @@ public class CharacterControllerTests
         Assert.True(cc.IsGrounded);
     }
 
+    [Fact]
+    public void Stairs_are_walked_up_and_down_without_leaving_the_ground()
+    {
+        using var s = new PhysicsScene();
+        s.Ground();
+        // eight steps of 0.2 up along +x, a landing, and the same down again
+        for (int i = 0; i < 8; i++)
+        {
+            float h = 0.2f * (i + 1);
+            s.Box(new Vector3(2f + i * 0.4f + 0.2f, h * 0.5f, 0), new Vector3(0.4f, h, 3), name: $"up {i}");
+            s.Box(new Vector3(9.8f - i * 0.4f - 0.2f, h * 0.5f, 0), new Vector3(0.4f, h, 3), name: $"down {i}");
+        }
+        s.Box(new Vector3(5.8f, 0.8f, 0), new Vector3(0.8f, 1.6f, 3), name: "landing");
+        var cc = Walker(s, Vector3.Zero);
+        float top = 0f;
+        int airborne = 0;
+        float fall = 0f;
+        for (int i = 0; i < 130; i++)
+        {
+            cc.Move(new Vector3(0.1f, fall * 0.02f, 0));
+            fall = cc.IsGrounded ? -1f : fall - 9.81f * 0.02f;
+            if (!cc.IsGrounded) airborne++;
+            top = MathF.Max(top, cc.Transform.Position.Y);
+        }
+        Assert.True(top > 1.55f, $"never reached the landing: top {top}");
+        Assert.True(cc.Transform.Position.X > 12f && cc.Transform.Position.Y < 0.05f, $"ended at {cc.Transform.Position}");
+        Assert.True(airborne < 10, $"airborne in {airborne} moves");
+    }
+
     [Theory]
     [InlineData(30f, false)]
     [InlineData(60f, true)]
@@ -147,5 +176,60 @@ public class CharacterControllerTests
         Assert.Equal(1, ccEars.Heard.Count(h => h == "began:ball"));
         Assert.Equal(1, ballEars.Heard.Count(h => h == "began:walker"));
         Assert.True(MathF.Abs(cc.Transform.Position.X) < 1e-4f);
+    }
+
+    [Fact]
+    public void Walking_through_a_trigger_zone_reports_enter_and_exit_and_a_bad_move_is_refused()
+    {
+        using var s = new PhysicsScene();
+        s.Ground();
+        var zone = s.Box(new Vector3(3, 1, 0), new Vector3(1, 2, 4), name: "zone");
+        zone.IsTrigger = true;
+        var zoneEars = zone.GameObject.AddComponent<BodyTests.Listener>();
+        var cc = Walker(s, Vector3.Zero);
+        var walkerEars = cc.GameObject.AddComponent<BodyTests.Listener>();
+        // its own head zone, a trigger riding along, is never reported
+        var head = new GameObject("head zone", cc.Transform);
+        head.Transform.LocalPosition = new Vector3(0, 1.7f, 0);
+        head.AddComponent<SphereCollider>().IsTrigger = true;
+        var mover = s.Object("mover", Vector3.Zero).AddComponent<MoveEveryFrame>();
+        mover.Controller = cc;
+        s.Test.Host.RunUntil(() => cc.Transform.Position.X > 6f, 400, "the walker crossing the zone");
+        s.Steps(2);
+
+        Assert.Equal(new[] { "trigger began:walker", "trigger ended:walker" }, zoneEars.Heard);
+        Assert.Equal(new[] { "trigger began:zone", "trigger ended:zone" }, walkerEars.Heard);
+
+        mover.Enabled = false;
+        s.Engine.Log.Clear();
+        Vector3 before = cc.Transform.Position;
+        cc.Move(new Vector3(float.NaN, 0, 0));
+        Assert.Equal(before, cc.Transform.Position);
+        Assert.Contains(s.Engine.Log.Lines, l => l.Contains("'walker'"));
+    }
+
+    [Fact]
+    public void A_controller_walks_over_rolling_terrain_on_its_surface()
+    {
+        using var s = new PhysicsScene();
+        var t = s.Object("terrain", new Vector3(-50, 0, -50)).AddComponent<TerrainCollider>();
+        // hills up to about 27 degrees, below the slope limit
+        t.Data = HeightField.FromFunction(101, 101, 1f, (x, z) => 3f + 1.5f * MathF.Sin(x * 0.35f) * MathF.Cos(z * 0.2f));
+        var cc = Walker(s, new Vector3(-20, 8, 3));
+        Walk(cc, Vector3.Zero, 60);
+        float worst = 0f;
+        int airborne = 0;
+        float fall = 0f;
+        for (int i = 0; i < 400; i++)
+        {
+            cc.Move(new Vector3(0.1f, fall * 0.02f, 0.02f));
+            fall = cc.IsGrounded ? -1f : fall - 9.81f * 0.02f;
+            Vector3 p = cc.Transform.Position;
+            if (!cc.IsGrounded) airborne++;
+            worst = MathF.Max(worst, MathF.Abs(p.Y - t.SampleHeight(p)));
+        }
+        Assert.True(cc.Transform.Position.X > 19f, $"stuck at {cc.Transform.Position}");
+        Assert.True(worst < 0.25f, $"feet {worst} from the surface");
+        Assert.True(airborne < 40, $"airborne in {airborne} of 400 moves");
     }
 }

@@ -232,14 +232,28 @@ public class QueryTests
     }
 
     [Fact]
-    public void A_full_RaycastAll_buffer_keeps_the_nearest_hits()
+    public void A_full_RaycastAll_buffer_keeps_the_nearest_hits_and_the_array_form_returns_them_all()
     {
         using var s = new PhysicsScene();
-        for (int i = 1; i <= 10; i++) s.Box(new Vector3(0, 0, i * 3), new Vector3(2, 2, 0.5f), name: $"wall {i}");
+        for (int i = 1; i <= 100; i++) s.Box(new Vector3(0, 0, i * 3), new Vector3(2, 2, 0.5f), name: $"wall {i:000}");
         var buffer = new RaycastHit[3];
-        Assert.Equal(3, Farshot.Engine.Physics.RaycastAll(Vector3.Zero, Vector3.UnitZ, buffer, 100f));
+        Assert.Equal(3, Farshot.Engine.Physics.RaycastAll(Vector3.Zero, Vector3.UnitZ, buffer, 1000f));
         var names = buffer.Select(h => h.Collider.Name).OrderBy(n => n).ToArray();
-        Assert.Equal(new[] { "wall 1", "wall 2", "wall 3" }, names);
+        Assert.Equal(new[] { "wall 001", "wall 002", "wall 003" }, names);
+
+        RaycastHit[] all = Farshot.Engine.Physics.RaycastAll(Vector3.Zero, Vector3.UnitZ, 1000f);
+        Assert.Equal(100, all.Select(h => h.Collider).Distinct().Count());
+        Assert.Empty(Farshot.Engine.Physics.RaycastAll(Vector3.Zero, -Vector3.UnitZ, 1000f));
+    }
+
+    [Fact]
+    public void An_empty_hit_record_reads_as_no_object()
+    {
+        RaycastHit none = default;
+        Assert.Null(none.Collider);
+        Assert.Null(none.Transform);
+        Assert.Null(none.GameObject);
+        Assert.Null(none.Rigidbody);
     }
 
     [Fact]
@@ -268,5 +282,12 @@ public class QueryTests
         Assert.True(Farshot.Engine.Physics.SphereCast(new Vector3(0, 0, -5), 1f, Vector3.UnitZ, out hit, 100f));
         Assert.Same(pole, hit.Collider);
         Assert.Equal(6.5f, hit.Distance, 3);
+
+        // a cast drifting slowly toward a long wall meets it far away
+        var wall = s.Box(new Vector3(22f, 30f, 300f), new Vector3(2, 2, 600f), name: "wall");        // face at x = 21
+        Vector3 drift = Vector3.Normalize(new Vector3(0.002f, 0, 1));
+        Assert.True(Farshot.Engine.Physics.SphereCast(new Vector3(20f, 30f, 1f), 0.5f, drift, out hit, 1000f));
+        Assert.Same(wall, hit.Collider);
+        Assert.Equal(0.5f / drift.X, hit.Distance, 0);
     }
 }

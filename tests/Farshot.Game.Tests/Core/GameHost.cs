@@ -10,15 +10,18 @@ public sealed class GameHost : IDisposable
 {
     public const float Step = 0.05f;
 
-    public GameHost(IPreferenceStore? prefs = null)
+    public GameHost(IPreferenceStore? prefs = null, float step = Step)
     {
         Prefs = prefs ?? new MemoryPreferenceStore();
-        Host = new HeadlessHost(new EngineOptions { Preferences = Prefs }, Step);
+        FrameStep = step;
+        Host = new HeadlessHost(new EngineOptions { Preferences = Prefs }, step);
         Audio = new RecordingAudioBackend();
         Engine.Audio = Audio;
     }
 
     public HeadlessHost Host { get; }
+    /// <summary>Seconds per frame of this host.</summary>
+    public float FrameStep { get; }
     public Farshot.Engine.Engine Engine => Host.Engine;
     public IPreferenceStore Prefs { get; }
     public RecordingAudioBackend Audio { get; }

@@ -39,7 +39,7 @@ public class MissionDataTests
         Assert.Equal(2, m.Enemies.Length);
         Vector3 eye = m.SpawnPosition + new Vector3(0f, PlayerRigBuilder.EyeHeight, 0f);
         Vector3 a = m.Enemies[0].Position + Vector3.UnitY, b = m.Enemies[1].Position + Vector3.UnitY;
-        Assert.InRange(Vector3.Distance(a, b), 0.5f, 1.5f);
+        Assert.InRange(Vector3.Distance(a, b), 0.5f, 1.5f);   // apart, yet within one step of a bullet
         // The far man stands behind the near one as seen from the rifle: well under a body's width off the line.
         Vector3 line = Vector3.Normalize(a - eye);
         Vector3 off = (b - eye) - line * Vector3.Dot(b - eye, line);

@@ -12,9 +12,10 @@ public sealed class MissionHost : IDisposable
 {
     public readonly GameHost Host;
 
-    public MissionHost(int level, Action<IPreferenceStore>? prefs = null)
+    public MissionHost(int level, Action<IPreferenceStore>? prefs = null, bool autoplay = false)
     {
-        Host = new GameHost();
+        // The built-in player aims frame by frame, like a hand: give it the frame rate of a modest machine.
+        Host = new GameHost(step: autoplay ? 1f / 30f : GameHost.Step);
         AdNetworks.Install(Host.Engine, new AdSimSettings(), new ManualAdScheduler());
         if (prefs is not null)
         {
@@ -23,7 +24,7 @@ public sealed class MissionHost : IDisposable
             Host.Prefs.SetInt("IS_UPDATED_1_4", 1);
             prefs(Host.Prefs);
         }
-        Host.Boot(level);
+        GameBoot.Start(Host.Engine, new GameBootOptions { Level = level, Autoplay = autoplay });
         Host.Frames(2);
     }
 
@@ -39,7 +40,9 @@ public sealed class MissionHost : IDisposable
 
     public void Seconds(float s) => Host.Seconds(s);
     public int Until(Func<bool> condition, float maxSeconds, string what) =>
-        Host.Host.RunUntil(condition, (int)(maxSeconds / GameHost.Step), what);
+        Host.Host.RunUntil(condition, (int)(maxSeconds / Host.FrameStep), what);
+
+    public AutoPlayer? Player => GameObject.FindFirstOfType<AutoPlayer>();
 
     public void Dispose() => Host.Dispose();
 }

@@ -28,3 +28,34 @@ public class MissionSceneTests
         Assert.Equal(0, m.Host.Engine.Log.ExceptionCount);
     }
 }
+
+public class MissionSightTests
+{
+    [Theory]
+    [InlineData(1, false)]
+    [InlineData(16, true)]
+    public void From_every_firing_position_the_scenery_leaves_a_clear_line_to_every_enemy(int boot, bool city)
+    {
+        using var m = new MissionHost(boot);
+        var blocked = new List<string>();
+        var hits = new RaycastHit[16];
+        foreach (MissionInfo mission in MissionData.Missions.Where(x => x.InCity == city))
+        {
+            var eye = mission.SpawnPosition + new System.Numerics.Vector3(0f, PlayerRigBuilder.EyeHeight, 0f);
+            foreach (EnemySpawn e in mission.Enemies)
+            {
+                var chest = e.Position + new System.Numerics.Vector3(0f, 1.2f, 0f);
+                var dir = chest - eye;
+                float dist = dir.Length();
+                int n = Physics.RaycastAll(eye, dir / dist, hits, dist - 1.5f);
+                for (int i = 0; i < n; i++)
+                    if (hits[i].Collider is { } c && (c.GameObject.Tag == StaticBatch.SceneTag || c is TerrainCollider) && c.GameObject.ActiveInHierarchy)
+                    {
+                        blocked.Add($"mission {mission.Number}: {e.Kind} at {e.Position} behind {c.GameObject.Name} at {hits[i].Distance:0}");
+                        break;
+                    }
+            }
+        }
+        Assert.True(blocked.Count == 0, string.Join("\n", blocked));
+    }
+}

@@ -46,4 +46,43 @@ public class FrontEndPathTests
         Assert.Equal("lvl_1_progress bar_anim5", levels.levels[0].Transform.Find("PBar")!.GetChild(0).GameObject.GetComponent<Image>()!.Sprite!.Name);
         Assert.True(menu.Stamina1!.ActiveSelf);
     }
+
+    [Fact]
+    public void A_first_mission_played_by_the_built_in_player_unlocks_the_next_and_pays_coins()
+    {
+        using var run = new MenuRun(fromSplash: true, autoplay: true);
+        var h = run.H;
+        h.Host.RunUntil(() => h.Engine.Scenes.ActiveName == GameScenes.MenuScene, 100, "the menu opening after the splash");
+        h.Frames(2);
+        run.Click(MenuRun.Child(run.Screen<MainMenu>(SCREEN_NAME.MAIN_MENU), "PlayButton"));
+        var levels = run.Screen<LevelSelection>(SCREEN_NAME.LEVEL_SELECTION);
+        run.Click(levels.levels[0]);
+        run.Click(MenuRun.Child(levels, "PlayButton/Play"));
+        var shop = run.Screen<SelectionMenu>(SCREEN_NAME.SELECTION_MENU);
+        run.Click(MenuRun.Child(shop, "StartButton"));
+        var scopes = shop.ScopeSelectionScreen!.GetComponent<ScopeSelection>()!;
+        run.Click(MenuRun.Child(scopes, "StartButton"));
+        h.Host.RunUntil(() => h.Engine.Scenes.ActiveName == GameScenes.GameplayScene, 100, "the mission scene opening");
+
+        h.Host.RunUntil(() => GameManager.UI.CurrentScreen is SCREEN_NAME.LEVEL_COMPLETE or SCREEN_NAME.GAME_OVER, 20 * 60 * 10, "the mission ending");
+        Assert.True(GameManager.UI.CurrentScreen == SCREEN_NAME.LEVEL_COMPLETE, $"the mission failed after {h.Engine.FrameCount} frames:\n" + $"shots {GameObject.FindFirstOfType<AutoPlayer>()?.Shots}, enemies {GameManager.CONTROLLER.CurrentLevel?.RemainingEnemies}, clock {GameManager.TIMER.RemainingTime}\n" + string.Join("\n", h.Log.Lines.Where(l => !l.Contains("Interstitial")).TakeLast(30)));
+        UIScreen complete = GameManager.UI.GetUI(SCREEN_NAME.LEVEL_COMPLETE)!;
+        h.Host.RunUntil(() => ContinueButton(complete) is { } b && b.IsActiveAndEnabled, 20 * 10, "the continue button showing");
+        run.Click(ContinueButton(complete)!);
+        h.Host.RunUntil(() => h.Engine.Scenes.ActiveName == GameScenes.MenuScene, 100, "the menu opening again");
+        h.Frames(2);
+
+        int coins = Prefs.GetInt(AppConstants.TOTAL_STARS, 0);
+        Assert.True(coins > 0);
+        var menu = run.Screen<MainMenu>(SCREEN_NAME.MAIN_MENU);
+        Assert.Equal(coins.ToString(), MenuRun.Child(menu, "Coins").GetComponent<Text>()!.Value);
+        run.Click(MenuRun.Child(menu, "PlayButton"));
+        levels = run.Screen<LevelSelection>(SCREEN_NAME.LEVEL_SELECTION);
+        Assert.False(levels.levels[1].Transform.GetChild(LevelItem.LockChildIndex).GameObject.ActiveSelf);
+        Assert.Equal(0, h.Log.ExceptionCount);
+    }
+
+    static Button? ContinueButton(UIScreen screen) =>
+        screen.GameObject.GetComponentsInChildren<Button>(true).FirstOrDefault(b =>
+            Enumerable.Range(0, b.OnClick.PersistentCallCount).Any(i => b.OnClick.GetPersistentCall(i).Method == "OnContinueButton"));
 }

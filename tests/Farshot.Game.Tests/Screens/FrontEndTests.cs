@@ -163,6 +163,7 @@ public class FrontEndTests
         Assert.Equal(GAME_STATUS.GAME_PLAY, run.GM.gameStatus);
         h.Frames(1);
         Assert.Equal(0.1f, loading.loadingBar!.FillAmount, 3);
+        Assert.Equal("MISSION 2", MenuRun.Child(loading, "Mission").GetComponent<Text>()!.Value);
 
         h.Host.RunUntil(() => h.Engine.Scenes.ActiveName == GameScenes.GameplayScene, 60, "the mission scene opening");
         Assert.True(h.Log.Contains("Loading complete"));
@@ -185,5 +186,19 @@ public class FrontEndTests
         run.H.Frames(1);
         run.Click(MenuRun.Child(mode, "FreeRide"));
         Assert.Equal((GAME_MODE.FREE_RIDE, SCREEN_NAME.LOADING), (run.GM.GameMode, run.UI.CurrentScreen));
+    }
+
+    [Fact]
+    public void The_main_menu_banners_are_drawn_over_the_screens()
+    {
+        using var run = new MenuRun(adverts: true);
+        run.H.Seconds(3f);
+        run.H.Engine.ComposeFrame();
+        var texts = new List<string?>();
+        foreach (DrawCommand c in run.H.Engine.DrawList.Commands)
+            if (c.Kind == DrawCommandKind.Text) texts.Add(c.Text);
+        int menuTitle = texts.IndexOf("FARSHOT");
+        int banner = texts.FindIndex(t => t is not null && t.Contains("banner", StringComparison.OrdinalIgnoreCase));
+        Assert.True(menuTitle >= 0 && banner > menuTitle, $"menu title at {menuTitle}, banner at {banner}");
     }
 }

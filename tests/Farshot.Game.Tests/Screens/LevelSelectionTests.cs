@@ -77,6 +77,7 @@ public class LevelSelectionTests
         var s = run.Screen<LevelSelection>(SCREEN_NAME.LEVEL_SELECTION);
         run.Click(MenuRun.Child(s, "BackButton"));
         Assert.Equal(SCREEN_NAME.MAIN_MENU, run.UI.CurrentScreen);
+        run.H.Seconds(0.5f);   // the grid slides out
         Assert.False(s.GameObject.ActiveSelf);
     }
 

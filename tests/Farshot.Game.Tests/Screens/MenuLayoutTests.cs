@@ -25,10 +25,23 @@ public class MenuLayoutTests
         Assert.NotEmpty(banners);
         var bannerRects = banners.Select(b => AdOverlayLayout.Banner(AdNetworks.Current.Screen, b)).ToList();
         var problems = new List<string>();
-        void Check(string state)
+        void Check(string state, bool settle = true)
         {
+            // Screens slide in (and out) before they are judged; a full-screen advert that comes up
+            // meanwhile stands the game still, so it is closed as a player would. The loading screen
+            // is judged at once, before the mission it loads replaces it.
             h.Frames(2);
-            problems.AddRange(Problems(h.Engine, width, height, width >= 1280 ? bannerRects : []).Select(p => $"{state}: {p}"));
+            if (settle)
+            {
+                h.Seconds(0.5f);
+                for (int i = 0; i < 400 && AdNetworks.Current.Screen.IsFullScreenAdUp; i++)
+                {
+                    AdNetworks.Current.Screen.PressClose();
+                    h.Frames(1);
+                }
+                h.Seconds(0.5f);
+            }
+            problems.AddRange(Problems(h.Engine, width, height, width >= 1024 ? bannerRects : []).Select(p => $"{state}: {p}"));
         }
 
         var mode = run.Screen<ModeSelection>(SCREEN_NAME.MODE_SELECTION);
@@ -69,7 +82,7 @@ public class MenuLayoutTests
         Check("scope message");
 
         run.UI.Show(SCREEN_NAME.LOADING);
-        Check("loading");
+        Check("loading", settle: false);
         Assert.True(problems.Count == 0, string.Join("\n", problems));
     }
 

@@ -14,7 +14,8 @@ public sealed class MenuRun : IDisposable
     public RecordingUrlOpener Urls { get; } = new();
 
     /// <param name="adverts">Networks that fill every request (banners and full-screen adverts) instead of none.</param>
-    public MenuRun(Action? seed = null, bool fromSplash = false, bool adverts = false)
+    /// <param name="autoplay">Mission scenes get the built-in player.</param>
+    public MenuRun(Action? seed = null, bool fromSplash = false, bool adverts = false, bool autoplay = false)
     {
         H = new GameHost();
         H.Engine.UrlOpener = Urls;
@@ -30,10 +31,9 @@ public sealed class MenuRun : IDisposable
         GameScenes.Register(H.Engine);
         InitPreferences.RunPasses();
         seed?.Invoke();
-        if (fromSplash) H.Boot();
-        else
+        GameBoot.Start(H.Engine, new GameBootOptions { Autoplay = autoplay });
+        if (!fromSplash)
         {
-            H.Boot();
             H.Engine.Scenes.LoadImmediately(GameScenes.MenuScene);
             H.Frames(2);
         }
@@ -54,6 +54,8 @@ public sealed class MenuRun : IDisposable
     public void Click(GameObject element)
     {
         Assert.True(element.ActiveInHierarchy, $"'{element.Name}' is not on screen, so it cannot be clicked.");
+        // A player waits for a screen that is sliding in to come to rest before aiming at its buttons.
+        for (int i = 0; i < 120 && element.GetComponentInParent<t_BasicAlgo>() is { IsRunning: true }; i++) H.Frames(1);
         RectF r = element.GetComponent<RectTransform>()!.ScreenRect;
         H.Host.PointerDown(r.center.X, r.center.Y);
         H.Frames(1);
@@ -62,6 +64,15 @@ public sealed class MenuRun : IDisposable
     }
 
     public void Click(Component c) => Click(c.GameObject);
+
+    /// <summary>Taps a key: down for a frame, then up for a frame.</summary>
+    public void Tap(Key key)
+    {
+        H.Host.Input.SetKey(key, true);
+        H.Frames(1);
+        H.Host.Input.SetKey(key, false);
+        H.Frames(1);
+    }
 
     public void Dispose() => H.Dispose();
 }

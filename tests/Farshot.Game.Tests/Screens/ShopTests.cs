@@ -6,9 +6,9 @@ namespace Farshot.Game.Tests.Screens;
 public class ShopTests
 {
     /// <summary>The menu with <paramref name="coins"/>, walked to the armory through the mission grid.</summary>
-    static (MenuRun run, SelectionMenu shop) Armory(int coins, Action? seed = null)
+    static (MenuRun run, SelectionMenu shop) Armory(int coins, Action? seed = null, bool adverts = false)
     {
-        var run = new MenuRun(() => { Prefs.SetInt(AppConstants.TOTAL_STARS, coins); seed?.Invoke(); });
+        var run = new MenuRun(() => { Prefs.SetInt(AppConstants.TOTAL_STARS, coins); seed?.Invoke(); }, adverts: adverts);
         run.Click(MenuRun.Child(run.Screen<MainMenu>(SCREEN_NAME.MAIN_MENU), "PlayButton"));
         var levels = run.Screen<LevelSelection>(SCREEN_NAME.LEVEL_SELECTION);
         run.Click(levels.levels[0]);
@@ -141,6 +141,9 @@ public class ShopTests
         Assert.Equal((500, 2, 1), (Prefs.GetInt(AppConstants.TOTAL_STARS, -1), run.GM.SelectedScope, Prefs.GetInt(AppConstants.IS_LOCKED_SCOPE + 2, 0)));
         Assert.Equal(("Purchased Successfully!", false, false, false), (scopes.dialogueText.Value, scopes.RewardedVideoButton.ActiveSelf, scopes.Lock1!.ActiveSelf, scopes.BuyButton.ActiveSelf));
         Assert.Equal("500", scopes.CoinText!.Value);
+        run.Click(MenuRun.Child(scopes, "Dialouge/Close"));
+        run.Click(MenuRun.Child(scopes, "BackButton"));
+        Assert.Equal("500", shop.coinsText!.Value);
     }
 
     [Fact]
@@ -177,5 +180,51 @@ public class ShopTests
         run.Click(MenuRun.Child(shop, "BackButton"));
         Assert.Equal(SCREEN_NAME.MAIN_MENU, run.UI.CurrentScreen);
         Assert.False(shop.SelectionObject!.ActiveSelf || shop.SelectionObjectCam!.ActiveSelf);
+    }
+
+    [Fact]
+    public void Desktop_keys_browse_and_back_out_one_layer_at_a_time()
+    {
+        var (run, shop) = Armory(0);
+        using var _ = run;
+        run.Tap(Key.Right);
+        run.Tap(Key.Right);
+        run.Tap(Key.Left);
+        Assert.Equal(2, shop.currentGun);
+
+        run.Click(Buy(shop, 2));                            // refused: the message box is up
+        run.Tap(Key.Right);                                 // the box holds the arrows
+        Assert.Equal(2, shop.currentGun);
+        run.Tap(Key.Escape);                                // closes only the box
+        Assert.Equal((false, SCREEN_NAME.SELECTION_MENU), (shop.dialogue!.ActiveSelf, run.UI.CurrentScreen));
+
+        run.Click(MenuRun.Child(shop, "StartButton"));
+        run.Tap(Key.Escape);                                // closes only the scope panel
+        Assert.Equal((false, SCREEN_NAME.SELECTION_MENU), (shop.ScopeSelectionScreen!.ActiveSelf, run.UI.CurrentScreen));
+        run.Tap(Key.Escape);
+        Assert.Equal(SCREEN_NAME.MAIN_MENU, run.UI.CurrentScreen);
+    }
+
+    [Fact]
+    public void Watching_a_video_from_the_armory_pays_2000_through_the_ad_manager()
+    {
+        var (run, shop) = Armory(100, adverts: true);
+        using var _ = run;
+        var ads = Farshot.Game.Ads.AdNetworks.Current.Screen;
+        void CloseAdvert()
+        {
+            run.H.Host.RunUntil(() => !ads.IsFullScreenAdUp || ads.PressClose(), 40 * 20, "the advert closing");
+            run.H.Frames(2);
+        }
+        run.H.Seconds(3f);                                    // the networks fill their first requests
+        CloseAdvert();                                        // the armory's opening interstitial, if one came
+        Assert.Equal(100, Prefs.GetInt(AppConstants.TOTAL_STARS, -1));
+
+        run.Click(MenuRun.Child(shop, "VideoButton"));
+        run.H.Frames(2);
+        Assert.True(ads.IsFullScreenAdUp, string.Join("\n", run.H.Log.Lines.TakeLast(12)));
+        CloseAdvert();
+        Assert.Equal(2100, Prefs.GetInt(AppConstants.TOTAL_STARS, -1));
+        Assert.Equal("2100", shop.coinsText!.Value);
     }
 }

@@ -68,7 +68,10 @@ public class PlayerRigTests
         }
         Assert.Equal(Camera.MainCameraTag, s.Rig.View.GameObject.Tag);
         Assert.Equal(CameraClear.DepthOnly, s.Rig.GunView.ClearMode);
-        Assert.True(s.Rig.Scopes.Transform.GetChild(0).GameObject.ActiveSelf);
+        ScopeHandler scopes = s.Rig.Scopes[2];
+        Assert.True(scopes.Transform.IsChildOf(s.Rig.Guns[2].Transform));
+        Assert.Equal(new[] { true, false, false, false, false }, Enumerable.Range(0, 5).Select(i => scopes.Transform.GetChild(i).GameObject.ActiveSelf));
+        Assert.Equal(RigLayers.Gun, scopes.Transform.GetChild(0).GetChild(0).GameObject.Layer);
     }
 
     [Fact]
@@ -219,6 +222,64 @@ public class PlayerRigTests
         h.Frames(60);
         Assert.Equal(80f, s.Rig.View.FieldOfView, 1);
         Assert.All(s.Rig.Guns, g => Assert.Equal(80f, g.fovTemp));
+    }
+
+    [Fact]
+    public void In_the_gameplay_scene_the_zoom_button_brings_up_the_scope_overlay_and_takes_it_down()
+    {
+        using var h = new GameHost();
+        h.Boot(1);
+        h.Host.RunUntil(() => GameObject.FindFirstOfType<FPSInputControllerMobile>() is not null, 400, "the gameplay scene is up");
+        h.Seconds(1f);
+        var controls = GameObject.FindFirstOfType<FPSInputControllerMobile>()!;
+        ScopeOverlay overlay = GameObject.FindFirstOfType<ScopeOverlay>(includeInactive: true)!;
+        Assert.False(overlay.GameObject.ActiveInHierarchy);
+        controls.OnZoomButton();
+        h.Frames(2);
+        Assert.True(overlay.GameObject.ActiveInHierarchy);
+        Assert.True(controls.gunHanddle!.CurrentGun!.Zooming);
+        controls.OnZoomButton();
+        h.Frames(2);
+        Assert.False(overlay.GameObject.ActiveInHierarchy);
+    }
+
+    [Fact]
+    public void Esc_pauses_the_mission_and_resumes_it()
+    {
+        using var h = new GameHost();
+        h.Boot(1);
+        h.Host.RunUntil(() => GameObject.FindFirstOfType<FPSInputControllerMobile>() is not null, 400, "the gameplay scene is up");
+        h.Seconds(1f);
+        void Tap()
+        {
+            h.Host.Input.SetKey(Key.Escape, true);
+            h.Frames(1);
+            h.Host.Input.SetKey(Key.Escape, false);
+            h.Frames(2);
+        }
+        Tap();
+        Assert.Equal(GAME_STATUS.PAUSE, GameManager.Instance.gameStatus);
+        Assert.Equal(SCREEN_NAME.PAUSE, GameManager.UI.CurrentScreen);
+        Tap();
+        Assert.Equal(GAME_STATUS.GAME_PLAY, GameManager.Instance.gameStatus);
+        Assert.Equal(SCREEN_NAME.GAME_PLAY, GameManager.UI.CurrentScreen);
+    }
+
+    [Theory]
+    [InlineData(2)]
+    [InlineData(8)]
+    public void Each_mission_sets_its_own_wind_for_the_bullets(int level)
+    {
+        using var h = new GameHost();
+        h.Boot(level);
+        h.Host.RunUntil(() => GameObject.FindFirstOfType<FPSInputControllerMobile>() is not null, 400, "the gameplay scene is up");
+        h.Seconds(1f);
+        Vector3 wind = MissionData.Missions[level - 1].Wind;
+        Assert.NotEqual(Vector3.Zero, wind);
+        Assert.Equal(wind, AS_SniperKit.Environment!.WindSpeed);
+        var controls = GameObject.FindFirstOfType<FPSInputControllerMobile>()!;
+        h.Host.RunUntil(() => { controls.OnShootButton(); return GameObject.FindFirstOfType<AS_Bullet>() is not null; }, 100, "a shot");
+        Assert.Equal(wind, GameObject.FindFirstOfType<AS_Bullet>()!.WindSpeed);
     }
 
     /// <summary>Reads the shared bullet template's launch speed.</summary>

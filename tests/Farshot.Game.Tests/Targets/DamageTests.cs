@@ -270,6 +270,7 @@ public class DamageTests
         car.distancedamage = 600f;
 
         car.Touched(bullet);                 // 12 → 0 and armed
+        w.Frames(1);                         // (reports of one round within its frame count once)
         car.Touched(bullet);                 // at zero a bullet is a plain contact: dies
 
         Assert.Equal(0, w.CurrentLevel.RemainingEnemies);

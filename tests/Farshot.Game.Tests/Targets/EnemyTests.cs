@@ -233,4 +233,56 @@ public class EnemyTests
         Assert.Equal(Vector3.Zero, board.Transform.Position);
         Assert.Equal(Quaternion.Identity, board.Transform.Rotation);
     }
+
+    [Fact]
+    public void Drop_spawner_fills_up_to_its_count_of_enemies_from_twenty_units_up_at_random_sizes()
+    {
+        using var w = new TargetWorld();
+        using (w.Engine.DeferCallbacks())
+        {
+            var t = GameObject.CreateTemplate("Crate");
+            t.Tag = "Enemy";
+            var go = new GameObject("Dropper");
+            go.Transform.Position = new Vector3(10, 0, 10);
+            var s = go.AddComponent<Spawner1>();
+            s.ObjectSpawn = t;
+            s.ObjectCount = 3;
+            s.TimeSpawn = 1f;
+            s.Radiun = 5;
+            new GameObject("AlreadyThere") { Tag = "Enemy" };
+        }
+        w.Seconds(6f);
+        Transform[] crates = GameObject.FindAllOfType<Transform>().Where(t => t.Name.StartsWith("Crate")).ToArray();
+        Assert.Equal(2, crates.Length);      // one enemy was there already
+        foreach (Transform c in crates)
+        {
+            Assert.Equal(20f, c.Position.Y);
+            Assert.InRange(c.Position.X, 5f, 14f);
+            Assert.InRange(c.LocalScale.X, 5f, 19f);
+        }
+    }
+
+    [Fact]
+    public void Animator_stops_once_its_enemy_is_gone_and_the_watcher_leaves()
+    {
+        using var w = new TargetWorld();
+        GameObject enemy, prop;
+        AnimatorSwitch animator;
+        using (w.Engine.DeferCallbacks())
+        {
+            enemy = new GameObject("Trooper");
+            prop = new GameObject("Flag");
+            animator = prop.AddComponent<AnimatorSwitch>();
+            prop.AddComponent<StopAnim>().Enemy = enemy;
+        }
+        w.Seconds(1f);
+        Assert.True(animator.Enabled);
+        enemy.SetActive(false);
+        w.Frames(1);
+        Assert.False(animator.Enabled);
+        w.Seconds(4.8f);
+        Assert.False(prop.IsDestroyed);
+        w.Seconds(0.4f);
+        Assert.True(prop.IsDestroyed);
+    }
 }

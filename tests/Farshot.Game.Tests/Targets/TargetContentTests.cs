@@ -86,4 +86,24 @@ public class TargetContentTests
         Assert.True(head.Position.Y < 1f, $"head still at {head.Position}");
         Assert.True(Vector3.Distance(head.Position, walked) < 4f, "the ragdoll flew apart");
     }
+
+    [Theory]
+    [InlineData(-5f, 60f, 5f, 60f, 63.5f)]     // straight across the line of sight: given some depth
+    [InlineData(-5f, 60f, 5f, 58f, 56.5f)]     // a shallow slant keeps its side
+    [InlineData(0f, 60f, 0f, 75f, 75f)]        // along z: as the mission says
+    public void Routes_get_ends_the_patrol_can_tell_apart(float ax, float az, float cx, float cz, float endZ)
+    {
+        using var w = new TargetWorld().WithMission(1);
+        EnemyPatrol routed, posted;
+        using (w.Engine.DeferCallbacks())
+        {
+            routed = EnemyFactory.Create(new EnemySpawn(EnemyKind.Soldier, new Vector3(ax, 0, az)) { Route = [new(ax, 0, az), new(cx, 0, cz)], Speed = 2f }, w.Enemies).GetComponent<EnemyPatrol>()!;
+            posted = EnemyFactory.Create(new EnemySpawn(EnemyKind.Vehicle, new Vector3(20, 0, 80)), w.Enemies).GetComponent<EnemyPatrol>()!;
+        }
+        Assert.Equal(0, routed.state);
+        Assert.Equal(2f, routed.Speed);
+        Assert.Equal(endZ, routed.targetTransform!.Position.Z, 3);
+        Assert.Equal(cx, routed.targetTransform.Position.X, 3);
+        Assert.Equal(1, posted.state);              // no route: it holds its post
+    }
 }

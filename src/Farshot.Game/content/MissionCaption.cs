@@ -1,0 +1,18 @@
+using System.Globalization;
+using Farshot.Engine;
+
+namespace Farshot.Game;
+
+/// <summary>Names the mission about to start ("MISSION 3", or "FREE RIDE") each time its screen comes up.</summary>
+public class MissionCaption : Behaviour
+{
+    public Text? Caption;
+
+    protected override void OnEnabled()
+    {
+        if (Caption is null) return;
+        GameManager gm = GameManager.Instance;
+        if (!gm) return;
+        Caption.text = gm.GameMode == GAME_MODE.FREE_RIDE ? "FREE RIDE" : "MISSION " + gm.currentLevel.ToString(CultureInfo.InvariantCulture);
+    }
+}

@@ -1,0 +1,25 @@
+using System.Numerics;
+using Farshot.Engine;
+
+namespace Farshot.Game;
+
+/// <summary>
+/// The hull zone of an enemy vehicle: the rifle's round finds it by ray, not by touch, so the zone
+/// reports the strike to the vehicle as the bullet contact it stands for.
+/// </summary>
+public class Hit_Vehicle : AS_BulletHiter
+{
+    public MyDamageScript? vehicle;
+
+    protected override void OnFirstFrame()
+    {
+        if (vehicle is null && RootObject is not null) vehicle = RootObject.GetComponent<MyDamageScript>();
+    }
+
+    public override void OnHit(RaycastHit hit, AS_Bullet bullet)
+    {
+        if (vehicle is not null && vehicle) vehicle.BulletHit(Vector3.Distance(bullet.pointShoot, hit.Point));
+        AddAudio(hit.Point);
+        base.OnHit(hit, bullet);
+    }
+}
