@@ -11,6 +11,8 @@ public static class BenchRegistry
         ["enemies"] = EnemiesBench.Run,
         ["ui-frame"] = UiFrameBench.Run,
         ["render-city"] = RenderCityBench.Run,
+        ["mission-frame"] = MissionFrameBench.Cold,
+        ["mission-frame-city"] = MissionFrameBench.City,
         ["raycast"] = PhysicsBench.Raycast,
         ["bullets"] = PhysicsBench.Bullets,
         ["bodies"] = PhysicsBench.Bodies,

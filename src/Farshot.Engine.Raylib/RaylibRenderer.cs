@@ -20,14 +20,13 @@ public sealed unsafe class RaylibRenderer : IFrameRenderer, IDisposable
     readonly GpuResources gpu = new();
     readonly FontSet fonts;
     readonly Draw2D draw2D;
-    readonly RlShader world;
-    RlMaterial material;
+    readonly WorldShader world, lean;
+    // the shader the current pass draws untextured batches with
+    WorldShader untextured;
     readonly RlTexture particleTexture;
     Raylib_cs.RenderTexture2D capture;
     bool hasCapture;
 
-    // world shader uniforms
-    readonly int uBaseColor, uEmission, uUnlit, uAmbient, uSunDir, uSunColor, uLightCount, uLightPos, uLightDir, uLightColor, uViewPos, uFogColor, uFogRange;
     readonly float[] lightPos = new float[RenderFrame.MaxLights * 4];
     readonly float[] lightDir = new float[RenderFrame.MaxLights * 4];
     readonly float[] lightColor = new float[RenderFrame.MaxLights * 3];
@@ -36,26 +35,9 @@ public sealed unsafe class RaylibRenderer : IFrameRenderer, IDisposable
     {
         this.fonts = fonts;
         draw2D = new Draw2D(gpu, fonts);
-        world = RL.LoadShaderFromMemory(ShaderSources.WorldVertex, ShaderSources.WorldFragment);
-        if (!RL.IsShaderValid(world) || world.Id == Rlgl.GetShaderIdDefault())
-            throw new WindowUnavailableException("The graphics driver could not compile the world shader (OpenGL 3.3 is needed).");
-        // raylib feeds per-instance matrices to the attribute it finds in the model-matrix slot
-        world.Locs[(int)Raylib_cs.ShaderLocationIndex.MatrixModel] = RL.GetShaderLocationAttrib(world, "instanceTransform");
-        uBaseColor = RL.GetShaderLocation(world, "baseColor");
-        uEmission = RL.GetShaderLocation(world, "emission");
-        uUnlit = RL.GetShaderLocation(world, "unlit");
-        uAmbient = RL.GetShaderLocation(world, "ambient");
-        uSunDir = RL.GetShaderLocation(world, "sunDir");
-        uSunColor = RL.GetShaderLocation(world, "sunColor");
-        uLightCount = RL.GetShaderLocation(world, "lightCount");
-        uLightPos = RL.GetShaderLocation(world, "lightPos");
-        uLightDir = RL.GetShaderLocation(world, "lightDir");
-        uLightColor = RL.GetShaderLocation(world, "lightColor");
-        uViewPos = RL.GetShaderLocation(world, "viewPos");
-        uFogColor = RL.GetShaderLocation(world, "fogColor");
-        uFogRange = RL.GetShaderLocation(world, "fogRange");
-        material = RL.LoadMaterialDefault();
-        material.Shader = world;
+        world = new WorldShader(ShaderSources.WorldVertex, ShaderSources.WorldFragment, pointLights: true);
+        lean = new WorldShader(ShaderSources.LeanVertex, ShaderSources.LeanFragment, pointLights: false);
+        untextured = world;
 
         var blob = RL.GenImageGradientRadial(64, 64, 0f, new RlColor(255, 255, 255, 255), new RlColor(255, 255, 255, 0));
         particleTexture = RL.LoadTextureFromImage(blob);
@@ -261,11 +243,6 @@ public sealed unsafe class RaylibRenderer : IFrameRenderer, IDisposable
 
     void SetFrameUniforms(CameraPass pass, RenderFrame frame)
     {
-        SetColor3(world, uAmbient, frame.Ambient);
-        Vector3 sunDir = frame.HasSun && frame.SunDirection.LengthSquared() > 1e-8f ? Vector3.Normalize(frame.SunDirection) : -Vector3.UnitY;
-        SetVec3(world, uSunDir, sunDir);
-        Color sc = frame.HasSun ? frame.SunColor * frame.SunIntensity : Color.Black;
-        SetVec3(world, uSunColor, new Vector3(sc.r, sc.g, sc.b));
         ReadOnlySpan<FrameLight> lights = frame.Lights;
         for (int i = 0; i < lights.Length; i++)
         {
@@ -276,17 +253,9 @@ public sealed unsafe class RaylibRenderer : IFrameRenderer, IDisposable
             lightDir[i * 4 + 3] = l.Type == LightType.Spot ? l.SpotCos : -2f;
             lightColor[i * 3] = l.Color.r * l.Intensity; lightColor[i * 3 + 1] = l.Color.g * l.Intensity; lightColor[i * 3 + 2] = l.Color.b * l.Intensity;
         }
-        RL.SetShaderValue(world, uLightCount, lights.Length, ShaderUniformDataType.Int);
-        if (lights.Length > 0)
-        {
-            RL.SetShaderValueV(world, uLightPos, lightPos, ShaderUniformDataType.Vec4, lights.Length);
-            RL.SetShaderValueV(world, uLightDir, lightDir, ShaderUniformDataType.Vec4, lights.Length);
-            RL.SetShaderValueV(world, uLightColor, lightColor, ShaderUniformDataType.Vec3, lights.Length);
-        }
-        SetVec3(world, uViewPos, pass.Position);
-        Color fog = frame.FogColor;
-        RL.SetShaderValue(world, uFogColor, new Vector4(fog.r, fog.g, fog.b, frame.FogEnabled ? 1f : 0f), ShaderUniformDataType.Vec4);
-        RL.SetShaderValue(world, uFogRange, new Vector2(frame.FogStart, frame.FogEnd), ShaderUniformDataType.Vec2);
+        world.SetFrame(pass, frame, lights.Length, lightPos, lightDir, lightColor);
+        untextured = lights.Length == 0 ? lean : world;
+        if (untextured == lean) lean.SetFrame(pass, frame, 0, lightPos, lightDir, lightColor);
     }
 
     void DrawBatch(MeshBatch batch)
@@ -294,11 +263,9 @@ public sealed unsafe class RaylibRenderer : IFrameRenderer, IDisposable
         if (batch.Count == 0) return;
         GpuMesh mesh = gpu.Mesh(batch.Mesh);
         Material m = batch.Material;
-        Color c = m.Color, e = m.Emission;
-        RL.SetShaderValue(world, uBaseColor, new Vector4(c.r, c.g, c.b, c.a), ShaderUniformDataType.Vec4);
-        RL.SetShaderValue(world, uEmission, new Vector3(e.r, e.g, e.b), ShaderUniformDataType.Vec3);
-        RL.SetShaderValue(world, uUnlit, m.Unlit ? 1 : 0, ShaderUniformDataType.Int);
-        material.Maps[(int)Raylib_cs.MaterialMapIndex.Albedo].Texture = m.MainTexture is { } t ? gpu.Texture(t, repeat: true) : WhiteTexture;
+        WorldShader shader = m.MainTexture is null ? untextured : world;
+        shader.SetMaterial(m, m.MainTexture is { } t ? gpu.Texture(t, repeat: true) : WhiteTexture);
+        RlMaterial material = shader.Material;
         fixed (Matrix4x4* transforms = batch.TransformBuffer)
         {
             foreach (var part in mesh.Parts)
@@ -407,8 +374,6 @@ public sealed unsafe class RaylibRenderer : IFrameRenderer, IDisposable
         Rlgl.Vertex3f(p.X, p.Y, p.Z);
     }
 
-    static void SetVec3(RlShader s, int loc, Vector3 v) => RL.SetShaderValue(s, loc, v, ShaderUniformDataType.Vec3);
-    static void SetColor3(RlShader s, int loc, Color c) => RL.SetShaderValue(s, loc, new Vector3(c.r, c.g, c.b), ShaderUniformDataType.Vec3);
 
     public void Dispose()
     {
@@ -416,9 +381,8 @@ public sealed unsafe class RaylibRenderer : IFrameRenderer, IDisposable
         hasCapture = false;
         gpu.Dispose();
         RL.UnloadTexture(particleTexture);
-        // unloading the material frees its shader (ours) and any texture still bound, so unbind ours first
-        material.Maps[(int)Raylib_cs.MaterialMapIndex.Albedo].Texture = WhiteTexture;
-        RL.UnloadMaterial(material);
+        world.Unload(WhiteTexture);
+        lean.Unload(WhiteTexture);
         fonts.Dispose();
     }
 }

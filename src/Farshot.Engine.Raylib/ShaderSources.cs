@@ -93,4 +93,58 @@ internal static class ShaderSources
             finalColor = vec4(rgb, base.a);
         }
         """;
+    /// <summary>
+    /// The same light without spot and point lights or a texture, all of it worked out per vertex: one
+    /// value to interpolate and nothing to sample, which a software renderer fills far faster. Drawn
+    /// whenever a frame has no such lights and a material no texture.
+    /// </summary>
+    public const string LeanVertex = """
+        #version 330
+        in vec3 vertexPosition;
+        in vec3 vertexNormal;
+        in vec4 vertexColor;
+        in mat4 instanceTransform;
+        uniform mat4 mvp;
+        uniform vec4 baseColor;
+        uniform vec3 emission;
+        uniform int unlit;
+        uniform vec3 ambient;
+        uniform vec3 sunDir;
+        uniform vec3 sunColor;
+        uniform vec3 viewPos;
+        uniform vec4 fogColor;
+        uniform vec2 fogRange;
+        out vec4 fragColor;
+        void main()
+        {
+            vec4 world = vec4(vertexPosition, 1.0) * instanceTransform;
+            vec4 base = baseColor * vertexColor;
+            if (unlit == 1)
+            {
+                fragColor = vec4(base.rgb + emission, base.a);
+            }
+            else
+            {
+                vec3 n = normalize((vec4(vertexNormal, 0.0) * instanceTransform).xyz);
+                vec3 rgb = base.rgb * (ambient + sunColor * max(dot(n, -sunDir), 0.0)) + emission;
+                if (fogColor.a > 0.5)
+                {
+                    float fog = clamp((length(world.xyz - viewPos) - fogRange.x) / max(fogRange.y - fogRange.x, 0.01), 0.0, 1.0);
+                    rgb = mix(rgb, fogColor.rgb, fog);
+                }
+                fragColor = vec4(rgb, base.a);
+            }
+            gl_Position = mvp * world;
+        }
+        """;
+
+    public const string LeanFragment = """
+        #version 330
+        in vec4 fragColor;
+        out vec4 finalColor;
+        void main()
+        {
+            finalColor = fragColor;
+        }
+        """;
 }

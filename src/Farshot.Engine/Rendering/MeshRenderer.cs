@@ -38,6 +38,15 @@ public sealed class MeshRenderer : Behaviour, ISlotted
 
     public bool CastShadows { get; set; } = true;
 
+    /// <summary>
+    /// A cheaper stand-in drawn instead of <see cref="Mesh"/> once the renderer's box is farther from the
+    /// camera than <see cref="FarDistance"/>. The distance is the one a 60° view would see: a zoomed-in
+    /// view brings things nearer, so a scope shows the detailed mesh. An empty mesh draws nothing out there.
+    /// </summary>
+    public Mesh? FarMesh { get; set; }
+    /// <summary>Where <see cref="FarMesh"/> takes over; 0 keeps the detailed mesh at every distance.</summary>
+    public float FarDistance { get; set; }
+
     /// <summary>World-space box around the mesh as placed now.</summary>
     public Bounds Bounds => Mesh is null ? new Bounds(Transform.Position, Vector3.Zero) : TransformBounds(Mesh.Bounds, Transform.LocalToWorldMatrix);
 

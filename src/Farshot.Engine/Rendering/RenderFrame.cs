@@ -37,6 +37,21 @@ public sealed class RenderFrame
     /// <summary>Spot and point lights (nearest the main camera first, at most <see cref="MaxLights"/>).</summary>
     public ReadOnlySpan<FrameLight> Lights => lights.AsSpan(0, LightCount);
 
+    /// <summary>Triangles the mesh batches of this list submit (instances × triangles of their mesh).</summary>
+    public long Triangles
+    {
+        get
+        {
+            long n = 0;
+            foreach (var p in passes)
+            {
+                foreach (var b in p.opaque) n += (long)b.Mesh.TriangleCount * b.Count;
+                foreach (var b in p.transparent) n += (long)b.Mesh.TriangleCount * b.Count;
+            }
+            return n;
+        }
+    }
+
     /// <summary>Draw submissions this list needs: one per batch, per camera's lines, per particle emitter, per sky.</summary>
     public int DrawCalls
     {

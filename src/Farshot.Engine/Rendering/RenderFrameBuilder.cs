@@ -124,6 +124,8 @@ internal static class RenderFrameBuilder
         Vector3 camPos = pass.Position;
         int mask = cam.CullingMask;
         float[] layerCull = cam.LayerCullDistances;
+        // far meshes switch where a 60° view would: a narrower view magnifies, so distances shrink with it
+        float lodScale = MathF.Tan(Mathx.Clamp(pass.FieldOfView, 0.01f, 179f) * 0.5f * Mathx.Deg2Rad) / MathF.Tan(30f * Mathx.Deg2Rad);
 
         var renderers = reg.Renderers;
         for (int i = 0; i < renderers.Count; i++)
@@ -139,6 +141,12 @@ internal static class RenderFrameBuilder
             int layer = go.Layer & 31;
             if (layer < layerCull.Length && layerCull[layer] > 0f
                 && Vector3.DistanceSquared(camPos, wb.Center) > layerCull[layer] * layerCull[layer]) { frustumCulled++; continue; }
+            float nearSq = DistanceSquared(camPos, wb);
+            if (r.FarMesh is { } far && r.FarDistance > 0f && nearSq * lodScale * lodScale > r.FarDistance * r.FarDistance)
+            {
+                if (far.TriangleCount == 0) { frustumCulled++; continue; }
+                mesh = far;
+            }
             Material mat = r.SharedMaterial ?? FallbackMaterial;
             if (!pass.batchesByKey.TryGetValue((mesh, mat), out MeshBatch? batch))
             {
@@ -152,16 +160,24 @@ internal static class RenderFrameBuilder
                 (mat.Transparent ? pass.transparent : pass.opaque).Add(batch);
             }
             batch.Add(r, world);
-            if (mat.Transparent)
-            {
-                float d = Vector3.DistanceSquared(camPos, wb.Center);
-                if (d < batch.SortDistance) batch.SortDistance = d;
-            }
+            // blended kinds sort by their nearest centre, solid ones by the nearest point of their boxes
+            float d = mat.Transparent ? Vector3.DistanceSquared(camPos, wb.Center) : nearSq;
+            if (d < batch.SortDistance) batch.SortDistance = d;
             visible++;
         }
         pass.VisibleRenderers = visible;
         pass.FrustumCulled = frustumCulled;
         pass.MaskCulled = maskCulled;
+
+        // near to far for solids, so a software rasteriser's depth test skips most hidden pixels
+        var op = pass.opaque;
+        for (int i = 1; i < op.Count; i++)
+        {
+            MeshBatch b = op[i];
+            int j = i - 1;
+            while (j >= 0 && op[j].SortDistance > b.SortDistance) { op[j + 1] = op[j]; j--; }
+            op[j + 1] = b;
+        }
 
         // far to near for blending (insertion sort: few transparent kinds)
         var tr = pass.transparent;
@@ -199,6 +215,13 @@ internal static class RenderFrameBuilder
             if (frameNo - b.LastUsedFrame > 240) stale.Add(b);
         foreach (var b in stale) pass.batchesByKey.Remove((b.Mesh, b.Material));
         stale.Clear();
+    }
+
+    /// <summary>Squared distance from a point to the nearest point of a box (0 inside it).</summary>
+    static float DistanceSquared(Vector3 p, in Bounds b)
+    {
+        Vector3 d = Vector3.Max(Vector3.Abs(p - b.Center) - b.Extents, Vector3.Zero);
+        return d.LengthSquared();
     }
 
     /// <summary>Clip planes (inside: dot(xyz, p) + w ≥ 0) of a row-vector view-projection with depth 0..1.</summary>
