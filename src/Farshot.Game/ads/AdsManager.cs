@@ -430,8 +430,11 @@ public class AdsManager : Singleton<AdsManager>
 
     public void ShowNetABanner() => RequestBannerNetA();
 
+    // A view left behind stays on screen and in memory for good (the main menu asks again on every
+    // visit), so the one it replaces is destroyed first.
     public void RequestBannerNetA()
     {
+        adBanner?.Destroy();
         adBanner = NetA.CreateBanner(NetABannerID, NetAAdSize.Banner, NetAAdPosition.TopRight);
         adBanner.LoadAd(AdRequestBuild());
     }
@@ -440,6 +443,7 @@ public class AdsManager : Singleton<AdsManager>
 
     public void RequestBannerNetAMediumRectangular()
     {
+        adBannerMedium?.Destroy();
         adBannerMedium = NetA.CreateBanner(NetABannerIDMedium, NetAAdSize.MediumRectangle, NetAAdPosition.BottomLeft);
         adBannerMedium.LoadAd(AdRequestBuild());
     }

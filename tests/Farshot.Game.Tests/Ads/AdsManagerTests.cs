@@ -271,11 +271,14 @@ public class AdsManagerTests
         f.Ads.DestroyBannerNetAMedium();
         Assert.False(Now().ContainsKey((AdNetwork.A, 250)));
 
-        // the main menu again: another standard banner, the first one is left where it is
+        // the main menu again, and a pause shown twice over: each new view replaces the one before
         f.Ads.ShowNetABanner();
+        f.Ads.ShowNetABannerMedium();
+        f.Ads.ShowNetABannerMedium();
         f.Settle(1);
         f.Nets.Screen.CopyBanners(banners);
-        Assert.Equal(2, banners.Count(b => b.Network == AdNetwork.A));
+        Assert.Equal([50f, 250f], banners.Where(b => b.Network == AdNetwork.A).Select(b => b.Height).Order());
+        f.Ads.DestroyBannerNetAMedium();
 
         // network B's top banner replaces its bottom one, at y = BannerSize
         f.Ads.BannerSize = 30;
@@ -289,7 +292,7 @@ public class AdsManagerTests
         f.Ads.DestroyNetBBanner();
         f.Ads.DestroyBannerNetA();
         f.Nets.Screen.CopyBanners(banners);
-        Assert.Equal([AdNetwork.A], banners.Select(x => x.Network)); // only the first standard banner, which nothing destroys
+        Assert.Empty(banners);
     }
 
     [Fact]
