@@ -175,7 +175,29 @@ public class AutoPlayer : Behaviour
         float tolerance = Tolerance();
         bool onZone = MathF.Abs(err.X) <= tolerance && MathF.Abs(err.Y) <= tolerance;
         steadyFrames = onZone ? steadyFrames + 1 : 0;
-        if (canFire && steadyFrames >= 2 && Ready()) Fire();
+        if (canFire && steadyFrames >= 2 && Ready())
+        {
+            if (EscortInTheWay())
+            {
+                // Never through the vehicle it is there to protect: try someone else for a while.
+                if (target is not null) skipUntil[target] = Time.GameTime + 8f;
+                phase = Phase.Choose;
+                return;
+            }
+            Fire();
+        }
+    }
+
+    [NotCopied] readonly RaycastHit[] sightHits = new RaycastHit[16];
+
+    bool EscortInTheWay()
+    {
+        Transform cam = View!.Transform;
+        float range = Range();
+        int n = Physics.RaycastAll(cam.Position, cam.Forward, sightHits, range, AS_Bullet.ignoreWalkThru);
+        for (int i = 0; i < n; i++)
+            if (sightHits[i].Collider is { } c && c.GameObject.GetComponentInParent<DamageManager1>() is not null) return true;
+        return false;
     }
 
     /// <summary>Yaw and pitch (degrees) of the launch direction that puts the shot on the zone.</summary>
@@ -211,7 +233,7 @@ public class AutoPlayer : Behaviour
 
     float Range() => Vector3.Distance(View!.Transform.Position, AimPoint(zone!));
 
-    float Tolerance() => MathF.Atan(ZoneRadius(zone!) * 0.5f / MathF.Max(Range(), 1f)) * 180f / MathF.PI;
+    float Tolerance() => MathF.Atan(ZoneRadius(zone!) * 0.7f / MathF.Max(Range(), 1f)) * 180f / MathF.PI;
 
     bool Ready()
     {
@@ -275,8 +297,10 @@ public class AutoPlayer : Behaviour
                 if (!Alive(e)) continue;
                 if (pass == 0 && skipUntil.TryGetValue(e, out float until) && Time.GameTime < until) continue;
                 float score = Vector3.Distance(eye, e.Transform.Position);
-                if (e.GetComponentInChildren<AILook>() is { } look && look.IsActiveAndEnabled)
-                    score *= look.TargetTag.Contains(VehicleBuilder.EscortTag) ? 0.2f : 0.5f;
+                // Whoever is after the escort goes first, armed or not (a rocket already on its way still
+                // counts); then whoever can still fire at the player.
+                if (e.GetComponentInChildren<AILook>(true) is { } look)
+                    score *= look.TargetTag.Contains(VehicleBuilder.EscortTag) ? 0.2f : look.IsActiveAndEnabled ? 0.5f : 1f;
                 if (ReferenceEquals(e, target)) score *= 0.8f;
                 if (score < bestScore) { bestScore = score; best = e; }
             }

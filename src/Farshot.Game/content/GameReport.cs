@@ -24,6 +24,11 @@ public static class GameReport
             ["total_enemies"] = level is not null && level.IsActiveAndEnabled ? level.TotalEnemies : 0,
             ["mode"] = (gm?.GameMode ?? GAME_MODE.LEVELS).ToString(),
             ["screens"] = string.Join("+", GameObject.FindAllOfType<UIScreen>().Select(x => x.Name.ToString()).Order(StringComparer.Ordinal)),
+            ["shots"] = ShotTally.Shots,
+            ["hits"] = ShotTally.Hits,
+            ["headshots"] = ShotTally.Headshots,
+            ["coins"] = Prefs.GetInt(AppConstants.TOTAL_STARS),
+            ["score"] = Prefs.GetInt(AppConstants.SCORES),
             ["scene"] = engine.Scenes.ActiveName,
             ["frames"] = engine.FrameCount,
         };

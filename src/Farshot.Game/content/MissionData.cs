@@ -110,7 +110,7 @@ public static class MissionData
         // 6: rocket gunners go for the fuel truck at the depot.
         s = RidgeSpawn(60f);
         m.Add(new(6, 160f, s, 0f, new Vector3(-0.6f, 0f, 0f),
-            [Escort(Still(Rocket, s, 320f, -12f)), Escort(Still(Rocket, s, 400f, 4f)), Escort(Still(Rocket, s, 450f, 14f)),
+            [Escort(Still(Rocket, s, 330f, -8f)), Escort(Still(Rocket, s, 440f, 6f)), Still(Gunner, s, 450f, -16f),
              Still(Gunner, s, 360f, -4f), Patrol(Soldier, s, 300f, 10f, 8f, 1.5f)],
             Protected: new ProtectedSpawn(ProtectedKind.FuelTruck, ColdSceneryBuilder.FuelDepot + new Vector3(-40f, 0f, -30f), 90f)));
 

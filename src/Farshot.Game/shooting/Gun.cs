@@ -135,6 +135,7 @@ public class Gun : Behaviour
         {
             if (Bullets is null || NormalCamera is null) continue;
             SpawnBullet(NormalCamera);
+            ShotTally.Shot();
         }
 
         boltout = false;

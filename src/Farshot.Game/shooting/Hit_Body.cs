@@ -24,6 +24,7 @@ public class Hit_Body : AS_BulletHiter
 
     public override void OnHit(RaycastHit hit, AS_Bullet bullet)
     {
+        ShotTally.Hit(head: false);
         float distance = Vector3.Distance(bullet.pointShoot, hit.Point);
         if (damageManage is not null)
             damageManage.ApplyDamage((int)(DamageMult * bullet.Damage), bullet.Transform.Forward * bullet.HitForce, distance, Suffix);

@@ -22,6 +22,7 @@ public class Hit_Head : AS_BulletHiter
 
     public override void OnHit(RaycastHit hit, AS_Bullet bullet)
     {
+        ShotTally.Hit(head: true);
         float distance = System.Numerics.Vector3.Distance(bullet.pointShoot, hit.Point);
         if (damageManage is not null)
             damageManage.ApplyDamage((int)(DamageMult * bullet.Damage), bullet.Transform.Forward * bullet.HitForce, distance, Suffix);

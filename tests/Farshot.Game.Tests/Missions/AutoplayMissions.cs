@@ -29,6 +29,13 @@ public static class AutoplayMissions
         Assert.Equal(1000 + paid, m.Prefs.GetInt("TOTAL_STARS", 0));
         Assert.True(m.Player!.Shots >= 1);
         Assert.Equal(0, m.Log.ExceptionCount);
+
+        // The exit report tells the same story.
+        var report = GameReport.Collect(m.Host.Engine);
+        Assert.Equal(("SUCCESS", stars, m.Prefs.GetInt("TOTAL_STARS", 0), m.Prefs.GetInt("SCORES", 0)),
+            ((string)report["status"], (int)report["stars"], (int)report["coins"], (int)report["score"]));
+        int shots = (int)report["shots"], hits = (int)report["hits"], heads = (int)report["headshots"];
+        Assert.True(shots >= 1 && hits >= 1 && heads <= hits, $"shots {shots}, hits {hits}, head shots {heads}");
     }
 }
 

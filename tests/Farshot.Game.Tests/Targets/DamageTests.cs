@@ -149,6 +149,7 @@ public class DamageTests
         Enemy[] others = new Enemy[2];
         GameObject gun;
         AILook look;
+        EnemyCar car;
         using (w.Engine.DeferCallbacks())
         {
             for (int i = 0; i < 2; i++)
@@ -159,6 +160,7 @@ public class DamageTests
             gun = new GameObject("Rifle", others[0].Transform) { Tag = "EnemyGun" };
             var aimer = new GameObject("Aim", others[1].Transform) { Tag = "AILook" };
             look = aimer.AddComponent<AILook>();
+            car = new GameObject("Jeep", w.Enemies.Transform).AddComponent<EnemyCar>();
         }
         w.CurrentLevel.GameObject.SetActive(true);
         w.Frames(2);
@@ -172,6 +174,9 @@ public class DamageTests
         }
         Assert.Equal(!disarmed, gun.ActiveSelf);
         Assert.Equal(!disarmed, look.Enabled);
+        // vehicles are not soldiers: the alarm leaves them on their way
+        Assert.Equal(0, car.state);
+        Assert.Equal(3f, car.Speed);
     }
 
     [Theory]

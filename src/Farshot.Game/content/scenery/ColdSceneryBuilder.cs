@@ -160,8 +160,11 @@ public static class ColdSceneryBuilder
         foreach (Vector3 p in TowerSpots) Watchtower(b, p, 12f);
     }
 
-    /// <summary>A wooden tower with a roofed platform <paramref name="height"/> above its base.</summary>
-    public static void Watchtower(StaticBatch b, Vector3 foot, float height)
+    /// <summary>
+    /// A wooden tower with a roofed platform <paramref name="height"/> above its base. The player's own
+    /// tower (<paramref name="open"/>) has no roof and no front posts, so nothing hangs in the view.
+    /// </summary>
+    public static void Watchtower(StaticBatch b, Vector3 foot, float height, bool open = false)
     {
         var wood = new Color(0.4f, 0.3f, 0.2f);
         var roof = new Color(0.88f, 0.9f, 0.94f);
@@ -176,6 +179,7 @@ public static class ColdSceneryBuilder
         b.AddSolid(Box, foot + new Vector3(0f, height + 0.6f, -2.7f), new Vector3(5.5f, 1.2f, 0.15f), wood);
         b.AddSolid(Box, foot + new Vector3(-2.7f, height + 0.6f, 0f), new Vector3(0.15f, 1.2f, 5.5f), wood);
         b.AddSolid(Box, foot + new Vector3(2.7f, height + 0.6f, 0f), new Vector3(0.15f, 1.2f, 5.5f), wood);
+        if (open) return;
         for (int i = 0; i < 4; i++)
         {
             float sx = i % 2 == 0 ? -2.6f : 2.6f, sz = i < 2 ? -2.6f : 2.6f;

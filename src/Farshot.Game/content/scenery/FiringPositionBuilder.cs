@@ -21,7 +21,7 @@ public static class FiringPositionBuilder
         else
         {
             var foot = new Vector3(spawn.X, ColdTerrain.Height(spawn.X, spawn.Z) - 0.5f, spawn.Z);
-            ColdSceneryBuilder.Watchtower(batch, foot, spawn.Y - foot.Y - 0.15f);
+            ColdSceneryBuilder.Watchtower(batch, foot, spawn.Y - foot.Y - 0.15f, open: true);
         }
         batch.Flush();
         return root;
