@@ -72,6 +72,8 @@ public static class SoakBench
             ("exceptions", engine.Log.ExceptionCount),
             ("errors_logged", errors),
             ("heap_slope_bytes_per_min", Slope(heap)),
+            // the first visits to missions the built-in player newly unlocks still fill caches early on
+            ("heap_slope_second_half_bytes_per_min", Slope(heap.Where(h => h.minute >= SimMinutes / 2).ToList())),
             ("heap_samples", heap.Count),
             ("heap_menu_last_mb", heap.LastOrDefault(h => h.place == 0).bytes / 1048576.0),
             ("mission_start_objects_first", starts?.FirstOrDefault() ?? 0),
