@@ -165,7 +165,8 @@ public sealed class ReplayTests : IDisposable
         var refused = RunProgram($"--headless --replay \"{recording}\"");
         Assert.Equal(2, refused.code);
         Assert.StartsWith("farshot: --replay: ", refused.stderr);
-        Assert.Contains("is truncated", refused.stderr.Split('\n')[0]);
+        Assert.Contains("is truncated", refused.stderr);
+        Assert.Single(refused.stderr.Split('\n', StringSplitOptions.RemoveEmptyEntries));
         Assert.DoesNotContain("{", refused.stdout);
     }
 }
