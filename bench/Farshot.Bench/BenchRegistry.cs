@@ -15,5 +15,7 @@ public static class BenchRegistry
         ["bullets"] = PhysicsBench.Bullets,
         ["bodies"] = PhysicsBench.Bodies,
         ["shot-cost"] = ShotCostBench.Run,
+        ["mission-sim"] = MissionSimBench.Run,
+        ["mission-render"] = MissionRenderBench.Run,
     };
 }
