@@ -14,6 +14,7 @@ public static class BenchRegistry
         ["raycast"] = PhysicsBench.Raycast,
         ["bullets"] = PhysicsBench.Bullets,
         ["bodies"] = PhysicsBench.Bodies,
+        ["soak"] = SoakBench.Run,
         ["shot-cost"] = ShotCostBench.Run,
         ["mission-sim"] = MissionSimBench.Run,
         ["mission-render"] = MissionRenderBench.Run,

@@ -3,7 +3,7 @@ namespace Farshot.Bench;
 /// <summary>
 /// `dotnet run -c Release --project bench/Farshot.Bench -- NAME…` runs benchmarks by name (all with no
 /// name); `-- --list` lists them. Each prints one JSON line; `-- --table` adds the Markdown table of
-/// the run at the end.
+/// the run at the end; `-- --skip NAME` leaves one out of an all-benchmarks run.
 /// </summary>
 public static class Program
 {
@@ -14,8 +14,19 @@ public static class Program
             foreach (var name in BenchRegistry.All.Keys.Order()) Console.WriteLine(name);
             return 0;
         }
-        var names = args.Where(a => !a.StartsWith("--")).ToList();
-        if (names.Count == 0) names = BenchRegistry.All.Keys.Order().ToList();
+        var skip = new HashSet<string>();
+        var names = new List<string>();
+        for (int i = 0; i < args.Length; i++)
+        {
+            if (args[i] == "--skip" && i + 1 < args.Length) skip.Add(args[++i]);
+            else if (!args[i].StartsWith("--")) names.Add(args[i]);
+        }
+        if (skip.FirstOrDefault(s => !BenchRegistry.All.ContainsKey(s)) is { } unknownSkip)
+        {
+            Console.Error.WriteLine($"unknown benchmark '{unknownSkip}' after --skip; `-- --list` lists them");
+            return 2;
+        }
+        if (names.Count == 0) names = BenchRegistry.All.Keys.Where(n => !skip.Contains(n)).Order().ToList();
         bool table = args.Contains("--table");
         var lines = new List<string>();
         TextWriter stdout = Console.Out;

@@ -34,27 +34,34 @@ internal sealed unsafe class Draw2D
         Rlgl.DrawRenderBatchActive();
         // UI quads and fans come in either winding
         Rlgl.DisableBackfaceCulling();
-        ReadOnlySpan<DrawCommand> cmds = list.Commands;
-        for (int i = 0; i < cmds.Length; i++)
+        try
         {
-            ref readonly DrawCommand c = ref cmds[i];
-            switch (c.Kind)
+            ReadOnlySpan<DrawCommand> cmds = list.Commands;
+            for (int i = 0; i < cmds.Length; i++)
             {
-                case DrawCommandKind.Rect: Rect(in c); break;
-                case DrawCommandKind.RectOutline: Outline(in c); break;
-                case DrawCommandKind.Sprite: Sprite(in c); break;
-                case DrawCommandKind.SpriteSliced: Sliced(in c); break;
-                case DrawCommandKind.SpriteFilled: Filled(in c); break;
-                case DrawCommandKind.Text: Text(in c); break;
-                case DrawCommandKind.Line: RL.DrawLineEx(c.A, c.B, MathF.Max(c.Thickness, 1f), c.Color.ToRl()); break;
-                case DrawCommandKind.PushClip: PushClip(c.Rect, width, height); break;
-                case DrawCommandKind.PopClip: PopClip(); break;
+                ref readonly DrawCommand c = ref cmds[i];
+                switch (c.Kind)
+                {
+                    case DrawCommandKind.Rect: Rect(in c); break;
+                    case DrawCommandKind.RectOutline: Outline(in c); break;
+                    case DrawCommandKind.Sprite: Sprite(in c); break;
+                    case DrawCommandKind.SpriteSliced: Sliced(in c); break;
+                    case DrawCommandKind.SpriteFilled: Filled(in c); break;
+                    case DrawCommandKind.Text: Text(in c); break;
+                    case DrawCommandKind.Line: RL.DrawLineEx(c.A, c.B, MathF.Max(c.Thickness, 1f), c.Color.ToRl()); break;
+                    case DrawCommandKind.PushClip: PushClip(c.Rect, width, height); break;
+                    case DrawCommandKind.PopClip: PopClip(); break;
+                }
             }
         }
-        Rlgl.DrawRenderBatchActive();
-        if (clipDepth > 0) Rlgl.DisableScissorTest();
-        clipDepth = 0;
-        Rlgl.EnableBackfaceCulling();
+        finally
+        {
+            Rlgl.DrawRenderBatchActive();
+            // an unbalanced clip (or a failure mid-list) must not carry over to the next frame
+            if (clipDepth > 0) Rlgl.DisableScissorTest();
+            clipDepth = 0;
+            Rlgl.EnableBackfaceCulling();
+        }
     }
 
     static Rectangle Rl(RectF r) => new(r.x, r.y, r.width, r.height);

@@ -74,20 +74,23 @@ public sealed unsafe class RaylibRenderer : IFrameRenderer, IDisposable
     public void Render(Engine engine)
     {
         int w = Math.Max(1, RL.GetScreenWidth()), h = Math.Max(1, RL.GetScreenHeight());
-        engine.ComposeFrame();
-        bool capturing = CapturePath is not null;
+        bool capturing = CapturePath is not null, inTarget = false;
+        // the frame is always ended, even when drawing fails, so the window keeps polling its events
         RL.BeginDrawing();
         try
         {
+            engine.ComposeFrame();
             if (capturing)
             {
                 EnsureCaptureTarget(w, h);
                 RL.BeginTextureMode(capture);
+                inTarget = true;
             }
             DrawFrame(engine, w, h);
             if (capturing)
             {
                 RL.EndTextureMode();
+                inTarget = false;
                 RL.ClearBackground(new RlColor(0, 0, 0, 255));
                 // render targets are stored bottom-up
                 RL.DrawTexturePro(capture.Texture, new Rectangle(0, 0, w, -h), new Rectangle(0, 0, w, h), Vector2.Zero, 0f, new RlColor(255, 255, 255, 255));
@@ -96,6 +99,7 @@ public sealed unsafe class RaylibRenderer : IFrameRenderer, IDisposable
         }
         finally
         {
+            if (inTarget) RL.EndTextureMode();
             RL.EndDrawing();
         }
         gpu.Sweep();
@@ -166,28 +170,34 @@ public sealed unsafe class RaylibRenderer : IFrameRenderer, IDisposable
         Rlgl.MultMatrixf((float*)&view);
         Rlgl.EnableDepthTest();
         Rlgl.EnableBackfaceCulling();
-
-        SetFrameUniforms(pass, frame);
-        var opaque = pass.Opaque;
-        for (int i = 0; i < opaque.Count; i++) DrawBatch(opaque[i]);
-        var transparent = pass.Transparent;
-        if (transparent.Count > 0)
+        try
         {
-            Rlgl.DisableDepthMask();
-            for (int i = 0; i < transparent.Count; i++) DrawBatch(transparent[i]);
-            Rlgl.EnableDepthMask();
+            SetFrameUniforms(pass, frame);
+            var opaque = pass.Opaque;
+            for (int i = 0; i < opaque.Count; i++) DrawBatch(opaque[i]);
+            var transparent = pass.Transparent;
+            if (transparent.Count > 0)
+            {
+                Rlgl.DisableDepthMask();
+                for (int i = 0; i < transparent.Count; i++) DrawBatch(transparent[i]);
+                Rlgl.EnableDepthMask();
+            }
+            DrawLines(pass);
+            DrawParticles(pass);
         }
-        DrawLines(pass);
-        DrawParticles(pass);
-
-        Rlgl.DrawRenderBatchActive();
-        Rlgl.EnableDepthMask();
-        Rlgl.EnableBackfaceCulling();
-        Rlgl.MatrixMode(Raylib_cs.MatrixMode.Projection);
-        Rlgl.PopMatrix();
-        Rlgl.MatrixMode(Raylib_cs.MatrixMode.ModelView);
-        Rlgl.LoadIdentity();
-        Rlgl.DisableDepthTest();
+        finally
+        {
+            // whatever happened above, the 2D state the overlays expect comes back
+            Rlgl.DrawRenderBatchActive();
+            RL.EndBlendMode();
+            Rlgl.EnableDepthMask();
+            Rlgl.EnableBackfaceCulling();
+            Rlgl.MatrixMode(Raylib_cs.MatrixMode.Projection);
+            Rlgl.PopMatrix();
+            Rlgl.MatrixMode(Raylib_cs.MatrixMode.ModelView);
+            Rlgl.LoadIdentity();
+            Rlgl.DisableDepthTest();
+        }
     }
 
     // The sky is a grid of colour-interpolated quads, coloured on the CPU: a full-screen shader costs

@@ -44,10 +44,20 @@ public static class Launcher
         }
 
         Settings = DesktopSettingsKeeper.Attach(engine, settingsFile);
-        // Adverts run on the engine's own clock, so a run repeats exactly for its input and a replay matches.
-        var scheduler = new ManualAdScheduler();
-        scheduler.Faulted += ex => engine.Log.Exception(ex, "advert callback");
-        AdNetworks.Install(engine, ads, scheduler, advanceWithFrames: true);
+        if (o.Headless || recorder is not null || replay is not null)
+        {
+            // Headless runs, recordings and replays drive the adverts from the engine's own clock, so a
+            // run repeats exactly for its input and a replay matches.
+            var scheduler = new ManualAdScheduler();
+            scheduler.Faulted += ex => engine.Log.Exception(ex, "advert callback");
+            AdNetworks.Install(engine, ads, scheduler, advanceWithFrames: true);
+        }
+        else
+        {
+            // A player's window: the networks call back from a background thread, as real SDKs do (the
+            // manager hands every callback to the main thread).
+            AdNetworks.Install(engine, ads);
+        }
         GameBoot.Start(engine, new GameBootOptions { Level = o.Level, Autoplay = o.Autoplay });
         // --scene opens a scene of the build list by name, after progress is brought up to date.
         if (o.Scene is not null && o.Level is null)

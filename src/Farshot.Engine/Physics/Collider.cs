@@ -88,6 +88,8 @@ public abstract class Collider : Behaviour
 
     protected internal override void OnEnabled() => Engine.Require().Physics.AddCollider(this);
     protected internal override void OnDisabled() => world?.RemoveCollider(this);
+    // A disabled collider keeps its ignore pairs for when it comes back; a destroyed one takes them along.
+    protected internal override void OnDestroyed() => Engine.Current?.Physics.ForgetIgnores(this);
 
     /// <summary>Recomputes the world shape and box from the transform.</summary>
     internal void RefreshShape()

@@ -20,6 +20,7 @@ public sealed partial class PhysicsWorld
     readonly Stack<ContactPair> pairPool = new();
     readonly List<ContactPair> active = new(256);
     readonly List<long> ended = new(64);
+    readonly List<long> forgotten = new(16);
     readonly List<PendingEvent> events = new(64);
     readonly List<Collider> scratch = new(64);
     int nextUid = 1, stamp;
@@ -253,6 +254,20 @@ public sealed partial class PhysicsWorld
         }
         else ignored.Remove(k);
     }
+
+    /// <summary>Drops every ignore pair of a destroyed collider, so the set does not grow with each enemy ever spawned.</summary>
+    internal void ForgetIgnores(Collider c)
+    {
+        int uid = c.uid;
+        if (uid == 0 || ignored.Count == 0) return;
+        foreach (long k in ignored)
+            if ((int)(k >> 32) == uid || (int)k == uid) forgotten.Add(k);
+        foreach (long k in forgotten) ignored.Remove(k);
+        forgotten.Clear();
+    }
+
+    /// <summary>How many collider pairs are set to ignore each other (diagnostics).</summary>
+    public int IgnoredPairCount => ignored.Count;
 
     public bool GetIgnoreCollision(Collider a, Collider b) => a.uid != 0 && b.uid != 0 && ignored.Contains(Key(a, b));
 

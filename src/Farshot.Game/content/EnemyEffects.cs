@@ -19,6 +19,7 @@ public sealed class EnemyEffects
         PlayerMissile = BuildMissile("EnemyRocket", SoldierBuilder.PlayerTag);
         GunSound = Synth.Gunshot(GunshotKind.Rifle, 7);
         RocketSound = Synth.Explosion(0.4f, 5);
+        Voices = [Synth.VoiceBlip(150f, 2, 11), Synth.VoiceBlip(175f, 3, 12), Synth.VoiceBlip(135f, 4, 13)];
     }
 
     public GameObject Debris { get; }
@@ -35,6 +36,8 @@ public sealed class EnemyEffects
     public GameObject PlayerMissile { get; }
     public AudioClip GunSound { get; }
     public AudioClip RocketSound { get; }
+    /// <summary>The soldiers' shouts.</summary>
+    public AudioClip?[] Voices { get; }
 
     static GameObject BuildDebris()
     {

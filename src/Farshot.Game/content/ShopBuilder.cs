@@ -94,8 +94,8 @@ public static class ShopBuilder
         }
 
         var camObject = new GameObject("ShopCamera") { Layer = layer };
-        camObject.Transform.Position = StagePosition + new Vector3(0.7f, 0.9f, -5.4f);
-        camObject.Transform.LookAt(StagePosition + new Vector3(0.7f, -0.15f, 0f));
+        camObject.Transform.Position = StagePosition + new Vector3(0.6f, 0.75f, -4.5f);
+        camObject.Transform.LookAt(StagePosition + new Vector3(0.6f, -0.2f, 0f));
         var cam = camObject.AddComponent<Camera>();
         cam.Depth = 1f;
         cam.FieldOfView = 42f;
@@ -117,16 +117,16 @@ public static class ShopBuilder
     /// <summary>Children in the order the shop relies on: name, figures, equip control (label first), buy control.</summary>
     static GameObject GunDisplay(Transform root, SelectionMenu shop, int n, GameObject model, int selected)
     {
-        ShopRifle info = ShopCatalog.Rifles[n - 1];
+        RifleSpec info = ShopCatalog.Rifle(n);
         RectTransform rt = UiFactory.Rect(root, $"Gun{n}");
         GameObject go = rt.GameObject;
         go.SetActive(n == 1);
         go.AddComponent<ActiveLink>().Linked = model;
         Transform t = rt.Transform;
 
-        MenuStyle.Label(t, "Name", info.Name, 64, TextAlign.MiddleCenter, MenuStyle.Top, new Vector2(-200f, -280f), new Vector2(900f, 90f), MenuStyle.Accent, bold: true);
+        MenuStyle.Label(t, "Name", ShopCatalog.Name(info), 64, TextAlign.MiddleCenter, MenuStyle.Top, new Vector2(-200f, -280f), new Vector2(900f, 90f), MenuStyle.Accent, bold: true);
         Image stats = MenuStyle.Box(t, "Stats", new Vector2(1f, 0.5f), new Vector2(-420f, 60f), new Vector2(440f, 270f));
-        MenuStyle.Label(stats.Transform, "Action", info.Action.ToUpperInvariant(), 32, TextAlign.MiddleCenter, MenuStyle.Top, new Vector2(0f, -45f), new Vector2(400f, 50f), MenuStyle.Accent, bold: true);
+        MenuStyle.Label(stats.Transform, "Action", ShopCatalog.Action(info), 32, TextAlign.MiddleCenter, MenuStyle.Top, new Vector2(0f, -45f), new Vector2(400f, 50f), MenuStyle.Accent, bold: true);
         MenuStyle.Label(stats.Transform, "Names", ShopCatalog.StatNames, 32, TextAlign.UpperLeft, MenuStyle.Centre, new Vector2(-75f, -30f), new Vector2(230f, 170f), MenuStyle.Muted);
         MenuStyle.Label(stats.Transform, "Figures", ShopCatalog.StatValues(info), 32, TextAlign.UpperRight, MenuStyle.Centre, new Vector2(95f, -30f), new Vector2(190f, 170f), MenuStyle.Ink, bold: true);
 

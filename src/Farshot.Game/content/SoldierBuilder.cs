@@ -40,9 +40,9 @@ public static class SoldierBuilder
     ];
 
     /// <summary>A rifleman: holds his ground (state 1) until given a route, and panics when alarmed.</summary>
-    public static GameObject Soldier(string name, Uniform u)
+    public static GameObject Soldier(string name, Uniform u, EnemyEffects fx)
     {
-        GameObject t = Body(name, u);
+        GameObject t = Body(name, u, fx);
         t.GetComponent<Enemy>()!.state = 1;
         return t;
     }
@@ -50,7 +50,7 @@ public static class SoldierBuilder
     /// <summary>A rifleman who stands his ground (state 1) and fires at the player.</summary>
     public static GameObject Gunner(string name, Uniform u, EnemyEffects fx)
     {
-        GameObject t = Body(name, u);
+        GameObject t = Body(name, u, fx);
         t.GetComponent<Enemy>()!.state = 1;
         AddWeapon(t, PlayerTag, fx.Bullet, fx, fireRate: 0.9f, ammo: 4, reload: 2.5f, spread: 1.2f);
         return t;
@@ -59,7 +59,7 @@ public static class SoldierBuilder
     /// <summary>A rocket gunner aiming homing missiles at the protected vehicle.</summary>
     public static GameObject RocketGunner(string name, Uniform u, EnemyEffects fx)
     {
-        GameObject t = Body(name, u);
+        GameObject t = Body(name, u, fx);
         t.GetComponent<Enemy>()!.state = 1;
         var tube = new GameObject("Tube", t.Transform.Find("ArmR")!);
         tube.Transform.LocalPosition = new Vector3(0.05f, -0.1f, 0.1f);
@@ -99,7 +99,7 @@ public static class SoldierBuilder
         look.TargetTag = [targetTag];
     }
 
-    static GameObject Body(string name, Uniform u)
+    static GameObject Body(string name, Uniform u, EnemyEffects fx)
     {
         GameObject t = GameObject.CreateTemplate(name);
         t.Tag = EnemyTag;
@@ -123,6 +123,18 @@ public static class SoldierBuilder
         foreach (AnimationClip c in Clips) clips.AddClip(c);
 
         t.AddComponent<Enemy>();
+
+        // A shout when the soldier comes on the scene (at the start, or with his wave).
+        var voice = new GameObject("Voice", t.Transform);
+        voice.Transform.LocalPosition = new Vector3(0f, 1.6f, 0f);
+        var mouth = voice.AddComponent<AudioSource>();
+        mouth.SpatialBlend = 1f;
+        mouth.MinDistance = 15f;
+        mouth.MaxDistance = 600f;
+        mouth.Volume = 0.7f;
+        var shout = voice.AddComponent<RandomVoice>();
+        shout.randomSound = mouth;
+        shout.audioSources.AddRange(fx.Voices);
         for (int i = 0; i < 3; i++) damage.deadbody.Add(Ragdoll(name + "Ragdoll" + i, m, RagdollPush[i]));
         return t;
     }

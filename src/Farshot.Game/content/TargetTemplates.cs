@@ -16,7 +16,7 @@ public sealed class TargetTemplates
     TargetTemplates()
     {
         Effects = new EnemyEffects();
-        Soldiers = SoldierBuilder.Uniforms.Select((u, i) => SoldierBuilder.Soldier("Soldier" + i, u)).ToArray();
+        Soldiers = SoldierBuilder.Uniforms.Select((u, i) => SoldierBuilder.Soldier("Soldier" + i, u, Effects)).ToArray();
         Gunners = SoldierBuilder.Uniforms.Take(2).Select((u, i) => SoldierBuilder.Gunner("Gunner" + i, u, Effects)).ToArray();
         RocketGunner = SoldierBuilder.RocketGunner("RocketGunner", SoldierBuilder.Uniforms[^1], Effects);
         Vehicles = [VehicleBuilder.Jeep(Effects), VehicleBuilder.Truck(Effects), VehicleBuilder.LightTank(Effects)];

@@ -95,6 +95,29 @@ public class BodyTests
     }
 
     [Fact]
+    public void Ignore_pairs_outlive_a_disabled_collider_but_go_with_a_destroyed_one()
+    {
+        using var s = new PhysicsScene();
+        var wall = s.Box(new Vector3(0, 0, 3), new Vector3(4, 4, 0.2f), name: "wall");
+        var a = s.Sphere(Vector3.Zero, 0.25f, "a");
+        var b = s.Sphere(Vector3.One, 0.25f, "b");
+        Farshot.Engine.Physics.IgnoreCollision(a, wall);
+        Farshot.Engine.Physics.IgnoreCollision(b, wall);
+        Farshot.Engine.Physics.IgnoreCollision(a, b);
+
+        a.GameObject.SetActive(false);
+        s.Seconds(0.1f);
+        a.GameObject.SetActive(true);
+        Assert.True(Farshot.Engine.Physics.GetIgnoreCollision(a, wall));
+
+        // an enemy's parts ignore its controller; every enemy ever spawned must not stay in the set
+        EngineObject.Destroy(a.GameObject);
+        s.Seconds(0.1f);
+        Assert.Equal(1, s.World.IgnoredPairCount);
+        Assert.True(Farshot.Engine.Physics.GetIgnoreCollision(wall, b));
+    }
+
+    [Fact]
     public void A_dropped_stack_settles_without_sinking_or_jitter_and_falls_asleep()
     {
         using var s = new PhysicsScene();

@@ -4,7 +4,10 @@ using RL = Raylib_cs.Raylib;
 
 namespace Farshot.Game.Tests.Program;
 
-/// <summary>The built program in a real window (under the current display); skipped where there is none.</summary>
+/// <summary>
+/// The built program in a real window: under the current display, or under xvfb-run when there is none.
+/// With neither, these tests fail and say what to install rather than pass without having looked.
+/// </summary>
 public sealed class WindowSmokeTests : IDisposable
 {
     readonly string dir = Path.Combine(Path.GetTempPath(), "farshot-smoke-" + Guid.NewGuid().ToString("N"));
@@ -16,18 +19,26 @@ public sealed class WindowSmokeTests : IDisposable
         try { Directory.Delete(dir, true); } catch (IOException) { }
     }
 
-    public sealed class WindowTheoryAttribute : TheoryAttribute
-    {
-        public WindowTheoryAttribute()
-        {
-            if (WindowHost.DisplayProblem() is { } problem) Skip = "needs a display: " + problem;
-        }
-    }
+    public sealed class WindowTheoryAttribute : TheoryAttribute;
+
+    /// <summary>xvfb-run on the PATH, if any.</summary>
+    static string? XvfbRun() =>
+        (Environment.GetEnvironmentVariable("PATH") ?? "").Split(Path.PathSeparator, StringSplitOptions.RemoveEmptyEntries)
+            .Select(d => Path.Combine(d, "xvfb-run")).FirstOrDefault(File.Exists);
 
     (int code, string output) RunProgram(string args, bool withoutDisplay = false)
     {
         string program = Path.Combine(AppContext.BaseDirectory, "Farshot.dll");
-        var psi = new ProcessStartInfo("dotnet", $"\"{program}\" {args} --no-audio --prefs \"{Path.Combine(dir, "prefs.json")}\"")
+        string command = "dotnet", arguments = $"\"{program}\" {args} --no-audio --prefs \"{Path.Combine(dir, "prefs.json")}\"";
+        bool windowed = !args.Contains("--headless") && !withoutDisplay;
+        if (windowed && WindowHost.DisplayProblem() is { } problem)
+        {
+            string xvfb = XvfbRun() ?? throw new Xunit.Sdk.XunitException(
+                "The window tests need a display or Xvfb: " + problem + ". Install xvfb, xauth and libgl1-mesa-dri (bash .ci/run does).");
+            arguments = $"-a -s \"-screen 0 1280x720x24\" {command} {arguments}";
+            command = xvfb;
+        }
+        var psi = new ProcessStartInfo(command, arguments)
         {
             RedirectStandardOutput = true,
             RedirectStandardError = true,

@@ -186,6 +186,10 @@ public class FrontEndTests
         run.H.Frames(1);
         run.Click(MenuRun.Child(mode, "FreeRide"));
         Assert.Equal((GAME_MODE.FREE_RIDE, SCREEN_NAME.LOADING), (run.GM.GameMode, run.UI.CurrentScreen));
+        Assert.Equal("FREE RIDE", MenuRun.Child(run.Screen<LoadingScreen>(SCREEN_NAME.LOADING), "Mission").GetComponent<Text>()!.Value);
+        run.H.Host.RunUntil(() => run.H.Engine.Scenes.ActiveName == GameScenes.GameplayScene, 60, "the free ride opening");
+        run.H.Frames(20);
+        Assert.Equal((GAME_MODE.FREE_RIDE, GAME_STATUS.GAME_PLAY, 0), (GameManager.Instance.GameMode, GameManager.Instance.gameStatus, run.H.Log.ExceptionCount));
     }
 
     [Fact]

@@ -227,4 +227,21 @@ public class ShopTests
         Assert.Equal(2100, Prefs.GetInt(AppConstants.TOTAL_STARS, -1));
         Assert.Equal("2100", shop.coinsText!.Value);
     }
+
+    [Fact]
+    public void Each_rifle_panel_shows_the_name_and_figures_of_the_rifle_the_rack_will_hold()
+    {
+        var (run, shop) = Armory(0);
+        using var _ = run;
+        for (int n = 1; n <= 5; n++)
+        {
+            RifleSpec spec = RifleCatalog.Rifles[n - 1];
+            Transform panel = shop.guns[n - 1].Transform;
+            Assert.Equal(spec.Name.ToUpperInvariant(), panel.Find("Name")!.GameObject.GetComponent<Text>()!.Value);
+            string[] figures = panel.Find("Stats/Figures")!.GameObject.GetComponent<Text>()!.Value.Split('\n');
+            Assert.Equal(spec.Damage.ToString(), figures[0]);
+            Assert.Equal(spec.ClipSize.ToString(), figures[3]);
+        }
+        Assert.Equal("2x - 6x", ShopCatalog.Zoom(RifleCatalog.Rifles[0]));
+    }
 }

@@ -244,6 +244,37 @@ public class PlayerRigTests
     }
 
     [Fact]
+    public void In_mission_one_a_head_shot_through_the_rig_kills_a_soldier_and_lowers_the_enemy_count()
+    {
+        using var h = new GameHost();
+        h.Boot(1);
+        h.Host.RunUntil(() => GameObject.FindFirstOfType<FPSInputControllerMobile>() is not null, 400, "the gameplay scene is up");
+        h.Seconds(1.5f);
+        Level level = GameManager.CONTROLLER.CurrentLevel!;
+        int before = level.RemainingEnemies;
+        var controls = GameObject.FindFirstOfType<FPSInputControllerMobile>()!;
+        FPSController look = controls.FPSmotor!;
+        Camera view = look.FPSCamera!;
+        Hit_Head head = level.Enemies!.GetComponentsInChildren<Hit_Head>()[0];
+        DamageManager soldier = head.RootObject!.GetComponent<DamageManager>()!;
+
+        // Aim at the head with the drop held over, in the rig's own frame (the player object carries the spawn yaw).
+        Vector3 to = head.Transform.Position - view.Transform.Position;
+        float t = to.Length() / 790f;
+        to.Y += 0.5f * 9.81f * t * t;
+        Vector3 local = Vector3.Transform(to, Quaternion.Inverse(look.Transform.Parent!.Rotation));
+        look.rotationX = look.rotationXtemp = MathF.Atan2(local.X, local.Z) * Mathx.Rad2Deg;
+        look.rotationY = look.rotationYtemp = MathF.Atan2(local.Y, MathF.Sqrt(local.X * local.X + local.Z * local.Z)) * Mathx.Rad2Deg;
+        h.Frames(2);
+
+        h.Host.RunUntil(() => { controls.OnShootButton(); return GameObject.FindFirstOfType<AS_Bullet>() is not null; }, 60, "a shot");
+        h.Host.RunUntil(() => soldier.hp < 100, 40, "the bullet reaches the soldier");
+        Assert.True(soldier.hp <= 0, $"a head shot kills ({soldier.hp} left)");
+        h.Frames(2);
+        Assert.Equal(before - 1, level.RemainingEnemies);
+    }
+
+    [Fact]
     public void Esc_pauses_the_mission_and_resumes_it()
     {
         using var h = new GameHost();

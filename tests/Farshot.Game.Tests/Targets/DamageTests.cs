@@ -107,6 +107,23 @@ public class DamageTests
     }
 
     [Fact]
+    public void Missing_ragdoll_templates_are_skipped_and_the_soldier_still_dies()
+    {
+        using var w = new TargetWorld().WithMission(1);
+        var dm = Soldier(w, 0);
+        Soldier(w, 3, "Other");
+        dm.deadbody.AddRange(new GameObject?[] { null, null, null });
+        w.CurrentLevel.GameObject.SetActive(true);
+        w.Frames(2);
+
+        dm.ApplyDamage(150, Vector3.Zero, 50f, 2);
+
+        Assert.False(dm.GameObject.ActiveSelf);
+        Assert.Equal(1, w.CurrentLevel.RemainingEnemies);
+        Assert.Equal(0, Ragdolls());
+    }
+
+    [Fact]
     public void Damage_to_a_dead_soldier_is_ignored_and_counts_once()
     {
         using var w = Mission(soldiers: 2);
@@ -149,6 +166,7 @@ public class DamageTests
         Enemy[] others = new Enemy[2];
         GameObject gun;
         AILook look;
+        EnemyCar car;
         using (w.Engine.DeferCallbacks())
         {
             for (int i = 0; i < 2; i++)
@@ -159,6 +177,7 @@ public class DamageTests
             gun = new GameObject("Rifle", others[0].Transform) { Tag = "EnemyGun" };
             var aimer = new GameObject("Aim", others[1].Transform) { Tag = "AILook" };
             look = aimer.AddComponent<AILook>();
+            car = new GameObject("Jeep", w.Enemies.Transform).AddComponent<EnemyCar>();
         }
         w.CurrentLevel.GameObject.SetActive(true);
         w.Frames(2);
@@ -172,6 +191,9 @@ public class DamageTests
         }
         Assert.Equal(!disarmed, gun.ActiveSelf);
         Assert.Equal(!disarmed, look.Enabled);
+        // vehicles are not soldiers: the alarm leaves them on their way
+        Assert.Equal(0, car.state);
+        Assert.Equal(3f, car.Speed);
     }
 
     [Theory]

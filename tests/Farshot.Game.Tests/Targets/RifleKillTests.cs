@@ -93,7 +93,7 @@ public class RifleKillTests
         FireAt(r, jeep.Transform.Find("Hull")!.GetComponent<BoxCollider>()!.Bounds.Center);
         h.Host.RunUntil(() => !jeep.Tank!.ActiveSelf, 200, "the jeep exploding");
 
-        Assert.Equal(full - 12f, jeep.HealthBar.Value);
+        Assert.Equal(full - 12f, jeep.HealthBar.Value);    // one round, one bullet contact
         Assert.False(jeep.check);
         Assert.Equal(1, r.Level.RemainingEnemies);
         Assert.Equal("1 / 2", r.Counter.Value);

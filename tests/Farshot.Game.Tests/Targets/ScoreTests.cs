@@ -39,4 +39,22 @@ public class ScoreTests
         w.Seconds(0.2f);
         Assert.False(board.showdistance);
     }
+
+    [Fact]
+    public void The_board_draws_score_best_and_the_banner_of_the_last_shot()
+    {
+        using var w = new TargetWorld();
+        var board = new GameObject("Board").AddComponent<ScoreManager>();
+        w.Frames(1);
+        board.AddScore(10, 620.7f);
+        w.Engine.ComposeFrame();
+        var texts = w.Engine.DrawList.Commands.ToArray().Where(c => c.Text is not null).Select(c => c.Text).ToList();
+        Assert.Contains("SCORE 1260", texts);
+        Assert.Contains("BEST 620 M.", texts);
+        Assert.Contains("620 M.", texts);
+        Assert.Contains("+1260", texts);
+        w.Seconds(3.1f);
+        w.Engine.ComposeFrame();
+        Assert.DoesNotContain(w.Engine.DrawList.Commands.ToArray(), c => c.Text == "+1260");
+    }
 }
