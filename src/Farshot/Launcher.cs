@@ -88,6 +88,27 @@ public static class Launcher
         return file;
     }
 
+    /// <summary>
+    /// For --screenshot-on: a test that holds once the moment has lasted long enough to look settled
+    /// (the scope up for 40 frames, or the bullet cam riding a shot for 12).
+    /// </summary>
+    public static Func<bool> MomentReached(Engine.Engine engine, string moment)
+    {
+        int held = 0;
+        return () =>
+        {
+            engine.MakeCurrent();
+            bool now = moment switch
+            {
+                "zoom" => GameObject.FindFirstOfType<GunHanddle>()?.CurrentGun is { Zooming: true },
+                "bullet-cam" => GameObject.FindFirstOfType<AS_ActionCamera>() is { cameraTemp: true },
+                _ => false,
+            };
+            held = now ? held + 1 : 0;
+            return held >= (moment == "zoom" ? 40 : 12);
+        };
+    }
+
     /// <summary>True once a mission has been won or lost (for --exit-on-end).</summary>
     public static bool MissionEnded(Engine.Engine engine)
     {
