@@ -162,4 +162,63 @@ public class ClipPlayerTests
         t.Frames(6);
         Assert.Equal(0.1f, arm.LocalPosition.X, 2);
     }
+
+    [Fact]
+    public void A_clip_faded_in_on_a_higher_layer_blends_over_the_lower_one_which_keeps_playing()
+    {
+        using var rig = new Rig();
+        rig.Player.AddClip(Rig.Hold("Idle", 1f));
+        rig.Player.AddClip(Rig.Hold("Aim", 3f));
+        rig.Player["Aim"].Layer = 1;
+        rig.Player.Play("Idle");
+        rig.Player.CrossFade("Aim", 0.5f);
+        rig.Seconds(0.25f);
+        Assert.Equal(2f, rig.Arm.LocalPosition.X, 2);
+        rig.Seconds(0.5f);
+        Assert.Equal(3f, rig.Arm.LocalPosition.X, 3);
+        Assert.True(rig.Player.IsPlaying("Idle"));
+
+        rig.Player["Aim"].Weight = 0.25f;
+        rig.Seconds(0.1f);
+        Assert.Equal(1.5f, rig.Arm.LocalPosition.X, 3);
+    }
+
+    [Fact]
+    public void Clips_and_children_added_after_playing_began_are_still_driven()
+    {
+        using var rig = new Rig();
+        rig.Player.AddClip(Rig.Hold("Idle", 1f));
+        rig.Player.Play("Idle");
+        rig.Seconds(0.1f);
+
+        rig.Player.AddClip(Rig.Hold("Wave", 2f, "Arm/Hand"));
+        var hand = new GameObject("Hand", rig.Arm).Transform;
+        rig.Player["Wave"].Layer = 1;
+        rig.Player.Play("Wave");
+        rig.Seconds(0.1f);
+        Assert.Equal(2f, hand.LocalPosition.X, 3);
+        Assert.Equal(1f, rig.Arm.LocalPosition.X, 3); // Wave drives only the hand
+    }
+
+    sealed class FadeEveryFrame : Behaviour
+    {
+        public string Target = "";
+        protected internal override void OnFrame() => GetComponent<ClipPlayer>()!.CrossFade(Target, 0.3f);
+    }
+
+    [Fact]
+    public void Asking_for_the_same_cross_fade_every_frame_still_finishes_in_the_fade_time()
+    {
+        using var rig = new Rig();
+        rig.Player.AddClip(Rig.Hold("Idle", 1f));
+        rig.Player.AddClip(Rig.Hold("Run", 3f));
+        rig.Player.Play("Idle");
+        rig.Root.AddComponent<FadeEveryFrame>().Target = "Run";
+        rig.Seconds(0.15f);
+        Assert.Equal(2f, rig.Arm.LocalPosition.X, 1);
+        rig.Seconds(0.2f);
+        Assert.False(rig.Player.IsPlaying("Idle"));
+        Assert.Equal(1f, rig.Player["Run"].Weight);
+        Assert.Equal(3f, rig.Arm.LocalPosition.X, 3);
+    }
 }

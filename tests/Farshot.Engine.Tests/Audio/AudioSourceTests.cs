@@ -149,4 +149,31 @@ public class AudioSourceTests
         Assert.InRange(s.Rec.VolumeOf(spatialVoice), 0.0001f, near * 0.5f);
         Assert.Equal(1f, s.Rec.VolumeOf(flatVoice));
     }
+
+    [Fact]
+    public void A_loop_stops_when_its_source_is_destroyed_or_disabled_and_mute_silences_it()
+    {
+        using var s = new Scene();
+        var a = new GameObject("Siren").AddComponent<AudioSource>();
+        var b = new GameObject("Engine").AddComponent<AudioSource>();
+        foreach (var src in new[] { a, b })
+        {
+            src.Clip = Clip("Loop", 0.5f);
+            src.Loop = true;
+            src.Play();
+        }
+        int va = s.Rec.Plays[0].Voice, vb = s.Rec.Plays[1].Voice;
+        a.Mute = true;
+        Assert.Equal(0f, s.Rec.VolumeOf(va));
+        a.Mute = false;
+        Assert.Equal(1f, s.Rec.VolumeOf(va));
+
+        s.T.Frames(90);
+        Assert.True(s.Rec.IsPlaying(va) && s.Rec.IsPlaying(vb), "loops outlive their clip");
+        EngineObject.Destroy(a.GameObject);
+        b.Enabled = false;
+        s.T.Frames(1);
+        Assert.False(s.Rec.IsPlaying(va));
+        Assert.False(s.Rec.IsPlaying(vb));
+    }
 }

@@ -164,4 +164,34 @@ public class RenderFrameTests
             Gui.Label(new RectF(0, 40, 100, 20), "ran");
         }
     }
+
+    [Fact]
+    public void Each_render_reflects_what_changed_since_the_last_one()
+    {
+        using var t = new TestEngine();
+        t.Engine.MakeCurrent();
+        t.Engine.Renderer = new HeadlessRenderer();
+        MakeCamera("View", 0f, CameraClear.Sky, ~(1 << RifleLayer));
+        Material stone = new("stone", Color.White), wood = new("wood", Color.Red);
+        var cubes = new List<MeshRenderer>();
+        for (int i = 0; i < 4; i++) cubes.Add(Put(Cube, stone, new Vector3(i - 2, 0, 10)));
+        MeshRenderer ball = Put(Ball, wood, new Vector3(0, 2, 10));
+        t.Frames(1);
+        Assert.Equal(2, t.Engine.RenderFrame.Passes[0].BatchCount);
+
+        EngineObject.Destroy(cubes[0].GameObject);
+        cubes[1].Enabled = false;
+        cubes[2].GameObject.Layer = RifleLayer;
+        cubes[3].Material.Color = Color.Blue; // its own copy: a kind of its own
+        EngineObject.Destroy(ball);
+        t.Frames(2);
+
+        CameraPass pass = t.Engine.RenderFrame.Passes[0];
+        MeshBatch only = Assert.Single(pass.Opaque);
+        Assert.Same(cubes[3], only.Renderers[0]);
+        Assert.NotSame(stone, only.Material);
+        Assert.Equal(Color.White, stone.Color);
+        Assert.Equal(1, pass.VisibleRenderers);
+        Assert.Equal(1, pass.MaskCulled);
+    }
 }

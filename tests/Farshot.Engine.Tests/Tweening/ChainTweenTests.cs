@@ -233,4 +233,34 @@ public class ChainTweenTests
         Assert.Equal(expected, game.Transform.LocalPosition.X, 2);
         Assert.Equal(0.5f, real.Transform.LocalPosition.X, 2);
     }
+
+    [Fact]
+    public void A_tween_started_again_from_its_completion_action_keeps_running()
+    {
+        using var t = new TestEngine();
+        var go = new GameObject("Ticker");
+        int passes = 0;
+        void Pass()
+        {
+            go.Transform.LocalPosition = Vector3.Zero;
+            Chain.MoveLocal(go.Transform, new Vector3(1, 0, 0), 0.25f).OnComplete(() => { passes++; Pass(); });
+        }
+        Pass();
+        Seconds(t, 1.1f);
+        Assert.InRange(passes, 4, 5);
+        Assert.True(Chain.IsTweening(go));
+        Assert.InRange(go.Transform.LocalPosition.X, 0f, 1f);
+    }
+
+    [Fact]
+    public void A_tween_without_length_lands_on_its_target_at_once_and_completes()
+    {
+        using var t = new TestEngine();
+        var go = new GameObject("Snap");
+        int done = 0;
+        Chain.Scale(go.Transform, new Vector3(2, 2, 2), 0f).OnComplete(() => done++);
+        t.Frames(1);
+        Assert.Equal(new Vector3(2, 2, 2), go.Transform.LocalScale);
+        Assert.Equal(1, done);
+    }
 }
