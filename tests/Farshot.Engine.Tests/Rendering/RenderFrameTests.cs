@@ -194,4 +194,42 @@ public class RenderFrameTests
         Assert.Equal(1, pass.VisibleRenderers);
         Assert.Equal(1, pass.MaskCulled);
     }
+
+    [Fact]
+    public void A_camera_paints_its_own_sky_or_the_scenes_current_one_with_the_scenes_fog_and_light()
+    {
+        using var t = new TestEngine();
+        t.Engine.MakeCurrent();
+        t.Engine.Renderer = new HeadlessRenderer();
+        var day = new SkyMaterial("day", Color.Blue, Color.White, new Color(0.5f, 0.5f, 0.5f));
+        var dusk = new SkyMaterial("dusk", Color.Red, Color.Yellow, Color.Black);
+        RenderSettings.Sky = day;
+        RenderSettings.FogEnabled = true;
+        RenderSettings.FogStart = 50f;
+        RenderSettings.FogEnd = 900f;
+        Camera plain = MakeCamera("Plain", 0f, CameraClear.Sky, ~0);
+        Camera scope = MakeCamera("Scope", 1f, CameraClear.Sky, ~0);
+        scope.SkyTop = Color.Green; // a sky of its own, copied from the scene's
+        var sunGo = new GameObject("Sun");
+        sunGo.Transform.Rotation = Rot.Euler(90, 0, 0);
+        Light sun = sunGo.AddComponent<Light>();
+        sun.Type = LightType.Directional;
+
+        t.Frames(1);
+        Assert.Same(day, t.Engine.RenderFrame.Passes[0].Sky);
+        SkyMaterial own = t.Engine.RenderFrame.Passes[1].Sky;
+        Assert.NotSame(day, own);
+        Assert.Equal((Color.Green, Color.White), (own.Top, own.Horizon));
+        Assert.Equal(Color.Blue, day.Top);
+
+        RenderSettings.Sky = dusk; // the game switches between two sky materials
+        t.Frames(1);
+        RenderFrame frame = t.Engine.RenderFrame;
+        Assert.Same(dusk, frame.Passes[0].Sky);
+        Assert.Same(own, frame.Passes[1].Sky);
+        Assert.True(frame.FogEnabled);
+        Assert.Equal((50f, 900f), (frame.FogStart, frame.FogEnd));
+        Assert.True(frame.HasSun);
+        Assert.True(Vector3.Distance(new Vector3(0, -1, 0), frame.SunDirection) < 1e-3f, $"the sun shines down: {frame.SunDirection}");
+    }
 }
