@@ -81,7 +81,8 @@ public static class Program
         for (int i = 0; i < frames && !host.Engine.QuitRequested; i++)
         {
             host.Step();
-            if (o.ExitOnEnd && Launcher.MissionEnded(host.Engine)) break;
+            // A replay runs as long as its recording, which already ended where the recorded run did.
+            if (o.ExitOnEnd && replay is null && Launcher.MissionEnded(host.Engine)) break;
         }
         recorder?.File.Save(o.RecordPath!);
         Launcher.End();
