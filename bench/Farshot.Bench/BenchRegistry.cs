@@ -18,5 +18,7 @@ public static class BenchRegistry
         ["bodies"] = PhysicsBench.Bodies,
         ["soak"] = SoakBench.Run,
         ["shot-cost"] = ShotCostBench.Run,
+        ["mission-sim"] = MissionSimBench.Run,
+        ["mission-render"] = MissionRenderBench.Run,
     };
 }

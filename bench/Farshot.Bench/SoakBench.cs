@@ -8,9 +8,10 @@ namespace Farshot.Bench;
 /// <summary>
 /// soak: thirty minutes of game on the headless clock, booted as the program boots it (splash, menu,
 /// built-in player), with the <see cref="SoakDirector"/> cycling missions through the real screens.
-/// Reports exceptions logged, the managed heap's slope after a warm-up (bytes per simulated minute,
-/// from a full collection each time the main menu comes up), and live objects at mission starts and
-/// in the menu, first against last.
+/// Reports exceptions logged, the managed heap's slope after a warm-up of half the run (bytes per
+/// simulated minute, live bytes after a compacting collection each time the main menu comes up and
+/// each time a mission starts from it), and live objects at mission starts and in the menu, first
+/// against last.
 /// </summary>
 public static class SoakBench
 {
@@ -71,7 +72,10 @@ public static class SoakBench
         BenchJson.Print("soak",
             ("exceptions", engine.Log.ExceptionCount),
             ("errors_logged", errors),
-            ("heap_slope_bytes_per_min", Slope(heap)),
+            // warm-up is the first half: until then the first visits to the missions the built-in player
+            // unlocks still fill the engine's caches (per-type tables, pools at a new high-water mark)
+            ("heap_slope_bytes_per_min", Slope(heap.Where(h => h.minute >= SimMinutes / 2).ToList())),
+            ("heap_slope_after_5_min_bytes_per_min", Slope(heap)),
             ("heap_samples", heap.Count),
             ("heap_menu_last_mb", heap.LastOrDefault(h => h.place == 0).bytes / 1048576.0),
             ("mission_start_objects_first", starts?.FirstOrDefault() ?? 0),

@@ -141,7 +141,12 @@ public sealed class SoakDirector
             // a rewarded video is watched to its end, so the reward is earned; an interstitial closed at once
             bool done = ad.Kind != FullScreenAdKind.RewardedVideo || ad.Elapsed >= ad.Length;
             if (ad.CloseButtonVisible && done) Click(AdOverlayLayout.CloseButton(ads));
-            else if (stuckFrames > 60 * 60) { ads.AbandonFullScreen(); Stuck++; }
+            else if (stuckFrames > 60 * 60)
+            {
+                if (Trace) Console.Error.WriteLine($"{E.RealTime / 60.0:0.000} an advert would not close: {ad}");
+                ads.AbandonFullScreen();
+                Stuck++;
+            }
             return;
         }
         if (GameObject.FindFirstOfType<GameManager>() is null || !GameManager.UI) return;
@@ -155,6 +160,7 @@ public sealed class SoakDirector
             // nothing the director knows how to press has moved the game on for a minute and a half
             Stuck++;
             stuckFrames = 0;
+            if (Trace) Console.Error.WriteLine($"{E.RealTime / 60.0:0.000} stuck at {lastState}; buttons: " + string.Join(", ", GameObject.FindAllOfType<Button>().Where(b => b.IsInteractable()).Select(b => b.GameObject.Name + "@" + b.GameObject.GetComponent<RectTransform>()?.ScreenRect)));
             if (scene == GameScenes.GameplayScene) ClickNamed("PauseButton");
             else GameManager.UI.Show(SCREEN_NAME.MAIN_MENU);
         }
@@ -167,6 +173,8 @@ public sealed class SoakDirector
         {
             case SCREEN_NAME.MAIN_MENU:
                 if (!Showing(SCREEN_NAME.MAIN_MENU)) return;
+                // a panel the fumbling opened (options, settings, rating) is closed first
+                if (ClickNamed("Back") || ClickNamed("DoneButton") || ClickNamed("Close")) { wait = 20; return; }
                 if (rng.NextDouble() < 0.15) { StartBurst(); return; }
                 ClickNamed("PlayButton", within: ui.GetUI(SCREEN_NAME.MAIN_MENU));
                 wait = 30;

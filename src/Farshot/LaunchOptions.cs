@@ -22,6 +22,8 @@ public sealed record LaunchOptions
     public string? Scene { get; init; }
     public string? RecordPath { get; init; }
     public string? ReplayPath { get; init; }
+    /// <summary>Take the screenshot at a moment of play instead of the last frame: "zoom" or "bullet-cam".</summary>
+    public string? ScreenshotOn { get; init; }
     public bool ShowHelp { get; init; }
     /// <summary>Set when playing back: the progress and settings the recording started from.</summary>
     public RecordedStart? Recorded { get; init; }
@@ -32,6 +34,7 @@ public sealed record LaunchOptions
     public static int MissionCount { get; set; } = 20;
 
     public static readonly string[] AdsChoices = ["all", "none", "a", "b", "c"];
+    public static readonly string[] ScreenshotMoments = ["zoom", "bullet-cam"];
 
     static readonly Option<bool> headless = new("--headless") { Description = "Run without a window (for tools and tests); prints a JSON line at exit." };
     static readonly Option<int?> frames = new("--frames") { Description = "Stop after N frames." };
@@ -49,12 +52,13 @@ public sealed record LaunchOptions
     static readonly Option<string?> scene = new("--scene") { Description = "Start in the scene of this name." };
     static readonly Option<string?> record = new("--record") { Description = "Record every frame's input and the seed to FILE." };
     static readonly Option<string?> replay = new("--replay") { Description = "Play back a recording made with --record." };
+    static readonly Option<string?> screenshotOn = new("--screenshot-on") { Description = "With --screenshot: take it at a moment of play, zoom or bullet-cam (within --frames), then quit." };
     static readonly Option<bool> stressPrefs = new("--stress-prefs") { Description = "Save progress in a loop until killed (crash-safety check).", Hidden = true };
 
     public static RootCommand BuildCommand()
     {
         var root = new RootCommand("Farshot — a sniper game. With no options it opens the window at the splash screen.");
-        foreach (Option o in new Option[] { headless, frames, seed, prefs, width, height, fullscreen, screenshot, level, noAudio, autoplay, exitOnEnd, ads, scene, record, replay, stressPrefs })
+        foreach (Option o in new Option[] { headless, frames, seed, prefs, width, height, fullscreen, screenshot, level, noAudio, autoplay, exitOnEnd, ads, scene, record, replay, screenshotOn, stressPrefs })
             root.Options.Add(o);
         return root;
     }
@@ -90,6 +94,7 @@ public sealed record LaunchOptions
             Scene = r.GetValue(scene),
             RecordPath = r.GetValue(record),
             ReplayPath = r.GetValue(replay),
+            ScreenshotOn = r.GetValue(screenshotOn),
             StressPrefs = r.GetValue(stressPrefs),
         };
         error = o.Validate();
@@ -161,6 +166,8 @@ public sealed record LaunchOptions
             if (!ScreenshotPath.EndsWith(".png", StringComparison.OrdinalIgnoreCase)) return $"--screenshot must name a .png file (got '{ScreenshotPath}').";
             if (!IsUsableFilePath(ScreenshotPath)) return $"--screenshot must name a file in an existing folder (got '{ScreenshotPath}').";
         }
+        if (ScreenshotOn is not null && !ScreenshotMoments.Contains(ScreenshotOn)) return $"--screenshot-on must be one of {string.Join(", ", ScreenshotMoments)} (got '{ScreenshotOn}').";
+        if (ScreenshotOn is not null && ScreenshotPath is null) return "--screenshot-on needs --screenshot PATH.";
         if (RecordPath is not null && ReplayPath is not null) return "--record and --replay cannot be used together.";
         if (ReplayPath is not null && !File.Exists(ReplayPath)) return $"--replay: no such file '{ReplayPath}'.";
         if (ReplayPath is not null && Frames is not null) return "--frames cannot be used with --replay: the recording decides the length.";

@@ -44,10 +44,20 @@ public static class Launcher
         }
 
         Settings = DesktopSettingsKeeper.Attach(engine, settingsFile);
-        // Adverts run on the engine's own clock, so a run repeats exactly for its input and a replay matches.
-        var scheduler = new ManualAdScheduler();
-        scheduler.Faulted += ex => engine.Log.Exception(ex, "advert callback");
-        AdNetworks.Install(engine, ads, scheduler, advanceWithFrames: true);
+        if (o.Headless || recorder is not null || replay is not null)
+        {
+            // Headless runs, recordings and replays drive the adverts from the engine's own clock, so a
+            // run repeats exactly for its input and a replay matches.
+            var scheduler = new ManualAdScheduler();
+            scheduler.Faulted += ex => engine.Log.Exception(ex, "advert callback");
+            AdNetworks.Install(engine, ads, scheduler, advanceWithFrames: true);
+        }
+        else
+        {
+            // A player's window: the networks call back from a background thread, as real SDKs do (the
+            // manager hands every callback to the main thread).
+            AdNetworks.Install(engine, ads);
+        }
         GameBoot.Start(engine, new GameBootOptions { Level = o.Level, Autoplay = o.Autoplay });
         // --scene opens a scene of the build list by name, after progress is brought up to date.
         if (o.Scene is not null && o.Level is null)
@@ -76,6 +86,27 @@ public static class Launcher
         var file = new DesktopSettingsFile(Path.Combine(scratchFolder, DesktopSettingsFile.FileName));
         if (rec.SettingsText is not null) File.WriteAllText(file.Path, rec.SettingsText);
         return file;
+    }
+
+    /// <summary>
+    /// For --screenshot-on: a test that holds once the moment has lasted long enough to look settled
+    /// (the scope up for 40 frames, or the bullet cam riding a shot for 12).
+    /// </summary>
+    public static Func<bool> MomentReached(Engine.Engine engine, string moment)
+    {
+        int held = 0;
+        return () =>
+        {
+            engine.MakeCurrent();
+            bool now = moment switch
+            {
+                "zoom" => GameObject.FindFirstOfType<GunHanddle>()?.CurrentGun is { Zooming: true },
+                "bullet-cam" => GameObject.FindFirstOfType<AS_ActionCamera>() is { cameraTemp: true },
+                _ => false,
+            };
+            held = now ? held + 1 : 0;
+            return held >= (moment == "zoom" ? 40 : 12);
+        };
     }
 
     /// <summary>True once a mission has been won or lost (for --exit-on-end).</summary>

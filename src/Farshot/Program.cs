@@ -20,9 +20,9 @@ public static class Program
         if (options.ReplayPath is not null)
         {
             try { replay = ReplayFile.Load(options.ReplayPath); }
-            catch (ReplayFormatException ex) { return Fail("--replay: " + ex.Message); }
+            catch (ReplayFormatException ex) { return Fail("--replay: " + ex.Message, hint: false); }
             LaunchOptions? recorded = LaunchOptions.FromReplayStart(replay.Start, replay.Seed, out string? startError);
-            if (recorded is null) return Fail("--replay: " + startError);
+            if (recorded is null) return Fail("--replay: " + startError, hint: false);
             // The recording decides how the run starts; this command line decides only how it is shown.
             options = recorded with
             {
@@ -43,10 +43,11 @@ public static class Program
         }
     }
 
-    static int Fail(string message)
+    // A refused recording is not a usage mistake, so it gets its one line without the help hint.
+    static int Fail(string message, bool hint = true)
     {
         Console.Error.WriteLine("farshot: " + message);
-        Console.Error.WriteLine("Try 'farshot --help'.");
+        if (hint) Console.Error.WriteLine("Try 'farshot --help'.");
         return 2;
     }
 
@@ -80,7 +81,8 @@ public static class Program
         for (int i = 0; i < frames && !host.Engine.QuitRequested; i++)
         {
             host.Step();
-            if (o.ExitOnEnd && Launcher.MissionEnded(host.Engine)) break;
+            // A replay runs as long as its recording, which already ended where the recorded run did.
+            if (o.ExitOnEnd && replay is null && Launcher.MissionEnded(host.Engine)) break;
         }
         recorder?.File.Save(o.RecordPath!);
         Launcher.End();

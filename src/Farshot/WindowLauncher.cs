@@ -42,7 +42,22 @@ public static class WindowLauncher
             // a screenshot without --frames is taken after two seconds at 60 frames a second
             int? frames = replay is not null ? null : o.Frames ?? (o.ScreenshotPath is not null ? 120 : null);
             string? shot = o.ScreenshotPath is null ? null : Path.GetFullPath(o.ScreenshotPath);
-            host.Run(frames, shot, o.ExitOnEnd ? () => Launcher.MissionEnded(host.Engine) : null);
+            Func<bool>? stop = null;
+            if (o.ExitOnEnd && replay is null)
+            {
+                // In a window the player should see how it ended: the end screen stays up for a second
+                // and a half (90 frames) before the program quits.
+                int shown = 0;
+                stop = () => Launcher.MissionEnded(host.Engine) && ++shown >= 90;
+            }
+            if (o.ScreenshotOn is { } moment)
+            {
+                Func<bool> reached = Launcher.MomentReached(host.Engine, moment);
+                Func<bool>? ended = stop;
+                stop = () => reached() || (ended?.Invoke() ?? false);
+                if (replay is null) frames = o.Frames ?? 5000;
+            }
+            host.Run(frames, shot, stop);
             recorder?.File.Save(o.RecordPath!);
             Launcher.End();
             // a recording and its replay each end with the state line, so the two can be compared

@@ -103,6 +103,37 @@ public sealed class WindowRenderTests : IDisposable
         Assert.InRange((c - b) - (b - a), -2048L, 2048L);
     }
 
+    [WindowFact]
+    public void A_missing_font_falls_back_to_the_built_in_one_with_a_log_line_and_text_still_shows()
+    {
+        string shot = Path.Combine(dir, "fallback.png");
+        var options = new WindowHostOptions
+        {
+            Width = W, Height = H, NoAudio = true, Resizable = false, VSync = false,
+            AssetsFolder = Path.Combine(dir, "no-assets-here"),
+        };
+        using (var host = new WindowHost(options, new EngineOptions { Preferences = new MemoryPreferenceStore(), ScreenWidth = W, ScreenHeight = H }))
+        {
+            host.Engine.MakeCurrent();
+            new GameObject("Label").AddComponent<FallbackLabel>();
+            host.Run(5, shot);
+            Assert.Single(host.Engine.Log.Lines, l => l.Contains("could not be loaded", StringComparison.Ordinal));
+            Assert.Equal(0, host.Engine.Log.ExceptionCount);
+            Assert.True(host.Engine.FontMetrics!.MeasureWidth(FallbackLabel.Words, 40f, bold: false) > 0f);
+        }
+        using var png = new Png(shot);
+        Assert.InRange(png.Fraction(FallbackLabel.Area, c => c.R > 0.8f && c.G > 0.8f && c.B > 0.8f), 0.01f, 0.6f);
+    }
+
+    sealed class FallbackLabel : Behaviour
+    {
+        public const string Words = "FALLBACK FONT";
+        public static readonly RectF Area = new(100, 100, 700, 80);
+        static readonly GuiStyle style = new() { FontSize = 40, TextColor = Color.White };
+
+        protected override void OnGui() => Gui.Label(Area, Words, style);
+    }
+
     static Vector2 ScreenOf(Camera cam, Vector3 world)
     {
         Vector3 s = cam.WorldToScreenPoint(world);

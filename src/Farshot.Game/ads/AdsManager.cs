@@ -65,6 +65,9 @@ public class AdsManager : Singleton<AdsManager>
     // after another show, grants nothing more.
     [NotCopied] private bool netARewardOwed;
     [NotCopied] private INetBRewardedVideo? netBRewardOwedBy;
+    // Network B adverts on screen right now: a new load does not dispose these under the player.
+    [NotCopied] private INetBInterstitial? netBInterstitialUp;
+    [NotCopied] private INetBRewardedVideo? netBVideoUp;
 
     /// <summary>Raised on the main thread each time the player is rewarded, just before the game state hears of it.</summary>
     internal event Action? RewardGranted;
@@ -141,6 +144,8 @@ public class AdsManager : Singleton<AdsManager>
         adBanner?.Destroy();
         interstitialAd?.Dispose();
         rewardedVideoAd?.Dispose();
+        netBInterstitialUp?.Dispose();
+        netBVideoUp?.Dispose();
         adView?.Dispose();
     }
 
@@ -202,7 +207,7 @@ public class AdsManager : Singleton<AdsManager>
 
     private void ShowNetB()
     {
-        interstitialAd?.Show();
+        if (interstitialAd?.Show() == true) netBInterstitialUp = interstitialAd;
         isLoaded = false;
     }
 
@@ -250,7 +255,7 @@ public class AdsManager : Singleton<AdsManager>
     {
         if (!isLoaded) return;
         netBRewardOwedBy = rewardedVideoAd;
-        rewardedVideoAd?.Show();
+        if (rewardedVideoAd?.Show() == true) netBVideoUp = rewardedVideoAd;
         isLoaded = false;
     }
 
@@ -359,8 +364,11 @@ public class AdsManager : Singleton<AdsManager>
         LoadRewardedVideo();
     }
 
+    // Every interstitial request loads afresh; the object it replaces is disposed unless it is on
+    // screen (it then goes when closed), or each request would leave one behind in the SDK for good.
     public void LoadInterstitial()
     {
+        if (interstitialAd is not null && !ReferenceEquals(interstitialAd, netBInterstitialUp)) interstitialAd.Dispose();
         var ad = NetB.CreateInterstitial(NetBAdId);
         interstitialAd = ad;
         ad.Register(GameObject);
@@ -376,11 +384,17 @@ public class AdsManager : Singleton<AdsManager>
         ad.OnClosed = () => Post("network B interstitial closed", () =>
         {
             didClose = true;
-            interstitialAd?.Dispose();
+            ad.Dispose();
+            if (ReferenceEquals(netBInterstitialUp, ad)) netBInterstitialUp = null;
             ShowOnlyNetAAd();
         });
         ad.OnActivityDestroyed = () => Post("network B interstitial activity destroyed", () =>
         {
+            if (ReferenceEquals(netBInterstitialUp, ad))
+            {
+                netBInterstitialUp = null;
+                if (!ReferenceEquals(interstitialAd, ad)) ad.Dispose();
+            }
             if (didClose) return;
             Log.Info("Interstitial activity destroyed without being closed first.");
             Log.Info("Game should resume.");
@@ -390,6 +404,7 @@ public class AdsManager : Singleton<AdsManager>
 
     public void LoadRewardedVideo()
     {
+        if (rewardedVideoAd is not null && !ReferenceEquals(rewardedVideoAd, netBVideoUp)) rewardedVideoAd.Dispose();
         var ad = NetB.CreateRewardedVideo(NetBRewardedID);
         rewardedVideoAd = ad;
         ad.Register(GameObject);
@@ -409,7 +424,8 @@ public class AdsManager : Singleton<AdsManager>
         {
             Log.Info("Rewarded video ad did close.");
             didClose = true;
-            rewardedVideoAd?.Dispose();
+            ad.Dispose();
+            if (ReferenceEquals(netBVideoUp, ad)) netBVideoUp = null;
             // closing the video grants the reward, watched to the end or not; once per show
             if (ReferenceEquals(netBRewardOwedBy, ad))
             {
@@ -419,6 +435,11 @@ public class AdsManager : Singleton<AdsManager>
         });
         ad.OnActivityDestroyed = () => Post("network B rewarded activity destroyed", () =>
         {
+            if (ReferenceEquals(netBVideoUp, ad))
+            {
+                netBVideoUp = null;
+                if (!ReferenceEquals(rewardedVideoAd, ad)) ad.Dispose();
+            }
             if (didClose) return;
             Log.Info("Rewarded video activity destroyed without being closed first.");
             Log.Info("Game should resume. User should not get a reward.");

@@ -43,7 +43,7 @@ public class AutoPlayer : Behaviour
 
     [NotCopied] Phase phase;
     [NotCopied] GameObject? target;
-    [NotCopied] Transform? zone;
+    [NotCopied] Transform? zone, partner;
     [NotCopied] Vector3 wobbleOffset, lastRootPosition, rootVelocity;
     [NotCopied] Vector2 finger, lastWanted, wantedRate;
     [NotCopied] int frame, shotsAtTarget, zoomStep = -1, steadyFrames;
@@ -104,7 +104,9 @@ public class AutoPlayer : Behaviour
         target = best;
         float range = Vector3.Distance(View!.Transform.Position, best.Transform.Position);
         zone = AimZone(best, range);
-        float sigma = Wobble * range;
+        partner = PartnerZone(best, zone);
+        // Threading two heads is a shot taken with extra care.
+        float sigma = Wobble * range * (partner is null ? 1f : 0.5f);
         wobbleOffset = new Vector3(Gauss() * sigma, Gauss() * sigma, 0f);
         steadyFrames = 0;
 
@@ -206,6 +208,8 @@ public class AutoPlayer : Behaviour
         Transform cam = View!.Transform;
         Vector3 from = cam.Position;
         Vector3 at = AimPoint(zone!);
+        // Between the two heads of a pair in line, so the one line runs through the middle of both.
+        if (partner is not null && partner && partner.GameObject.ActiveInHierarchy) at = 0.5f * (at + AimPoint(partner));
         Vector3 to = at + Rot.LookRotation((at - from) with { Y = 0f }).Apply(wobbleOffset);
         Gun gun = Rack!.CurrentGun!;
         AS_Bullet? bullet = gun.Bullets?.GetComponent<AS_Bullet>();
@@ -328,12 +332,14 @@ public class AutoPlayer : Behaviour
         return a;
     }
 
-    /// <summary>The head when close and steady, otherwise the chest; for a vehicle, its body.</summary>
+    /// <summary>The head when close (or when another man stands right behind), otherwise the chest; for a vehicle, its body.</summary>
     static Transform AimZone(GameObject e, float range)
     {
         if (e.GetComponent<DamageManager>() is not null)
         {
-            if (range < 260f && !Crowded(e) && e.GetComponentInChildren<Hit_Head>() is { } head) return head.Transform;
+            // Two men in line fall to one bullet through both heads: a head shot kills where it takes
+            // three through the chests, and each of those would have to pass both.
+            if ((range < 260f || Crowded(e) && range < 400f) && e.GetComponentInChildren<Hit_Head>() is { } head) return head.Transform;
             if (e.Transform.Find("Body") is { } body) return body;
             if (e.GetComponentInChildren<Hit_Body>() is { } any) return any.Transform;
         }
@@ -343,7 +349,22 @@ public class AutoPlayer : Behaviour
         return biggest?.Transform ?? e.Transform;
     }
 
-    /// <summary>Another enemy within a few units: one bullet through the chest may take both.</summary>
+    /// <summary>The same zone on another man standing right behind <paramref name="e"/>, if there is one.</summary>
+    static Transform? PartnerZone(GameObject e, Transform zone)
+    {
+        Transform? parent = e.Transform.Parent;
+        if (parent is null || zone.GetComponent<Hit_Head>() is null) return null;
+        for (int i = 0; i < parent.ChildCount; i++)
+        {
+            Transform other = parent.GetChild(i);
+            if (ReferenceEquals(other, e.Transform) || !other.GameObject.ActiveInHierarchy) continue;
+            if (Vector3.Distance(other.Position, e.Transform.Position) >= 3f) continue;
+            if (other.GetComponentInChildren<Hit_Head>() is { } head) return head.Transform;
+        }
+        return null;
+    }
+
+    /// <summary>Another enemy within a few units: one bullet may take both.</summary>
     static bool Crowded(GameObject e)
     {
         Transform? parent = e.Transform.Parent;

@@ -116,7 +116,7 @@ public static class MissionData
 
         // 7: three waves of reinforcements.
         s = RidgeSpawn(0f);
-        m.Add(new(7, 200f, s, 0f, new Vector3(0.6f, 0f, 0f),
+        m.Add(new(7, 230f, s, 0f, new Vector3(0.6f, 0f, 0f),
             [Still(Soldier, s, 250f, -5f), Still(Gunner, s, 300f, 10f), Patrol(Soldier, s, 330f, -15f, 10f, 1.6f),
              Still(Soldier, s, 280f, 16f, 1), Still(Gunner, s, 380f, -2f, 1),
              Patrol(Soldier, s, 350f, 6f, 12f, 1.8f, 2), Still(Gunner, s, 420f, -12f, 2),
@@ -169,7 +169,7 @@ public static class MissionData
              Still(Soldier, s, 740f, -4f, 1), Still(Rocket, s, 820f, 4f, 2), Patrol(Soldier, s, 850f, -12f, 14f, 2.6f, 3)],
             WaveWait1: 15f, WaveWait2: 30f, WaveWait3: 45f));
         s = RidgeSpawn(0f);
-        m.Add(new(15, 230f, s, 0f, new Vector3(2.8f, 0f, 0f),
+        m.Add(new(15, 270f, s, 0f, new Vector3(2.8f, 0f, 0f),
             [Drive(Tank, s, 760f, 4f, -140f, 3.5f), Still(Gunner, s, 700f, -12f), Still(Rocket, s, 800f, 10f),
              Patrol(Soldier, s, 820f, -4f, 16f, 2.8f), Still(Gunner, s, 880f, 14f),
              Drive(Vehicle, s with { X = ColdSceneryBuilder.RoadX }, 900f, 0f, -200f, 12f),
@@ -195,14 +195,14 @@ public static class MissionData
             WaveWait1: 25f,
             Protected: new ProtectedSpawn(ProtectedKind.VipCar, Ground(s with { X = 10f }, 300f, 0f), 0f)));
         s = RoofSpawn(0f, 72f);
-        m.Add(new(19, 220f, s, 0f, new Vector3(-1.4f, 0f, 0.3f),
+        m.Add(new(19, 260f, s, 0f, new Vector3(-1.4f, 0f, 0.3f),
             [OnRoof(Gunner, s, -1, 10), OnRoof(Rocket, s, 1, 11), Still(Soldier, s, 900f, 1f), Patrol(Soldier, s, 960f, -1f, 10f, 2f),
              Drive(Vehicle, s with { X = 12f }, 1000f, 0f, -220f, 12f), OnRoof(Gunner, s, 1, 12),
              OnRoof(Gunner, s, -1, 12, 1), Still(Rocket, s, 1050f, 2f, 2)],
             WaveWait1: 20f, WaveWait2: 40f));
         // 20: the finale: every kind of enemy out to 1,200 units, a tank leading the convoy.
         s = RoofSpawn(0f, 76f);
-        m.Add(new(20, 240f, s, 0f, new Vector3(1.6f, 0f, 0f),
+        m.Add(new(20, 300f, s, 0f, new Vector3(1.6f, 0f, 0f),
             [Drive(Tank, s, 1000f, 0f, -200f, 3.5f), OnRoof(Gunner, s, 1, 11), OnRoof(Rocket, s, -1, 12),
              Drive(Vehicle, s with { X = -12f }, 1100f, 0f, -260f, 12f), Still(Soldier, s, 1150f, 1.5f), OnRoof(Gunner, s, -1, 13),
              Patrol(Soldier, s, 1200f, -1f, 10f, 2.2f), OnRoof(Gunner, s, 1, 13, 1), Still(Rocket, s, 1180f, -1.5f, 2),

@@ -60,8 +60,9 @@ public static class MissionScreensBuilder
         Transform t = play.Transform;
 
         // 0..3 lie under the scope overlay: the hip crosshair and the backdrop strips of the HUD.
-        UiFactory.Image(t, "Crosshair", Centre, Vector2.Zero, new Vector2(64f, 64f), HudKit.TextLight.WithAlpha(0.8f),
-            SpriteFactory.Reticle(64, Color.White, 2f, milDots: false)).RaycastTarget = false;
+        Image hipCross = UiFactory.Image(t, "Crosshair", Centre, Vector2.Zero, new Vector2(64f, 64f), HudKit.TextLight.WithAlpha(0.8f),
+            SpriteFactory.Reticle(64, Color.White, 2f, milDots: false));
+        hipCross.RaycastTarget = false;
         Image vignette = UiFactory.Panel(t, "Vignette", Color.White, SpriteFactory.RadialGradient(128, Color.Clear, new Color(0f, 0f, 0f, 0.35f)));
         vignette.RaycastTarget = false;
         Image topStrip = UiFactory.Image(t, "TopStrip", Top, new Vector2(0f, -80f), new Vector2(1920f, 160f), Color.White,
@@ -73,6 +74,8 @@ public static class MissionScreensBuilder
 
         // 4: the scope overlay, hidden until the rifle zooms.
         GameObject scope = ScopeOverlayBuilder.Build(t);
+        // The tube is clear in the middle: what lies under it would show through the lens.
+        scope.AddComponent<HiddenWhileActive>().Hidden.AddRange([hipCross.GameObject, vignette.GameObject, topStrip.GameObject, bottomStrip.GameObject]);
         scope.SetActive(false);
         scopeSlot = scope.Transform;
 

@@ -56,9 +56,12 @@ public static class ScopeOverlayBuilder
             Line($"Hold{k}", square.Transform, new Vector2(0.5f, 0.5f - o), new Vector2(0.5f, 0.5f - o), new Vector2(k % 2 == 0 ? 34f : 22f, 2f));
         }
 
+        // Light figures on dark plates read against bright snow and a dark street alike.
+        overlay.WindPlate = Plate("WindPlate", square.Transform, new Vector2(0.375f, 0.22f));
+        overlay.RangePlate = Plate("RangePlate", square.Transform, new Vector2(0.625f, 0.22f));
         overlay.WindText = Label("Wind", square.Transform, new Vector2(0.30f, 0.22f), TextAlign.MiddleLeft);
         overlay.RangeText = Label("Range", square.Transform, new Vector2(0.70f, 0.22f), TextAlign.MiddleRight);
-        RectTransform arrow = Rect("WindArrow", square.Transform, new Vector2(0.27f, 0.22f), new Vector2(0.27f, 0.22f), new Vector2(30f, 12f));
+        RectTransform arrow = Rect("WindArrow", square.Transform, new Vector2(0.28f, 0.22f), new Vector2(0.28f, 0.22f), new Vector2(30f, 12f));
         Image arrowImage = arrow.GameObject.AddComponent<Image>();
         arrowImage.Sprite = ScopeSprites.Arrow;
         arrowImage.Color = Readout;
@@ -112,12 +115,24 @@ public static class ScopeOverlayBuilder
         img.RaycastTarget = false;
     }
 
+    static GameObject Plate(string name, Transform parent, Vector2 at)
+    {
+        RectTransform rt = Rect(name, parent, at, at, new Vector2(250f, 40f));
+        Image img = rt.GameObject.AddComponent<Image>();
+        img.Sprite = SpriteFactory.RoundedRect(32, 32, 10f, Color.White);
+        img.Type = ImageType.Sliced;
+        img.Color = new Color(0f, 0f, 0f, 0.55f);
+        img.RaycastTarget = false;
+        return rt.GameObject;
+    }
+
     static Text Label(string name, Transform parent, Vector2 at, TextAlign align)
     {
         RectTransform rt = Rect(name, parent, at, at, new Vector2(170f, 26f));
         rt.Pivot = new Vector2(align == TextAlign.MiddleLeft ? 0f : 1f, 0.5f);
         Text t = rt.GameObject.AddComponent<Text>();
-        t.FontSize = 17;
+        t.FontSize = 22;
+        t.Bold = true;
         t.Alignment = align;
         t.Wrap = false;
         t.Color = Readout;

@@ -31,7 +31,9 @@ public class LevelComplete : UIScreen
         int n = gm.currentLevel;
         string nText = n.ToString(CultureInfo.InvariantCulture);
 
-        if (n >= Prefs.GetInt(AppConstants.LEVEL)) Prefs.SetInt(AppConstants.LEVEL, Prefs.GetInt(AppConstants.LEVEL) + 1);
+        // Read with the level selection's default, so an unreadable value still unlocks the mission after this one.
+        int unlocked = Prefs.GetInt(AppConstants.LEVEL, 1);
+        if (n >= unlocked) Prefs.SetInt(AppConstants.LEVEL, unlocked + 1);
         if (Prefs.GetInt(AppConstants.LEVEL_STARS + nText) < gm.levelStars) Prefs.SetInt(AppConstants.LEVEL_STARS + nText, gm.levelStars);
         if (Prefs.GetInt(AppConstants.LEVEL_REMAINING_TIME + nText) < gm.levelRemainingTime)
             Prefs.SetInt(AppConstants.LEVEL_REMAINING_TIME + nText, gm.levelRemainingTime);

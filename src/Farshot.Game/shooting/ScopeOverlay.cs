@@ -19,6 +19,8 @@ public class ScopeOverlay : Behaviour
     public RectTransform? Bottom;
     public Text? RangeText;
     public Text? WindText;
+    /// <summary>Dark plates behind the readouts, shown and hidden with them.</summary>
+    public GameObject? RangePlate, WindPlate;
     public Transform? WindArrow;
     /// <summary>The view camera; the main camera when unset.</summary>
     public Camera? ViewCamera;
@@ -72,8 +74,8 @@ public class ScopeOverlay : Behaviour
     void UpdateReadout(Camera? cam)
     {
         DesktopSettings settings = DesktopSettings.Current;
-        Show(RangeText, settings.ShowRange);
-        Show(WindText, settings.ShowWind);
+        Show(RangeText, RangePlate, settings.ShowRange);
+        Show(WindText, WindPlate, settings.ShowWind);
         if (!settings.ShowWind && WindArrow is not null && WindArrow.GameObject.ActiveSelf) WindArrow.GameObject.SetActive(false);
 
         int r = Range < 0f ? -1 : (int)MathF.Round(Range);
@@ -104,8 +106,9 @@ public class ScopeOverlay : Behaviour
         WindArrow.LocalRotation = Rot.Euler(0f, 0f, degrees);
     }
 
-    static void Show(Text? text, bool on)
+    static void Show(Text? text, GameObject? plate, bool on)
     {
         if (text is not null && text.GameObject.ActiveSelf != on) text.GameObject.SetActive(on);
+        if (plate is not null && plate.ActiveSelf != on) plate.SetActive(on);
     }
 }

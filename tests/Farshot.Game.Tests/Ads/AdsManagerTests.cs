@@ -80,7 +80,7 @@ public class AdsManagerTests
         else f.Ads.ShowNetAInst();
         Assert.NotSame(loaded, f.Ads.interstitialAd);
         Assert.Null(f.OnScreen);
-        Assert.True(loaded.IsValid()); // the loaded one was passed over, not shown
+        Assert.False(loaded.IsValid()); // the loaded one was passed over, not shown, and let go by the request that replaced it
         f.Settle(1); // the fresh one loads, and sets the flag again
         Assert.True(f.Ads.isLoaded);
         f.Ads.ShowInterstitialNetB();
@@ -143,6 +143,30 @@ public class AdsManagerTests
         Assert.Equal(rewards, f.RewardCount);
         Assert.True(f.Log.Contains("Rewarded video ad did close."));
         Assert.Equal(watched >= 10, f.Log.Contains("Rewarded video ad validated by server"));
+    }
+
+    [Fact]
+    public void NetworkBRequestsLetGoOfWhatTheyReplaceButNotOfTheVideoOnScreen()
+    {
+        using var f = new AdsFixture(a: false, b: true, c: false);
+        // a long session asks for interstitials at every pause and failure
+        for (int i = 0; i < 40; i++)
+        {
+            f.Ads.ShowInterstitialNetCAD();
+            f.Settle(1);
+            if (f.OnScreen is not null) { f.Settle(3); f.Nets.Screen.PressClose(); f.Settle(); }
+        }
+        Assert.InRange(f.Nets.SimB.LiveObjectCount, 1, 3);
+
+        // a fresh load while network B's video plays leaves that video, its close and its reward alone
+        f.Ads.ShowRewVideoNetCAD();
+        Assert.Equal((AdNetwork.B, FullScreenAdKind.RewardedVideo), (f.OnScreen!.Value.Network, f.OnScreen!.Value.Kind));
+        f.Ads.LoadNetBAds();
+        f.Settle(10);
+        Assert.True(f.Nets.Screen.PressClose());
+        f.Settle();
+        Assert.Equal(1, f.RewardCount);
+        Assert.InRange(f.Nets.SimB.LiveObjectCount, 1, 3);
     }
 
     [Fact]

@@ -31,6 +31,19 @@ public class ScreenMotionTests
     }
 
     [Fact]
+    public void A_resume_before_the_pause_screen_has_arrived_leaves_time_running()
+    {
+        using var m = new MissionHost(2);
+        var pause = m.Screen<GamePause>(SCREEN_NAME.PAUSE);
+        m.Screen<GamePlayUI>(SCREEN_NAME.GAME_PLAY).OnPauseButton();
+        m.Host.Frames(2);
+        pause.OnResumeButton();
+        m.Seconds(1f);
+        Assert.Equal(1f, Time.TimeScale);   // the abandoned entry never froze the game
+        Assert.False(pause.GameObject.ActiveSelf);
+    }
+
+    [Fact]
     public void Level_complete_types_its_report_then_shows_the_results_and_asks_for_an_interstitial()
     {
         using var m = new MissionHost(2);

@@ -75,8 +75,10 @@ public class MissionEndTests
     {
         using var m = new MissionHost(3);
         float levelTime = m.Level.LevelTime;
-        m.Clock.RemainingTime = 3f;
-        m.Until(() => m.Showing(SCREEN_NAME.GAME_OVER), 10f, "the game-over screen");
+        // Nobody at the controls: the whole clock runs down, then two seconds more.
+        m.Until(() => m.Showing(SCREEN_NAME.GAME_OVER), levelTime + 5f, "the game-over screen");
+        Assert.True(m.Clock.RemainingTime <= 0f);
+        Assert.Equal(2, m.Level.RemainingEnemies);
         var over = m.Screen<GameOver>(SCREEN_NAME.GAME_OVER);
         m.Host.Frames(1);
         Assert.Equal(GAME_STATUS.GAME_OVER, m.GM.gameStatus);

@@ -11,12 +11,23 @@ namespace Farshot.Game.Tests.Missions;
 public sealed class MissionHost : IDisposable
 {
     public readonly GameHost Host;
+    public readonly AdNetworks Ads;
 
-    public MissionHost(int level, Action<IPreferenceStore>? prefs = null, bool autoplay = false)
+    /// <param name="adverts">Networks that fill every request after a second, on the run's own clock,
+    /// instead of networks that never answer.</param>
+    public MissionHost(int level, Action<IPreferenceStore>? prefs = null, bool autoplay = false, bool adverts = false)
     {
         // The built-in player aims frame by frame, like a hand: give it the frame rate of a modest machine.
         Host = new GameHost(step: autoplay ? 1f / 30f : GameHost.Step);
-        AdNetworks.Install(Host.Engine, new AdSimSettings(), new ManualAdScheduler());
+        if (adverts)
+        {
+            var settings = new AdSimSettings { InterstitialCloseDelaySeconds = 1, RewardedVideoSeconds = 5, VideoSkipDelaySeconds = 2 };
+            settings.NetworkA = new NetworkSimSettings { FillRate = 1, LoadDelaySeconds = 1 };
+            settings.NetworkB = new NetworkSimSettings { FillRate = 1, LoadDelaySeconds = 1 };
+            settings.NetworkC = new NetworkSimSettings { FillRate = 1, LoadDelaySeconds = 1 };
+            Ads = AdNetworks.Install(Host.Engine, settings, new ManualAdScheduler(), advanceWithFrames: true);
+        }
+        else Ads = AdNetworks.Install(Host.Engine, new AdSimSettings(), new ManualAdScheduler());
         if (prefs is not null)
         {
             // An install that has been through its first run, holding what the test stores.

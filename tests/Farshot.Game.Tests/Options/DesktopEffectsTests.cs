@@ -82,6 +82,23 @@ public sealed class DesktopEffectsTests
     }
 
     [Fact]
+    public void The_bullet_cam_setting_decides_which_shots_the_camera_may_take()
+    {
+        using var m = new MissionHost(2);
+        var cam = GameObject.FindFirstOfType<AS_ActionCamera>()!;
+        Assert.True(m.Level.RemainingEnemies >= 2);
+        Assert.Same(cam.ActionPresets[1], cam.GetPresets());
+
+        DesktopSettings.Current.BulletCam = BulletCamMode.LastEnemyOnly;
+        Assert.Null(cam.GetPresets());
+        m.Level.RemainingEnemies = 1;
+        Assert.Same(cam.ActionPresets[0], cam.GetPresets());
+
+        DesktopSettings.Current.BulletCam = BulletCamMode.Off;
+        Assert.Null(cam.GetPresets());
+    }
+
+    [Fact]
     public void Rebound_keys_drive_the_rifle()
     {
         using var m = new MissionHost(1);

@@ -152,7 +152,7 @@ public sealed class ReplayTests : IDisposable
     public void The_program_replays_its_own_recording_and_refuses_a_damaged_one_with_code_2()
     {
         string recording = Path.Combine(dir, "run.replay"), prefs = Path.Combine(dir, "prefs.json");
-        var recorded = RunProgram($"--headless --level 2 --seed 9 --frames 900 --prefs \"{prefs}\" --record \"{recording}\"");
+        var recorded = RunProgram($"--headless --level 2 --autoplay --seed 9 --frames 900 --prefs \"{prefs}\" --record \"{recording}\"");
         Assert.True(recorded.code == 0, recorded.stderr);
         var replayed = RunProgram($"--headless --replay \"{recording}\" --prefs \"{Path.Combine(dir, "other.json")}\"");
         Assert.True(replayed.code == 0, replayed.stderr);
@@ -165,7 +165,8 @@ public sealed class ReplayTests : IDisposable
         var refused = RunProgram($"--headless --replay \"{recording}\"");
         Assert.Equal(2, refused.code);
         Assert.StartsWith("farshot: --replay: ", refused.stderr);
-        Assert.Contains("is truncated", refused.stderr.Split('\n')[0]);
+        Assert.Contains("is truncated", refused.stderr);
+        Assert.Single(refused.stderr.Split('\n', StringSplitOptions.RemoveEmptyEntries));
         Assert.DoesNotContain("{", refused.stdout);
     }
 }

@@ -107,6 +107,23 @@ public class DamageTests
     }
 
     [Fact]
+    public void Missing_ragdoll_templates_are_skipped_and_the_soldier_still_dies()
+    {
+        using var w = new TargetWorld().WithMission(1);
+        var dm = Soldier(w, 0);
+        Soldier(w, 3, "Other");
+        dm.deadbody.AddRange(new GameObject?[] { null, null, null });
+        w.CurrentLevel.GameObject.SetActive(true);
+        w.Frames(2);
+
+        dm.ApplyDamage(150, Vector3.Zero, 50f, 2);
+
+        Assert.False(dm.GameObject.ActiveSelf);
+        Assert.Equal(1, w.CurrentLevel.RemainingEnemies);
+        Assert.Equal(0, Ragdolls());
+    }
+
+    [Fact]
     public void Damage_to_a_dead_soldier_is_ignored_and_counts_once()
     {
         using var w = Mission(soldiers: 2);

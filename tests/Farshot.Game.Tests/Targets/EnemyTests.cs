@@ -212,6 +212,36 @@ public class EnemyTests
         Assert.Contains(w.Engine.Log.Entries, e => e.Message == "No Terrain");
     }
 
+    [Fact]
+    public void Terrain_spawner_drops_its_copies_one_unit_above_the_ground_beneath_them()
+    {
+        using var w = new TargetWorld();
+        Spawner sp;
+        using (w.Engine.DeferCallbacks())
+        {
+            var land = new GameObject("Terrain");
+            land.AddComponent<TerrainCollider>().Data = HeightField.FromFunction(41, 41, 5f, (x, z) => 0.1f * x, new Vector3(-100, 0, -100));
+            var t = GameObject.CreateTemplate("Crate");
+            t.Tag = "Enemy";
+            var go = new GameObject("TerrainSpawner");
+            go.Transform.Position = new Vector3(20, 0, 20);
+            sp = go.AddComponent<Spawner>();
+            sp.Objectman = t;
+            sp.enemyCount = 3;
+            sp.timeSpawn = 0.2f;
+            sp.radiun = 10;
+        }
+        w.Seconds(2f);
+        var crates = GameObject.FindGameObjectsWithTag("Enemy");
+        Assert.Equal(3, crates.Length);
+        foreach (GameObject c in crates)
+        {
+            Vector3 p = c.Transform.Position;
+            Assert.InRange(p.X, 10f, 29f);
+            Assert.Equal(0.1f * (p.X + 100f) + 1f, p.Y, 1);
+        }
+    }
+
     [Theory]
     [InlineData(1f, 5f)]
     [InlineData(0.5f, 2.5f)]

@@ -88,12 +88,14 @@ public static class CitySceneryBuilder
         // Window bands: dark glass with a few lit floors.
         var glass = new Color(0.16f, 0.2f, 0.26f);
         var lit = new Color(0.95f, 0.85f, 0.55f);
-        int floors = (int)(h / 4f);
+        // A band every other floor near the avenue, sparser further out where nobody counts them.
+        float spacing = i < 2 ? 8f : 12f;
+        int floors = (int)(h / spacing);
         for (int f = 1; f < floors; f++)
         {
-            float y = f * 4f;
+            float y = f * spacing;
             Color band = SceneryNoise.Hash(f, j * 13 + i, side + 60) > 0.82f ? lit : glass;
-            b.Add(Box, new Vector3(c.X, y, c.Y), new Vector3(size + 0.3f, 1.6f, size + 0.3f), band);
+            b.Add(Box, new Vector3(c.X, y, c.Y), new Vector3(size + 0.3f, 2.6f, size + 0.3f), band);
         }
         // Roof: parapet, plant, and on some a water tower.
         var roof = new Color(0.36f, 0.36f, 0.38f);

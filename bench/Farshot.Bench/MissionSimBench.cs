@@ -1,0 +1,45 @@
+using System.Diagnostics;
+using Farshot.Engine;
+using Farshot.Game;
+using Farshot.Game.Ads;
+
+namespace Farshot.Bench;
+
+/// <summary>
+/// mission-sim: the finale (mission 20, the most enemies, in the city) played headless by the built-in
+/// player at 60 frames a second until it ends. Reports simulated seconds per wall second and the bytes
+/// allocated per frame in the middle of the fight (spawned bullets and effects included).
+/// </summary>
+public static class MissionSimBench
+{
+    public const int Mission = 20;
+
+    public static void Run()
+    {
+        using var host = new HeadlessHost(new EngineOptions { Seed = 1, Preferences = new MemoryPreferenceStore() }, 1f / 60f);
+        AdNetworks.Install(host.Engine, new AdSimSettings(), new ManualAdScheduler());
+        GameBoot.Start(host.Engine, new GameBootOptions { Level = Mission, Autoplay = true });
+        host.RunFrames(120);
+
+        const int sampleFrames = 600;
+        long bytes = FrameTimer.Allocated(() => host.RunFrames(sampleFrames));
+
+        var wall = Stopwatch.StartNew();
+        double simStart = host.Engine.GameTimeExact;
+        int frames = 0;
+        host.Engine.MakeCurrent();
+        while (GameManager.Instance.gameStatus == GAME_STATUS.GAME_PLAY && frames < 60 * 600)
+        {
+            host.Step();
+            frames++;
+        }
+        double sim = host.Engine.GameTimeExact - simStart, seconds = wall.Elapsed.TotalSeconds;
+        BenchJson.Print("mission-sim",
+            ("mission", Mission),
+            ("status", GameManager.Instance.gameStatus.ToString()),
+            ("sim_seconds_per_wall_second", Math.Round(sim / seconds, 1)),
+            ("frames_per_wall_second", Math.Round(frames / seconds, 0)),
+            ("bytes_per_frame", Math.Round((double)bytes / sampleFrames, 0)),
+            ("goal", "sim/wall >= 50, 0 bytes per frame apart from spawned copies"));
+    }
+}
