@@ -22,18 +22,34 @@ public class InitPreferences : Behaviour
 
     static void FirstRun()
     {
+        // A new install has no keys. Progress met here means the first-run mark itself was damaged:
+        // keep what was earned and fill in only what is missing.
+        bool kept = false;
         PlayerPrefsX.SetBool(AppConstants.IS_FIRST_TIME, true);
-        for (int g = 1; g <= 5; g++) PlayerPrefsX.SetBool(AppConstants.IS_LOCKED_GUN + g, g == 1);
-        for (int s = 1; s <= 5; s++) PlayerPrefsX.SetBool(AppConstants.IS_LOCKED_SCOPE + s, s == 1);
-        Prefs.SetInt(AppConstants.LEVEL, 1);
-        Prefs.SetInt(AppConstants.SCORES, 0);
-        Prefs.SetInt(AppConstants.TOTAL_STARS, 0);
+        for (int g = 1; g <= 5; g++) SeedFlag(AppConstants.IS_LOCKED_GUN + g, g == 1, ref kept);
+        for (int s = 1; s <= 5; s++) SeedFlag(AppConstants.IS_LOCKED_SCOPE + s, s == 1, ref kept);
+        Seed(AppConstants.LEVEL, 1, ref kept);
+        Seed(AppConstants.SCORES, 0, ref kept);
+        Seed(AppConstants.TOTAL_STARS, 0, ref kept);
         for (int n = 1; n <= SeededLevels; n++)
         {
-            Prefs.SetInt(AppConstants.LEVEL_STARS + n, 0);
-            Prefs.SetInt(AppConstants.LEVEL_REMAINING_TIME + n, 0);
+            Seed(AppConstants.LEVEL_STARS + n, 0, ref kept);
+            Seed(AppConstants.LEVEL_REMAINING_TIME + n, 0, ref kept);
         }
+        if (kept) Log.Warning("Saved progress was found without its first-run mark; it is kept, and only missing keys were set.");
         Log.Info("Init Prefs");
+    }
+
+    static void SeedFlag(string key, bool value, ref bool kept)
+    {
+        if (Prefs.HasKey(key)) kept = true;
+        else PlayerPrefsX.SetBool(key, value);
+    }
+
+    static void Seed(string key, int value, ref bool kept)
+    {
+        if (Prefs.HasKey(key)) kept = true;
+        else Prefs.SetInt(key, value);
     }
 
     static void Upgrade()

@@ -49,7 +49,7 @@ public class LevelComplete : UIScreen
 
         int reward = (level?.TotalEnemies ?? 0) * CoinsPerEnemy;
         if (coinsUI is not null) coinsUI.Value = reward.ToString(CultureInfo.InvariantCulture);
-        int balance = Prefs.GetInt(AppConstants.TOTAL_STARS) + reward;
+        int balance = RiflePrices.Credit(Prefs.GetInt(AppConstants.TOTAL_STARS), reward);
         Prefs.SetInt(AppConstants.TOTAL_STARS, balance);
         Log.Info("TotalCoins---" + balance.ToString(CultureInfo.InvariantCulture));
     }

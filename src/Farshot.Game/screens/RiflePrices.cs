@@ -17,4 +17,7 @@ public static class RiflePrices
     public static bool IsScopeOwned(int n) => n == 1 || Farshot.Engine.Prefs.GetInt(AppConstants.IS_LOCKED_SCOPE + n, 1) == 1;
 
     public static int Balance => Farshot.Engine.Prefs.GetInt(AppConstants.TOTAL_STARS, 0);
+
+    /// <summary>A balance after paying <paramref name="amount"/> in: held at the integer limit rather than wrapping to a debt.</summary>
+    public static int Credit(int balance, int amount) => (int)Math.Clamp((long)balance + amount, int.MinValue, int.MaxValue);
 }

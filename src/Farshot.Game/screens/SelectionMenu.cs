@@ -162,7 +162,7 @@ public class SelectionMenu : UIScreen
     /// <summary>A rewarded video watched outside a failed mission pays the shop's reward.</summary>
     public void OnRewardedVideoCompletedShop()
     {
-        int balance = RiflePrices.Balance + RiflePrices.RewardedVideoCoins;
+        int balance = RiflePrices.Credit(RiflePrices.Balance, RiflePrices.RewardedVideoCoins);
         Prefs.SetInt(AppConstants.TOTAL_STARS, balance);
         string shown = balance.ToString(CultureInfo.InvariantCulture);
         if (coinsText is not null) coinsText.text = shown;

@@ -13,11 +13,11 @@ public class ClockTests
         return (h, rig, text);
     }
 
-    // time limit; second at which the countdown reaches its last step; what the clock then shows
+    // time limit; second of the countdown's last step; text one step before it; time left after it
     [Theory]
-    [InlineData(3f, 3, 0f)]
-    [InlineData(22.5f, 23, -0.5f)]   // a continue's quarter of 90: the step to -0.5 is the one that ends it
-    public void The_step_that_reaches_zero_or_below_starts_the_game_over_two_seconds_ahead(float levelTime, int lastStep, float last)
+    [InlineData(3f, 3, "00:01", 0f)]
+    [InlineData(22.5f, 23, "00:00", -0.5f)]   // a continue's quarter of 90: 0.5 s left reads 00:00 and plays on; the step to -0.5 ends it
+    public void The_step_that_reaches_zero_or_below_starts_the_game_over_two_seconds_ahead(float levelTime, int lastStep, string before, float last)
     {
         var (h, rig, text) = Mission(levelTime);
         using var _ = h;
@@ -25,7 +25,7 @@ public class ClockTests
 
         h.Seconds(lastStep - 0.5f);
         Assert.Equal(levelTime - (lastStep - 1), rig.Clock.RemainingTime);
-        Assert.Equal(levelTime == 3f ? "00:01" : "00:00", text.Value);   // 0.5 s left already reads 00:00 but plays on
+        Assert.Equal(before, text.Value);
         Assert.True(rig.Controller.IsCountdownRunning);
 
         h.Seconds(1f);   // the last step

@@ -132,4 +132,27 @@ public class CompletionTests
         Assert.Equal(GAME_STATUS.GAME_PLAY, rig.GM.gameStatus);
         Assert.True(rig.TouchInput.Enabled);
     }
+
+    [Theory]
+    [InlineData(3, true)]
+    [InlineData(2, false)]
+    public void Only_mission_three_is_lost_when_its_enemy_container_is_down_to_one(int mission, bool lost)
+    {
+        using var h = new GameHost();
+        var rig = MissionRig.Build(h, enemies: 3, currentLevel: mission);
+        h.Frames(1);
+        Transform enemies = rig.Level.Transform.Find(Level.EnemiesName)!;
+
+        EngineObject.Destroy(enemies.GetChild(2).GameObject);
+        h.Frames(2);
+        Assert.Equal(lost ? 2 : 3, rig.Level.TotalEnemies);   // mission 3 recounts its container every frame
+        Assert.False(rig.GameOverScreen.GameObject.ActiveSelf);
+
+        EngineObject.Destroy(enemies.GetChild(1).GameObject);
+        h.Frames(2);
+        Assert.Equal(lost, rig.GameOverScreen.GameObject.ActiveSelf);
+        Assert.Equal(lost ? SCREEN_NAME.GAME_OVER : SCREEN_NAME.GAME_PLAY, rig.UI.CurrentScreen);
+        Assert.Equal(GAME_STATUS.GAME_PLAY, rig.GM.gameStatus);   // the status is the screen's to set
+        Assert.Equal(lost ? 1 : 3, rig.Level.TotalEnemies);
+    }
 }

@@ -64,6 +64,7 @@ public sealed class PreferenceFileTests : IDisposable
     [InlineData("\"IS_FIRST_TIME\":1,\"IS_UPDATED_1_4\":1,\"LEVEL\":3,\"TOTAL_STARS\":-500", 3, -500, 3)]
     [InlineData("\"IS_FIRST_TIME\":1,\"IS_UPDATED_1_4\":1,\"LEVEL\":0,\"TOTAL_STARS\":0", 0, 0, 1)]
     [InlineData("\"IS_FIRST_TIME\":1,\"IS_UPDATED_1_4\":1,\"LEVEL\":2000000,\"TOTAL_STARS\":7", 2000000, 7, 2000000)]
+    [InlineData("\"IS_FIRST_TIME\":1,\"IS_UPDATED_1_4\":1,\"LEVEL\":2,\"TOTAL_STARS\":2147483000", 2, 2147483000, 2)]   // a reward past the integer limit
     public void Odd_values_in_the_file_never_crash_and_read_as_the_stored_integer_or_the_default(string values, int playable, int coins, int levelAfterWin)
     {
         WriteFile(values);
@@ -84,7 +85,7 @@ public sealed class PreferenceFileTests : IDisposable
         m.Host.RunUntil(() => GameManager.UI.CurrentScreen == SCREEN_NAME.LEVEL_COMPLETE, 100, "the level-complete screen");
         m.Frames(2);
         Assert.Equal(levelAfterWin, Prefs.GetInt("LEVEL"));
-        Assert.Equal(coins + enemies * 500, Prefs.GetInt("TOTAL_STARS"));
+        Assert.Equal((int)Math.Min((long)coins + enemies * 500, int.MaxValue), Prefs.GetInt("TOTAL_STARS"));
         Assert.Equal(0, m.Log.ExceptionCount);
     }
 

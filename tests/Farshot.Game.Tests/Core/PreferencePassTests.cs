@@ -115,6 +115,30 @@ public class PreferencePassTests
         Assert.False(prefs.HasKey("LEVEL_STARS1"));
     }
 
+    [Theory]
+    [InlineData(2)]
+    [InlineData(0)]
+    public void A_damaged_first_run_mark_keeps_the_progress_it_finds_and_fills_in_the_rest(int mark)
+    {
+        var prefs = new RecordingPrefs();
+        prefs.SetInt("IS_FIRST_TIME", mark);
+        prefs.SetInt("IS_UPDATED_1_4", 1);
+        prefs.SetInt("LEVEL", 7);
+        prefs.SetInt("TOTAL_STARS", 3000);
+        prefs.SetInt("IS_LOCKED_GUN3", 1);
+        prefs.SetInt("IS_LOCKED_SCOPE4", 0);
+        prefs.SetInt("LEVEL_STARS2", 6);
+        using var h = new GameHost(prefs);
+        h.Boot();
+
+        Assert.Equal(new[] { "Init Prefs" }, PassLines(h));
+        Assert.Equal((1, 7, 3000, 6), (prefs.GetInt("IS_FIRST_TIME"), prefs.GetInt("LEVEL"), prefs.GetInt("TOTAL_STARS"), prefs.GetInt("LEVEL_STARS2")));
+        Assert.Equal(new[] { true, false, true, false, false }, Enumerable.Range(1, 5).Select(RiflePrices.IsRifleOwned));
+        Assert.Equal(new[] { true, false, false, false, false }, Enumerable.Range(1, 5).Select(RiflePrices.IsScopeOwned));
+        Assert.Equal((0, 0, 0), (prefs.GetInt("SCORES", -1), prefs.GetInt("LEVEL_STARS1", -1), prefs.GetInt("LEVEL_REMAINING_TIME10", -1)));
+        Assert.Contains(h.Log.Entries, e => e.Level == LogLevel.Warning && e.Message.Contains("first-run mark"));
+    }
+
     [Fact]
     public void A_store_that_refuses_a_write_makes_SetBool_report_false_and_the_game_carries_on()
     {
