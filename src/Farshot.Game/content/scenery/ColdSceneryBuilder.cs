@@ -30,13 +30,20 @@ public static class ColdSceneryBuilder
             new Color(0.82f, 0.86f, 0.91f), 250f, 2600f, new Color(0.52f, 0.56f, 0.62f));
 
         var terrain = new GameObject("Terrain", root.Transform) { Tag = "scene" };
-        var tr = terrain.AddComponent<MeshRenderer>();
-        tr.Mesh = ColdTerrain.BuildMesh();
-        tr.SharedMaterial = new Material("Snow", Color.White);
+        var snow = new Material("Snow", Color.White);
+        foreach (TerrainChunks.Chunk chunk in ColdTerrain.BuildChunks())
+        {
+            var part = new GameObject(chunk.Near.Name, terrain.Transform);
+            var tr = part.AddComponent<MeshRenderer>();
+            tr.Mesh = chunk.Near;
+            tr.FarMesh = chunk.Far;
+            tr.FarDistance = TerrainDetailDistance(chunk);
+            tr.SharedMaterial = snow;
+        }
         terrain.AddComponent<TerrainCollider>().Data = ColdTerrain.BuildField();
 
         var lit = new Material("ColdProps", Color.White);
-        var props = new StaticBatch("ColdProps", root.Transform, lit);
+        var props = new StaticBatch("ColdProps", root.Transform, lit) { FarDistance = PineDetailDistance };
         Road(props);
         Helipad1(props);
         Depot(props);
@@ -47,9 +54,21 @@ public static class ColdSceneryBuilder
         return root;
     }
 
+    /// <summary>
+    /// Where a snow chunk may drop to every other grid point: once what that leaves out is about a
+    /// pixel high (a 60° view spreads 720 rows over 1.15 radians), and rock streaks are deep in the haze.
+    /// Rugged slopes therefore keep their detail to the far plane; the flat floor simplifies early.
+    /// </summary>
+    static float TerrainDetailDistance(TerrainChunks.Chunk chunk) =>
+        MathF.Max(500f, MathF.Max(chunk.HeightError * 415f, chunk.ColourError * 6000f));
+
     static readonly Mesh Box = SceneryMeshes.Box;
     static readonly Mesh Cone = SceneryMeshes.Prism("PineCone", 0.5f, 0f, 9);
     static readonly Mesh Trunk = SceneryMeshes.Prism("PineTrunk", 0.5f, 0.5f, 6);
+    // Past this distance a pine is a dozen pixels tall: five-sided cones on a three-sided trunk, no caps.
+    const float PineDetailDistance = 350f;
+    static readonly Mesh FarCone = SceneryMeshes.Prism("PineConeFar", 0.5f, 0f, 5, caps: false);
+    static readonly Mesh FarTrunk = SceneryMeshes.Prism("PineTrunkFar", 0.5f, 0.5f, 3, caps: false);
     static readonly Mesh Tank = SceneryMeshes.Prism("FuelTank", 0.5f, 0.5f, 20);
 
     static void Road(StaticBatch b)
@@ -110,10 +129,10 @@ public static class ColdSceneryBuilder
                 if (!PineAt(x, z, gx, gz)) continue;
                 float y = ColdTerrain.Height(x, z);
                 float s = 0.7f + 0.7f * SceneryNoise.Hash(gx, gz, 4);
-                b.Add(Trunk, new Vector3(x, y + 1.5f * s, z), new Vector3(0.8f * s, 3f * s, 0.8f * s), bark);
-                b.Add(Cone, new Vector3(x, y + 5.5f * s, z), new Vector3(7f * s, 8f * s, 7f * s), needle);
-                b.Add(Cone, new Vector3(x, y + 7.75f * s, z), new Vector3(5f * s, 6.5f * s, 5f * s), Color.Lerp(needle, snowy, 0.35f));
-                b.Add(Cone, new Vector3(x, y + 10.25f * s, z), new Vector3(3f * s, 4.5f * s, 3f * s), snowy);
+                b.Add(Trunk, new Vector3(x, y + 1.5f * s, z), new Vector3(0.8f * s, 3f * s, 0.8f * s), bark, far: FarTrunk);
+                b.Add(Cone, new Vector3(x, y + 5.5f * s, z), new Vector3(7f * s, 8f * s, 7f * s), needle, far: FarCone);
+                b.Add(Cone, new Vector3(x, y + 7.75f * s, z), new Vector3(5f * s, 6.5f * s, 5f * s), Color.Lerp(needle, snowy, 0.35f), far: FarCone);
+                b.Add(Cone, new Vector3(x, y + 10.25f * s, z), new Vector3(3f * s, 4.5f * s, 3f * s), snowy, far: FarCone);
             }
     }
 

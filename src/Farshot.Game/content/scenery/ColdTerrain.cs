@@ -55,7 +55,11 @@ public static class ColdTerrain
         return new HeightField(cols, rows, Cell, h, new System.Numerics.Vector3(MinX, 0f, MinZ));
     }
 
-    public static Mesh BuildMesh()
+    /// <summary>Chunks of this many cells a side (400 units) are culled and simplified on their own.</summary>
+    public const int ChunkCells = 20;
+
+    /// <summary>The snow as chunks, each with a detailed and a far mesh.</summary>
+    public static List<TerrainChunks.Chunk> BuildChunks()
     {
         int cols = (int)((MaxX - MinX) / Cell) + 1, rows = (int)((MaxZ - MinZ) / Cell) + 1;
         var heights = new float[rows, cols];
@@ -67,6 +71,6 @@ public static class ColdTerrain
                 heights[r, c] = Height(x, z);
                 colours[r, c] = ColourAt(x, z);
             }
-        return Mesh.HeightField("ColdTerrain", heights, Cell, new System.Numerics.Vector3(MinX, 0f, MinZ), colours);
+        return TerrainChunks.Build("ColdTerrain", heights, colours, Cell, new System.Numerics.Vector3(MinX, 0f, MinZ), ChunkCells);
     }
 }

@@ -11,8 +11,8 @@ public static class SceneryMeshes
     /// <summary>Nothing to draw: for a solid whose look is made of other parts.</summary>
     public static readonly Mesh Empty = new("Empty", [], [], [], []);
 
-    /// <summary>A cylinder (or, with <paramref name="topRadius"/> 0, a cone) one unit high, with caps.</summary>
-    public static Mesh Prism(string name, float bottomRadius, float topRadius, int segments)
+    /// <summary>A cylinder (or, with <paramref name="topRadius"/> 0, a cone) one unit high, with caps unless told otherwise.</summary>
+    public static Mesh Prism(string name, float bottomRadius, float topRadius, int segments, bool caps = true)
     {
         var v = new List<Vector3>();
         var n = new List<Vector3>();
@@ -34,8 +34,8 @@ public static class SceneryMeshes
             idx.Add(a); idx.Add(a + 1); idx.Add(a + 2);
             if (topRadius > 0f) { idx.Add(a + 1); idx.Add(a + 3); idx.Add(a + 2); }
         }
-        Cap(v, n, uv, idx, -0.5f, bottomRadius, segments, Vec.Down);
-        if (topRadius > 0f) Cap(v, n, uv, idx, 0.5f, topRadius, segments, Vec.Up);
+        if (caps) Cap(v, n, uv, idx, -0.5f, bottomRadius, segments, Vec.Down);
+        if (caps && topRadius > 0f) Cap(v, n, uv, idx, 0.5f, topRadius, segments, Vec.Up);
         return new Mesh(name, v.ToArray(), n.ToArray(), uv.ToArray(), idx.ToArray());
     }
 
