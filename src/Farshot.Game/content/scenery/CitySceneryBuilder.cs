@@ -34,7 +34,8 @@ public static class CitySceneryBuilder
         SceneryAtmosphere.Add(root, new Vector3(22f, 120f, 0f), new Color(1f, 0.85f, 0.68f), 1f,
             new Color(0.78f, 0.68f, 0.6f), 300f, 3000f, new Color(0.46f, 0.45f, 0.5f));
 
-        var ground = new StaticBatch("CityGround", root.Transform, new Material("CityGround", Color.White));
+        // Flat ground and small cars cost few triangles: big cells keep their draw calls few.
+        var ground = new StaticBatch("CityGround", root.Transform, new Material("CityGround", Color.White), cellSize: 1200f);
         Streets(ground);
         ground.Flush();
 
@@ -45,7 +46,7 @@ public static class CitySceneryBuilder
                     Building(buildings, side, i, j);
         buildings.Flush();
 
-        var cars = new StaticBatch("ParkedCars", root.Transform, new Material("ParkedCars", Color.White));
+        var cars = new StaticBatch("ParkedCars", root.Transform, new Material("ParkedCars", Color.White), cellSize: 1200f);
         ParkedCars(cars);
         cars.Flush();
         Traffic(root.Transform);
@@ -151,6 +152,7 @@ public static class CitySceneryBuilder
     static void Traffic(Transform root)
     {
         var material = new Material("Traffic", Color.White);
+        var bodies = new Dictionary<int, Mesh>();
         float span = 2f * (CityLayout.AvenueHalfWidth + CityLayout.Pitch * CityLayout.BlocksAcross);
         for (int j = CityLayout.FirstRow; j <= CityLayout.LastRow; j += 2)
         {
@@ -162,8 +164,13 @@ public static class CitySceneryBuilder
                 go.Transform.Position = new Vector3(-dir * span * 0.5f, 0f, street + dir * 3f);
                 go.Transform.Rotation = Rot.Euler(0f, dir * 90f, 0f);
                 var body = new StaticBatch("Body", go.Transform, material);
-                Car(body, Vector3.Zero, 0f, CarColours[(j + k + 12) % CarColours.Length]);
+                int colour = (j + k + 12) % CarColours.Length;
+                Car(body, Vector3.Zero, 0f, CarColours[colour]);
                 body.Flush();
+                // Cars of one colour share one mesh, so they draw as one instanced batch.
+                var look = go.GetComponentInChildren<MeshRenderer>()!;
+                if (bodies.TryGetValue(colour, out Mesh? shared)) look.Mesh = shared;
+                else bodies.Add(colour, look.Mesh!);
                 var car = go.AddComponent<TrafficCar>();
                 car.Speed = 9f + 6f * SceneryNoise.Hash(j, k, 91);
                 car.Span = span;
