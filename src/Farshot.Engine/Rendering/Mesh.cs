@@ -79,6 +79,14 @@ public sealed class Mesh
     /// <summary>A 1×1 quad on XY facing −Z (toward a camera looking down +Z).</summary>
     public static Mesh Quad => quad ??= MeshPrimitives.QuadXY("Quad");
 
+    /// <summary>A sphere of <paramref name="radius"/> with its own tessellation (fewer segments for things seen small).</summary>
+    public static Mesh CreateSphere(string name, float radius, int segments, int rings) =>
+        MeshPrimitives.Sphere(name, radius, Math.Max(3, segments), Math.Max(2, rings));
+
+    /// <summary>A capsule along Y, <paramref name="height"/> end to end, with its own tessellation.</summary>
+    public static Mesh CreateCapsule(string name, float radius, float height, int segments, int capRings) =>
+        MeshPrimitives.Capsule(name, radius, height, Math.Max(3, segments), Math.Max(1, capRings));
+
     /// <summary>
     /// Terrain from a grid of heights (rows along Z, columns along X), cell size in world units, grid
     /// corner at <paramref name="origin"/>. Optional colours per grid point.

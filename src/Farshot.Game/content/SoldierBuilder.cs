@@ -145,6 +145,8 @@ public static class SoldierBuilder
         go.Transform.LocalPosition = p.Pivot;
         var r = go.AddComponent<MeshRenderer>();
         r.Mesh = p.Head ? Meshes.Head : Meshes.Limb(p);
+        r.FarMesh = p.Head ? Meshes.HeadFar : Meshes.LimbFar(p);
+        r.FarDistance = Meshes.DetailDistance;
         r.SharedMaterial = p.Head ? m.Skin : p.Name.StartsWith("Leg") ? m.Trousers : m.Jacket;
         if (p.Head)
         {
@@ -152,6 +154,8 @@ public static class SoldierBuilder
             helmet.Transform.LocalPosition = new Vector3(0f, 0.07f, 0f);
             var hr = helmet.AddComponent<MeshRenderer>();
             hr.Mesh = Meshes.Helmet;
+            hr.FarMesh = Meshes.HelmetFar;
+            hr.FarDistance = Meshes.DetailDistance;
             hr.SharedMaterial = m.Helmet;
         }
         return go;
@@ -261,6 +265,16 @@ public static class SoldierBuilder
         static readonly Mesh Leg = Offset("SoldierLeg", Shapes.Capsule("Leg", 0.1f, 0.86f), 0.42f);
 
         public static Mesh Limb(Part p) => p.Name.StartsWith("Arm") ? Arm : p.Name.StartsWith("Leg") ? Leg : Torso;
+
+        // Past this (as a 60° view sees it; the scope and the bullet camera bring men nearer) a man is
+        // a few dozen pixels tall, and eight-sided limbs and head look the same as round ones.
+        public const float DetailDistance = 40f;
+        public static readonly Mesh HeadFar = Mesh.CreateSphere("SoldierHeadFar", 0.13f, 8, 6);
+        public static readonly Mesh HelmetFar = Mesh.CreateSphere("SoldierHelmetFar", 0.15f, 8, 6);
+        static readonly Mesh ArmFar = Offset("SoldierArmFar", Mesh.CreateCapsule("ArmFar", 0.07f, 0.62f, 6, 2), 0.3f);
+        static readonly Mesh LegFar = Offset("SoldierLegFar", Mesh.CreateCapsule("LegFar", 0.1f, 0.86f, 6, 2), 0.42f);
+
+        public static Mesh LimbFar(Part p) => p.Name.StartsWith("Arm") ? ArmFar : p.Name.StartsWith("Leg") ? LegFar : Torso;
 
         static Mesh Offset(string name, Mesh shape, float drop) =>
             Mesh.Combine(name, [(shape, Matrix4x4.CreateTranslation(0f, -drop, 0f))]);
