@@ -24,6 +24,11 @@ public sealed class CharacterController : Collider
     [NotCopied] int hitCount;
     [NotCopied] float edgeLimit;
     [NotCopied] readonly List<Collider> nearby = new(16);
+    // One move probes many times around the same spot: what lies within reach of the whole move is
+    // gathered (and filtered) once, and probes that stay inside that box only look through it.
+    [NotCopied] readonly List<Collider> moveNear = new(16);
+    [NotCopied] Vector3 moveMin, moveMax;
+    [NotCopied] bool moveNearValid;
 
     struct HitRecord
     {
@@ -78,6 +83,62 @@ public sealed class CharacterController : Collider
         bool wasGrounded = IsGrounded;
         hits ??= new HitRecord[MaxHits];
         hitCount = 0;
+        GatherMoveNear(start, motion);
+        try { MoveInWorld(t, start, motion, wasGrounded); }
+        finally { moveNearValid = false; moveNear.Clear(); }
+        ReportHits();
+        return flags;
+    }
+
+    void GatherMoveNear(Vector3 start, Vector3 motion)
+    {
+        Segment(start, out Vector3 a, out Vector3 b, out float r);
+        Vector3 grow = new(r + motion.Length() + 2f * stepOffset + 0.1f + 4f * Gap);
+        moveMin = Vector3.Min(a, b) - grow;
+        moveMax = Vector3.Max(a, b) + grow;
+        moveNear.Clear();
+        world!.QueryBox(moveMin, moveMax, moveNear);
+        int keep = 0;
+        for (int i = 0; i < moveNear.Count; i++)
+        {
+            Collider c = moveNear[i];
+            if (!Skip(c)) moveNear[keep++] = c;
+        }
+        moveNear.RemoveRange(keep, moveNear.Count - keep);
+        moveNearValid = true;
+    }
+
+    /// <summary>
+    /// Colliders that may lie in [min, max], none that this controller skips: from the move's gathered set
+    /// when the box fits in it (tight boxes checked), else from the world.
+    /// </summary>
+    List<Collider> Near(Vector3 min, Vector3 max)
+    {
+        nearby.Clear();
+        if (moveNearValid && min.X >= moveMin.X && min.Y >= moveMin.Y && min.Z >= moveMin.Z && max.X <= moveMax.X && max.Y <= moveMax.Y && max.Z <= moveMax.Z)
+        {
+            for (int i = 0; i < moveNear.Count; i++)
+            {
+                Collider c = moveNear[i];
+                if (c.aabbMin.X > max.X || c.aabbMax.X < min.X || c.aabbMin.Y > max.Y || c.aabbMax.Y < min.Y || c.aabbMin.Z > max.Z || c.aabbMax.Z < min.Z) continue;
+                nearby.Add(c);
+            }
+            return nearby;
+        }
+        world!.QueryBox(min, max, nearby);
+        int keep = 0;
+        for (int i = 0; i < nearby.Count; i++)
+        {
+            Collider c = nearby[i];
+            if (!Skip(c)) nearby[keep++] = c;
+        }
+        nearby.RemoveRange(keep, nearby.Count - keep);
+        return nearby;
+    }
+
+    void MoveInWorld(Transform t, Vector3 start, Vector3 motion, bool wasGrounded)
+    {
+        HitRecord[] hits = this.hits!;
 
         Vector3 pos = Depenetrate(start);
         Vector3 horizontal = new(motion.X, 0f, motion.Z);
@@ -133,10 +194,8 @@ public sealed class CharacterController : Collider
 
         t.Position = pos;
         flags = f;
-        float dt = world.DeltaTimeForMoves;
+        float dt = world!.DeltaTimeForMoves;
         velocity = dt > 0f ? (pos - start) / dt : Vector3.Zero;
-        ReportHits();
-        return f;
     }
 
     float CosLimit => MathF.Cos(slopeLimit * (MathF.PI / 180f));
@@ -269,13 +328,11 @@ public sealed class CharacterController : Collider
         Vector3 end = dir * len;
         Vector3 min = Vector3.Min(a, b) - reach + Vector3.Min(end, Vector3.Zero);
         Vector3 max = Vector3.Max(a, b) + reach + Vector3.Max(end, Vector3.Zero);
-        nearby.Clear();
-        world!.QueryBox(min, max, nearby);
+        List<Collider> near = Near(min, max);
         bool found = false;
-        for (int i = 0; i < nearby.Count; i++)
+        for (int i = 0; i < near.Count; i++)
         {
-            Collider c = nearby[i];
-            if (Skip(c)) continue;
+            Collider c = near[i];
             if (!TimeOfImpact(c, a, b, r, dir, toi, out float t, out Vector3 n, out Vector3 p)) continue;
             if (t > toi || (found && t == toi)) continue;
             toi = t; normal = n; found = true;
@@ -323,13 +380,11 @@ public sealed class CharacterController : Collider
         {
             Segment(pos, out Vector3 a, out Vector3 b, out float r);
             Vector3 reach = new(r);
-            nearby.Clear();
-            world!.QueryBox(Vector3.Min(a, b) - reach, Vector3.Max(a, b) + reach, nearby);
+            List<Collider> near = Near(Vector3.Min(a, b) - reach, Vector3.Max(a, b) + reach);
             bool moved = false;
-            for (int i = 0; i < nearby.Count; i++)
+            for (int i = 0; i < near.Count; i++)
             {
-                Collider c = nearby[i];
-                if (Skip(c)) continue;
+                Collider c = near[i];
                 float d = c.SegmentDistance(a, b, r, out _, out Vector3 n) - r;
                 if (!(d < 0f) || !Mathx.IsFinite(n)) continue;
                 Vector3 push = n * (-d + Gap);

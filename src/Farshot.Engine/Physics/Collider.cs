@@ -21,6 +21,11 @@ public abstract class Collider : Behaviour
     [NotCopied] internal Transform? watchedTransform;
     [NotCopied] internal Rigidbody? body;
     [NotCopied] internal bool querying;
+    // Transform.Version the world shape was built from; shapeStale forces a rebuild (size settings changed).
+    [NotCopied] internal int shapeVersion = int.MinValue;
+    [NotCopied] internal bool shapeStale;
+    // How often a collider without a body has been moved: one that keeps moving gets a fat tree box.
+    [NotCopied] internal int moves;
     // World shape, refreshed from the transform when its pose changed.
     [NotCopied] internal Vector3 aabbMin, aabbMax;
     [NotCopied] internal Vector3 wc, wa, wb;            // centre; capsule segment ends
@@ -96,6 +101,8 @@ public abstract class Collider : Behaviour
     {
         Transform t = Transform;
         ComputeWorldShape(t.LocalToWorldMatrix, t.Rotation, t.LossyScale);
+        shapeVersion = t.Version;
+        shapeStale = false;
     }
 
     internal void PoseChanged() => world?.MarkDirty(this);

@@ -514,12 +514,12 @@ public sealed partial class PhysicsWorld
             ContactPair p = active[i];
             if (p.Touching && !p.WasTouching)
             {
-                if (p.Trigger) events.Add(new PendingEvent(EventKind.TriggerBegan, p.A, p.B, null, Vector3.Zero));
+                if (p.Trigger) events.Add(new PendingEvent(EventKind.TriggerBegan, p.A, p.B, 0, 0, Vector3.Zero));
                 else if (Listens(p.A, CallbackMask.CollisionBegan) || Listens(p.B, CallbackMask.CollisionBegan))
-                    events.Add(new PendingEvent(EventKind.CollisionBegan, p.A, p.B, SnapshotContacts(p), p.StartRelative));
+                    events.Add(new PendingEvent(EventKind.CollisionBegan, p.A, p.B, SnapshotContacts(p), p.Count, p.StartRelative));
             }
             else if (!p.Touching && p.WasTouching)
-                events.Add(new PendingEvent(p.Trigger ? EventKind.TriggerEnded : EventKind.CollisionEnded, p.A, p.B, null, Vector3.Zero));
+                events.Add(new PendingEvent(p.Trigger ? EventKind.TriggerEnded : EventKind.CollisionEnded, p.A, p.B, 0, 0, Vector3.Zero));
             p.WasTouching = p.Touching;
         }
         ended.Clear();
@@ -537,11 +537,34 @@ public sealed partial class PhysicsWorld
 
     static bool StillAsleep(Collider c) => c.body is null ? c is not CharacterController : c.body.sleeping && !c.body.IsKinematic;
 
-    static ContactPoint[] SnapshotContacts(ContactPair p)
+    // Points of pending callbacks, kept until they are delivered; grows to the busiest step and stays.
+    readonly List<ManifoldPoint> eventPoints = new(64);
+    // Callbacks get these reused objects: one per receiving side, one array per contact count.
+    readonly Collision collisionForA = new(), collisionForB = new();
+    readonly ContactPoint[][] contactsForA = ContactArrays(), contactsForB = ContactArrays();
+
+    static ContactPoint[][] ContactArrays()
     {
-        var arr = new ContactPoint[p.Count];
-        for (int i = 0; i < p.Count; i++)
-            arr[i] = new ContactPoint { Point = p.Points[i].Point, Normal = p.Points[i].Normal, Separation = p.Points[i].Separation, ThisCollider = p.A, OtherCollider = p.B };
+        var arrays = new ContactPoint[ContactPair.Capacity + 1][];
+        for (int i = 0; i < arrays.Length; i++) arrays[i] = i == 0 ? Array.Empty<ContactPoint>() : new ContactPoint[i];
+        return arrays;
+    }
+
+    int SnapshotContacts(ContactPair p)
+    {
+        int first = eventPoints.Count;
+        for (int i = 0; i < p.Count; i++) eventPoints.Add(p.Points[i]);
+        return first;
+    }
+
+    ContactPoint[] FillContacts(ContactPoint[][] arrays, in PendingEvent e, Collider self, Collider other, float sign)
+    {
+        ContactPoint[] arr = arrays[e.PointCount];
+        for (int k = 0; k < arr.Length; k++)
+        {
+            ManifoldPoint mp = eventPoints[e.FirstPoint + k];
+            arr[k] = new ContactPoint { Point = mp.Point, Normal = sign * mp.Normal, Separation = mp.Separation, ThisCollider = self, OtherCollider = other };
+        }
         return arr;
     }
 
@@ -564,20 +587,16 @@ public sealed partial class PhysicsWorld
                 case EventKind.CollisionEnded:
                 {
                     CallbackMask want = e.Kind == EventKind.CollisionBegan ? CallbackMask.CollisionBegan : CallbackMask.CollisionEnded;
-                    ContactPoint[] forA = e.Contacts ?? Array.Empty<ContactPoint>();
-                    if (Listens(e.A, want)) Send(e.A, want, e.B, new Collision(e.A, e.B, forA, e.RelativeVelocityOfBToA));
+                    if (Listens(e.A, want))
+                        Send(e.A, want, e.B, collisionForA.Set(e.A, e.B, FillContacts(contactsForA, e, e.A, e.B, 1f), e.RelativeVelocityOfBToA));
                     if (Listens(e.B, want))
-                    {
-                        var forB = forA.Length == 0 ? forA : new ContactPoint[forA.Length];
-                        for (int k = 0; k < forA.Length; k++)
-                            forB[k] = new ContactPoint { Point = forA[k].Point, Normal = -forA[k].Normal, Separation = forA[k].Separation, ThisCollider = e.B, OtherCollider = e.A };
-                        Send(e.B, want, e.A, new Collision(e.B, e.A, forB, -e.RelativeVelocityOfBToA));
-                    }
+                        Send(e.B, want, e.A, collisionForB.Set(e.B, e.A, FillContacts(contactsForB, e, e.B, e.A, -1f), -e.RelativeVelocityOfBToA));
                     break;
                 }
             }
         }
         events.Clear();
+        eventPoints.Clear();
     }
 
     /// <summary>Whether any running behaviour on the collider's object (or its body's object) hears this callback.</summary>

@@ -207,6 +207,7 @@ public sealed partial class PhysicsWorld
     internal void ColliderChanged(Collider c)
     {
         if (c.world != this) return;
+        c.shapeStale = true;
         MarkDirty(c);
         if (c.body is not null) { c.body.massDirty = true; c.body.WakeUp(); }
     }
@@ -214,7 +215,14 @@ public sealed partial class PhysicsWorld
     /// <summary>Frame time seen by a controller move: the physics step inside physics-step callbacks.</summary>
     internal float DeltaTimeForMoves => engine.DeltaTime;
 
-    static float Margin(Collider c) => c.body is not null || c is CharacterController ? 0.1f : 0f;
+    // Tree boxes are enlarged by a margin so a collider moving a little stays inside its box and the
+    // tree is left alone. Still scenery gets tight boxes (queries against a city stay sharp); a
+    // collider without a body that keeps moving (an animated hit zone) is treated like a mover.
+    const float BodyMargin = 0.1f, AnimatedMargin = 0.2f;
+    const int MovesBeforeFat = 2;
+
+    static float Margin(Collider c) =>
+        c.body is not null || c is CharacterController ? BodyMargin : c.moves >= MovesBeforeFat ? AnimatedMargin : 0f;
 
     /// <summary>Brings every moved collider's shape and tree box up to date.</summary>
     internal void Flush()
@@ -226,7 +234,10 @@ public sealed partial class PhysicsWorld
             Collider c = dirty[i];
             c.inDirtyList = false;
             if (c.world != this || c.proxy < 0) continue;
+            bool moved = c.Transform.Version != c.shapeVersion;
+            if (!moved && !c.shapeStale) continue;
             c.RefreshShape();
+            if (moved && c.body is null && c.moves < MovesBeforeFat) c.moves++;
             tree.Move(c.proxy, c.aabbMin, c.aabbMax, Margin(c));
         }
         dirty.Clear();
@@ -288,7 +299,7 @@ public sealed partial class PhysicsWorld
     void EndPair(long key)
     {
         if (!pairs.Remove(key, out ContactPair? p)) return;
-        if (p.WasTouching) events.Add(new PendingEvent(p.Trigger ? EventKind.TriggerEnded : EventKind.CollisionEnded, p.A, p.B, null, Vector3.Zero));
+        if (p.WasTouching) events.Add(new PendingEvent(p.Trigger ? EventKind.TriggerEnded : EventKind.CollisionEnded, p.A, p.B, 0, 0, Vector3.Zero));
         Recycle(p);
     }
 

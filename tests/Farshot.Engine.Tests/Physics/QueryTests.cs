@@ -158,6 +158,46 @@ public class QueryTests
         Assert.Null(First(-738197525 & ~(1 << 9), QueryTriggers.Ignore));
     }
 
+    // A collider that keeps moving sits in the tree with an enlarged box; steps inside that box, at its
+    // edge and far beyond it must all be seen at the new place only, whether it moves itself or with
+    // its parent (a hit zone on an animated limb), with or without a body.
+    [Theory]
+    [InlineData(0.05f, false, false)]
+    [InlineData(0.19f, false, false)]
+    [InlineData(0.5f, false, false)]
+    [InlineData(3f, false, false)]
+    [InlineData(0.05f, true, false)]
+    [InlineData(0.5f, true, false)]
+    [InlineData(0.05f, false, true)]
+    [InlineData(3f, false, true)]
+    public void A_collider_that_keeps_moving_is_found_at_its_new_place_and_never_at_the_old(float step, bool byParent, bool withBody)
+    {
+        using var s = new PhysicsScene();
+        var limb = s.Object("limb", Vector3.Zero);
+        var zone = s.Sphere(Vector3.Zero, 0.02f, "zone");
+        zone.Transform.SetParent(limb.Transform, false);
+        if (withBody) PhysicsScene.Body(zone).IsKinematic = true;
+        Transform mover = byParent ? limb.Transform : zone.Transform;
+        var found = new Collider[4];
+        bool SeenAt(float x) =>
+            Farshot.Engine.Physics.Raycast(new Vector3(x, 0f, -5f), Vector3.UnitZ, out RaycastHit hit, 10f) && hit.Collider == zone
+            && Farshot.Engine.Physics.OverlapSphere(new Vector3(x, 0f, 0f), 0.01f, found) == 1 && found[0] == zone;
+
+        float x = 0f;
+        for (int i = 0; i < 12; i++)
+        {
+            float before = x;
+            x += i % 3 == 2 ? -step : step;
+            mover.Position = new Vector3(x, 0f, 0f);
+            if (i % 4 == 3) s.Steps(1);
+            Assert.True(SeenAt(x), $"move {i}: not found at {x}");
+            Assert.False(SeenAt(before), $"move {i}: still found at {before}");
+        }
+        // a size change without a move is seen too
+        zone.Radius = 0.5f;
+        Assert.True(Farshot.Engine.Physics.OverlapSphere(new Vector3(x + 0.45f, 0f, 0f), 0.01f, found) == 1);
+    }
+
     [Fact]
     public void Moved_disabled_and_destroyed_colliders_are_seen_where_they_are_now()
     {
