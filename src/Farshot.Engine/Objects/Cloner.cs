@@ -28,14 +28,18 @@ public static class Cloner
             _ => throw new ArgumentException($"{original.GetType().Name} cannot be copied.", nameof(original)),
         };
         Engine engine = Engine.Require();
-        var map = new Dictionary<object, object>(ReferenceEqualityComparer.Instance);
+        // The look-up table and the list of copied components are reused from copy to copy (a nested
+        // copy takes fresh ones), so a spawn allocates the copy and little else.
+        var map = spareMap ?? new Dictionary<object, object>(64, ReferenceEqualityComparer.Instance);
+        var components = spareComponents ?? new List<(Component, Component)>(32);
+        spareMap = null;
+        spareComponents = null;
         GameObject copy;
         using (engine.DeferCallbacks())
         {
             ObjectState state = parent?.GameObject.State ?? engine.NewObjectState;
-            copy = CopyTree(source, null, state, map);
-            foreach (var pair in map.ToArray())
-                if (pair.Key is Component src && src is not Transform) CopyFields(src, (Component)pair.Value, map);
+            copy = CopyTree(source, null, state, map, components);
+            foreach (var (src, dst) in components) CopyFields(src, dst, map);
             Transform t = copy.Transform;
             if (parent is not null) t.SetParentInternal(parent, worldPositionStays && position is null, refresh: false);
             if (position is not null) t.Position = position.Value;
@@ -43,9 +47,20 @@ public static class Cloner
             copy.RecomputeActiveTree();
             if (copy.State == ObjectState.Live && copy.ActiveInHierarchy) ActivateTree(engine, copy);
         }
-        if (original is GameObject) return (T)(EngineObject)copy;
-        return (T)map[original];
+        T result = original is GameObject ? (T)(EngineObject)copy : (T)map[original];
+        if (map.Count <= MaxKeptEntries)
+        {
+            map.Clear();
+            components.Clear();
+            spareMap = map;
+            spareComponents = components;
+        }
+        return result;
     }
+
+    const int MaxKeptEntries = 4096;
+    [ThreadStatic] static Dictionary<object, object>? spareMap;
+    [ThreadStatic] static List<(Component, Component)>? spareComponents;
 
     static void ActivateTree(Engine engine, GameObject go)
     {
@@ -54,7 +69,7 @@ public static class Cloner
         foreach (var child in go.Transform.children) ActivateTree(engine, child.GameObject);
     }
 
-    static GameObject CopyTree(GameObject src, Transform? parent, ObjectState state, Dictionary<object, object> map)
+    static GameObject CopyTree(GameObject src, Transform? parent, ObjectState state, Dictionary<object, object> map, List<(Component, Component)> components)
     {
         var go = new GameObject(src.Name, state, parent);
         go.Tag = src.Tag;
@@ -73,8 +88,9 @@ public static class Cloner
             nc.Attach(go);
             go.components.Add(nc);
             map[c] = nc;
+            components.Add((c, nc));
         }
-        foreach (var child in src.Transform.children) CopyTree(child.GameObject, go.Transform, state, map);
+        foreach (var child in src.Transform.children) CopyTree(child.GameObject, go.Transform, state, map, components);
         return go;
     }
 

@@ -25,12 +25,23 @@ public class Timer : Behaviour
     {
         while (RemainingTime > 0f)
         {
-            yield return new WaitSeconds(1f);
+            yield return OneSecond;
             if (!IsPause) RemainingTime -= 1f;
-            if (GUITimer is not null) GUITimer.Value = FormatClock(RemainingTime);
+            if (GUITimer is not null) GUITimer.Value = CachedClock(RemainingTime);
             if (RemainingTime <= 0f && GameManager.Instance.gameStatus == GAME_STATUS.GAME_PLAY)
                 StartRoutine(GameManager.CONTROLLER.GameOver());
         }
+    }
+
+    static readonly WaitSeconds OneSecond = new(1f);
+    // The clock shows at most an hour's worth of texts: each is built once, not once a second.
+    static readonly string?[] clockTexts = new string?[3600];
+
+    static string CachedClock(float seconds)
+    {
+        int whole = seconds > 0f ? (int)seconds : 0;
+        int slot = whole % 3600;
+        return clockTexts[slot] ??= FormatClock(slot);
     }
 
     /// <summary>Whole seconds as two-digit minutes and seconds; hours and fractions are dropped.</summary>

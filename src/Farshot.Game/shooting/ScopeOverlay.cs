@@ -82,7 +82,7 @@ public class ScopeOverlay : Behaviour
         if (RangeText is not null && r != shownRange)
         {
             shownRange = r;
-            RangeText.Value = r < 0 ? "RANGE ---" : "RANGE " + r.ToString(CultureInfo.InvariantCulture) + " m";
+            RangeText.Value = RangeLabel(r);
         }
 
         float strength = Wind.Length();
@@ -90,7 +90,7 @@ public class ScopeOverlay : Behaviour
         if (WindText is not null && tenths != shownWind)
         {
             shownWind = tenths;
-            WindText.Value = "WIND " + (tenths / 10f).ToString("0.0", CultureInfo.InvariantCulture);
+            WindText.Value = WindLabel(tenths);
         }
 
         if (WindArrow is null || !settings.ShowWind) return;
@@ -105,6 +105,27 @@ public class ScopeOverlay : Behaviour
         float degrees = MathF.Atan2(z, x) * Mathx.Rad2Deg;
         WindArrow.LocalRotation = Rot.Euler(0f, 0f, degrees);
     }
+
+    // The readouts change as the view sweeps: each text is built once and kept, not rebuilt every frame.
+    static readonly string?[] rangeLabels = new string?[4096];
+    static readonly string?[] windLabels = new string?[1024];
+
+    static string RangeLabel(int r)
+    {
+        if (r < 0) return "RANGE ---";
+        if (r >= rangeLabels.Length) return FormatRange(r);
+        return rangeLabels[r] ??= FormatRange(r);
+    }
+
+    static string FormatRange(int r) => "RANGE " + r.ToString(CultureInfo.InvariantCulture) + " m";
+
+    static string WindLabel(int tenths)
+    {
+        if (tenths < 0 || tenths >= windLabels.Length) return FormatWind(tenths);
+        return windLabels[tenths] ??= FormatWind(tenths);
+    }
+
+    static string FormatWind(int tenths) => "WIND " + (tenths / 10f).ToString("0.0", CultureInfo.InvariantCulture);
 
     static void Show(Text? text, GameObject? plate, bool on)
     {
