@@ -26,6 +26,7 @@ public abstract class Collider : Behaviour
     [NotCopied] internal bool shapeStale;
     // How often a collider without a body has been moved: one that keeps moving gets a fat tree box.
     [NotCopied] internal int moves;
+    [NotCopied] internal bool countedMoving;
     // World shape, refreshed from the transform when its pose changed.
     [NotCopied] internal Vector3 aabbMin, aabbMax;
     [NotCopied] internal Vector3 wc, wa, wb;            // centre; capsule segment ends

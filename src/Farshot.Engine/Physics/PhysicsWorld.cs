@@ -24,6 +24,8 @@ public sealed partial class PhysicsWorld
     readonly List<PendingEvent> events = new(64);
     readonly List<Collider> scratch = new(64);
     int nextUid = 1, stamp;
+    // colliders on bodies and controllers (those that look for contacts), counted when added
+    int movingColliders;
     Vector3 gravity = new(0f, -9.81f, 0f);
 
     internal PhysicsWorld(Engine engine) => this.engine = engine;
@@ -72,6 +74,7 @@ public sealed partial class PhysicsWorld
         c.body?.colliders.Add(c);
         if (c.body is not null) c.body.massDirty = true;
         c.RefreshShape();
+        if (c.body is not null || c is CharacterController) { c.countedMoving = true; movingColliders++; ReservePairs(); }
         c.proxy = tree.Insert(c, c.aabbMin - new Vector3(Margin(c)), c.aabbMax + new Vector3(Margin(c)));
     }
 
@@ -88,6 +91,7 @@ public sealed partial class PhysicsWorld
         }
         c.nextOnTransform = null;
         c.watchedTransform = null;
+        if (c.countedMoving) { c.countedMoving = false; movingColliders--; }
         if (c.proxy >= 0) tree.Remove(c.proxy);
         c.proxy = -1;
         // swap with the last: unloading a city of colliders stays linear
@@ -129,8 +133,16 @@ public sealed partial class PhysicsWorld
         RefreshNesting(b.Transform);
         b.EnsureMass();
         b.com = b.position + Vector3.Transform(b.comLocal, b.rotation);
-        // contact pairs for the newcomer are made now, when it is spawned, not in the step where it lands
-        int want = 2 * bodies.Count + 16;
+        ReservePairs();
+    }
+
+    /// <summary>
+    /// Contact pairs for a newcomer are made now, when it is spawned, not in the step where it lands:
+    /// a few per moving collider (a shot meets every hit zone of a soldier), two per body.
+    /// </summary>
+    void ReservePairs()
+    {
+        int want = 2 * bodies.Count + 4 * movingColliders + 16;
         while (pairPool.Count + pairs.Count < want) pairPool.Push(new ContactPair());
         pairs.EnsureCapacity(want);
         if (active.Capacity < want) active.Capacity = want;
