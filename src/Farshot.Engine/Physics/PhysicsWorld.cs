@@ -230,11 +230,11 @@ public sealed partial class PhysicsWorld
     // Tree boxes are enlarged by a margin so a collider moving a little stays inside its box and the
     // tree is left alone. Still scenery gets tight boxes (queries against a city stay sharp); a
     // collider without a body that keeps moving (an animated hit zone) is treated like a mover.
-    const float BodyMargin = 0.1f, AnimatedMargin = 0.2f;
+    const float BodyMargin = 0.1f, WalkerMargin = 0.3f, AnimatedMargin = 0.2f;
     const int MovesBeforeFat = 2;
 
     static float Margin(Collider c) =>
-        c.body is not null || c is CharacterController ? BodyMargin : c.moves >= MovesBeforeFat ? AnimatedMargin : 0f;
+        c is CharacterController ? WalkerMargin : c.body is not null ? BodyMargin : c.moves >= MovesBeforeFat ? AnimatedMargin : 0f;
 
     /// <summary>Brings every moved collider's shape and tree box up to date.</summary>
     internal void Flush()
