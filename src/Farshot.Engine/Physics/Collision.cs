@@ -20,6 +20,14 @@ public sealed class Collision
         return this;
     }
 
+    /// <summary>Drops the references of the last delivery (the object lives on for the next one).</summary>
+    internal void Forget()
+    {
+        ThisCollider = null!;
+        Collider = null!;
+        Contacts = Array.Empty<ContactPoint>();
+    }
+
     public Collider ThisCollider { get; private set; } = null!;
     /// <summary>The other collider.</summary>
     public Collider Collider { get; private set; } = null!;

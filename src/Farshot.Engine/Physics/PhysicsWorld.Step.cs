@@ -595,8 +595,20 @@ public sealed partial class PhysicsWorld
                 }
             }
         }
+        bool delivered = events.Count > 0;
         events.Clear();
         eventPoints.Clear();
+        // The reused callback objects must not keep the last colliders alive: through their objects
+        // they would hold on to a whole unloaded scene.
+        if (delivered) ForgetDelivered();
+    }
+
+    void ForgetDelivered()
+    {
+        collisionForA.Forget();
+        collisionForB.Forget();
+        foreach (ContactPoint[] a in contactsForA) Array.Clear(a);
+        foreach (ContactPoint[] b in contactsForB) Array.Clear(b);
     }
 
     /// <summary>Whether any running behaviour on the collider's object (or its body's object) hears this callback.</summary>
