@@ -9,8 +9,13 @@ public class BodyTests
     public sealed class Listener : Behaviour
     {
         public readonly List<string> Heard = new();
-        public Collision? LastCollision;
-        protected internal override void OnCollisionBegan(Collision c) { Heard.Add("began:" + c.Collider.Name); LastCollision = c; }
+        // A collision is lent for its callback only: keep a copy of what the test reads.
+        public (Collider Other, Collider Self, int Contacts, Vector3 RelativeVelocity)? LastCollision;
+        protected internal override void OnCollisionBegan(Collision c)
+        {
+            Heard.Add("began:" + c.Collider.Name);
+            LastCollision = (c.Collider, c.ThisCollider, c.Contacts.Length, c.RelativeVelocity);
+        }
         protected internal override void OnCollisionEnded(Collision c) => Heard.Add("ended:" + c.Collider.Name);
         protected internal override void OnTriggerBegan(Collider other) => Heard.Add("trigger began:" + other.Name);
         protected internal override void OnTriggerEnded(Collider other) => Heard.Add("trigger ended:" + other.Name);
@@ -50,12 +55,12 @@ public class BodyTests
         Assert.True(ball.Transform.Position.Z < 30f, $"passed the wall: z = {ball.Transform.Position.Z}");
         Assert.Equal(1, ballEars.Heard.Count(h => h == "began:wall"));
         Assert.Equal(1, wallEars.Heard.Count(h => h == "began:shell"));
-        Collision c = ballEars.LastCollision!;
-        Assert.Same(wall, c.Collider);
-        Assert.Same(ball, c.ThisCollider);
-        Assert.NotEmpty(c.Contacts);
+        var c = ballEars.LastCollision!.Value;
+        Assert.Same(wall, c.Other);
+        Assert.Same(ball, c.Self);
+        Assert.True(c.Contacts > 0);
         Assert.True(c.RelativeVelocity.Z < -700f, $"relative velocity {c.RelativeVelocity}");
-        Assert.Equal(-c.RelativeVelocity, wallEars.LastCollision!.RelativeVelocity);
+        Assert.Equal(-c.RelativeVelocity, wallEars.LastCollision!.Value.RelativeVelocity);
     }
 
     [Fact]
