@@ -15,28 +15,28 @@ public static class RifleBuilder
     /// <summary>The rifle's rest pose under the rifle camera: low on the right, pointing ahead.</summary>
     public static readonly Vector3 RestPosition = new(0.17f, -0.17f, 0.68f);
 
-    public static Gun Build(RifleSpec spec, Transform parent, ShootingTemplates templates)
+    public static Gun Build(RifleModel model, Transform parent, ShootingTemplates templates)
     {
-        var root = new GameObject(spec.Name, parent);
+        var root = new GameObject(model.Name, parent);
         root.Transform.LocalPosition = RestPosition;
 
         var body = new GameObject("Body", root.Transform);
-        Material finish = new("Finish " + spec.Name, spec.Finish);
+        Material finish = new("Finish " + model.Name, model.Finish);
         Material steel = new("Steel", new Color(0.16f, 0.17f, 0.18f));
         Part(body.Transform, "Stock", Mesh.Cube, new Vector3(0.05f, 0.09f, 0.32f), new Vector3(0f, -0.03f, -0.3f), finish);
         Part(body.Transform, "Grip", Mesh.Cube, new Vector3(0.035f, 0.09f, 0.05f), new Vector3(0f, -0.08f, -0.1f), finish, Rot.Euler(-20f, 0f, 0f));
         Part(body.Transform, "Receiver", Mesh.Cube, new Vector3(0.045f, 0.05f, 0.26f), Vector3.Zero, steel);
         Part(body.Transform, "Forend", Mesh.Cube, new Vector3(0.048f, 0.045f, 0.28f), new Vector3(0f, -0.01f, 0.26f), finish);
         // The barrel cylinder stands along Y; laid down it points along +Z.
-        Part(body.Transform, "Barrel", Mesh.Cylinder, new Vector3(0.02f, spec.BarrelLength * 0.5f, 0.02f),
-            new Vector3(0f, 0.005f, 0.13f + spec.BarrelLength * 0.5f), steel, Rot.Euler(90f, 0f, 0f));
+        Part(body.Transform, "Barrel", Mesh.Cylinder, new Vector3(0.02f, model.BarrelLength * 0.5f, 0.02f),
+            new Vector3(0f, 0.005f, 0.13f + model.BarrelLength * 0.5f), steel, Rot.Euler(90f, 0f, 0f));
 
         var muzzle = new GameObject("MuzzlePoint", body.Transform);
-        muzzle.Transform.LocalPosition = new Vector3(0f, 0.005f, 0.13f + spec.BarrelLength);
+        muzzle.Transform.LocalPosition = new Vector3(0f, 0.005f, 0.13f + model.BarrelLength);
 
         var magazine = new GameObject("Magazine", body.Transform);
         magazine.Transform.LocalPosition = MagazineRest;
-        Part(magazine.Transform, "Box", Mesh.Cube, new Vector3(0.03f, spec.ClipSize > 10 ? 0.11f : 0.06f, 0.07f), new Vector3(0f, -0.03f, 0f), steel);
+        Part(magazine.Transform, "Box", Mesh.Cube, new Vector3(0.03f, model.ClipSize > 10 ? 0.11f : 0.06f, 0.07f), new Vector3(0f, -0.03f, 0f), steel);
 
         var bolt = new GameObject("Bolt", body.Transform);
         bolt.Transform.LocalPosition = BoltRest;
@@ -50,29 +50,29 @@ public static class RifleBuilder
         shellSpawn.Transform.LocalPosition = new Vector3(0.03f, 0.02f, 0.02f);
 
         ClipPlayer anim = root.AddComponent<ClipPlayer>();
-        foreach (AnimationClip clip in Clips(spec)) anim.AddClip(clip);
+        foreach (AnimationClip clip in Clips(model)) anim.AddClip(clip);
         anim.Clip = anim.GetClip("Idle");
 
         root.AddComponent<AudioSource>();
         Gun gun = root.AddComponent<Gun>();
-        gun.Bullets = templates.BulletFor(spec);
+        gun.Bullets = templates.BulletFor(model);
         gun.LifeTimeBullet = 5f;
         gun.Shell = templates.Shell;
         gun.ShellSpawn = shellSpawn.Transform;
         gun.MuzzlePoint = muzzle.Transform;
         gun.MuzzleFX = templates.Muzzle;
-        gun.SemiAuto = spec.SemiAuto;
-        gun.FireRate = spec.FireRate;
-        gun.CooldownTime = spec.CooldownTime;
-        gun.KickPower = spec.KickPower;
-        gun.ZoomFOVLists = (float[])spec.ZoomFOVs.Clone();
-        gun.Clip = spec.ClipSize;
-        gun.ClipSize = spec.ClipSize;
-        gun.AmmoPack = spec.ClipSize * 6;
-        gun.AmmoPackMax = spec.ClipSize * 6;
-        gun.MouseSensitive = spec.MouseSensitive;
-        int seed = spec.Name.Length;
-        gun.SoundGunFire = Synth.Gunshot(spec.Shot, seed);
+        gun.SemiAuto = model.SemiAuto;
+        gun.FireRate = model.FireRate;
+        gun.CooldownTime = model.CooldownTime;
+        gun.KickPower = model.KickPower;
+        gun.ZoomFOVLists = (float[])model.ZoomFOVs.Clone();
+        gun.Clip = model.ClipSize;
+        gun.ClipSize = model.ClipSize;
+        gun.AmmoPack = model.ClipSize * 6;
+        gun.AmmoPackMax = model.ClipSize * 6;
+        gun.MouseSensitive = model.MouseSensitive;
+        int seed = model.Name.Length;
+        gun.SoundGunFire = Synth.Gunshot(model.Shot, seed);
         gun.SoundBoltStart = Synth.Bolt(true);
         gun.SoundBoltEnd = Synth.Bolt(false);
         gun.SoundReloadStart = Synth.Reload(true);
@@ -86,9 +86,9 @@ public static class RifleBuilder
     static readonly Vector3 MagazineRest = new(0f, -0.025f, 0.02f);
 
     /// <summary>The four clips; bolt and reload run slower on the heavier rifles.</summary>
-    public static AnimationClip[] Clips(RifleSpec spec)
+    public static AnimationClip[] Clips(RifleModel model)
     {
-        float boltLength = 0.7f + spec.CooldownTime * 0.4f;
+        float boltLength = 0.7f + model.CooldownTime * 0.4f;
         var idle = new AnimationClip("Idle", WrapMode.Loop).SetLength(2f)
             .Position(BodyPath, 0f, Vector3.Zero).Position(BodyPath, 1f, new Vector3(0f, 0.002f, 0f)).Position(BodyPath, 2f, Vector3.Zero);
         var shoot = new AnimationClip("Shoot").SetLength(0.3f)

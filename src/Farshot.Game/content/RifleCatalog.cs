@@ -8,7 +8,7 @@ namespace Farshot.Game;
 /// </summary>
 public static class RifleCatalog
 {
-    public static readonly IReadOnlyList<RifleSpec> Rifles = new RifleSpec[]
+    public static readonly IReadOnlyList<RifleModel> Rifles = new RifleModel[]
     {
         new("Hunter", SemiAuto: false, FireRate: 1.0f, CooldownTime: 0.6f, ClipSize: 5, KickPower: 6f,
             ZoomFOVs: [30f, 20f, 14f, 10f, 60f], Damage: 35, MuzzleVelocity: 790f, Shot: GunshotKind.Rifle,

@@ -56,12 +56,12 @@ public sealed class ShootingTemplates
     }
 
     /// <summary>A copy of the bullet for one rifle: its damage and muzzle velocity.</summary>
-    public GameObject BulletFor(RifleSpec spec)
+    public GameObject BulletFor(RifleModel model)
     {
         GameObject t = MakeBullet();
         AS_Bullet b = t.GetComponent<AS_Bullet>()!;
-        b.Damage = spec.Damage;
-        b.MuzzleVelocity = spec.MuzzleVelocity;
+        b.Damage = model.Damage;
+        b.MuzzleVelocity = model.MuzzleVelocity;
         return t;
     }
 

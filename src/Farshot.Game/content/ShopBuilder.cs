@@ -117,7 +117,7 @@ public static class ShopBuilder
     /// <summary>Children in the order the shop relies on: name, figures, equip control (label first), buy control.</summary>
     static GameObject GunDisplay(Transform root, SelectionMenu shop, int n, GameObject model, int selected)
     {
-        RifleSpec info = ShopCatalog.Rifle(n);
+        RifleModel info = ShopCatalog.Rifle(n);
         RectTransform rt = UiFactory.Rect(root, $"Gun{n}");
         GameObject go = rt.GameObject;
         go.SetActive(n == 1);

@@ -15,14 +15,14 @@ public static class ShopCatalog
 
     public const string StatNames = "DAMAGE\nZOOM\nFIRE RATE\nMAGAZINE";
 
-    public static RifleSpec Rifle(int n) => RifleCatalog.Rifles[n - 1];
+    public static RifleModel Rifle(int n) => RifleCatalog.Rifles[n - 1];
 
-    public static string Name(RifleSpec r) => r.Name.ToUpperInvariant();
+    public static string Name(RifleModel r) => r.Name.ToUpperInvariant();
 
-    public static string Action(RifleSpec r) => r.SemiAuto ? "SEMI-AUTOMATIC" : "BOLT ACTION";
+    public static string Action(RifleModel r) => r.SemiAuto ? "SEMI-AUTOMATIC" : "BOLT ACTION";
 
     /// <summary>Magnification of the first and last usable scope steps (the last list entry is never a step).</summary>
-    public static string Zoom(RifleSpec r)
+    public static string Zoom(RifleModel r)
     {
         float[] f = r.ZoomFOVs;
         int steps = f.Length - 1;
@@ -32,19 +32,19 @@ public static class ShopCatalog
     }
 
     /// <summary>The figures in the order of <see cref="StatNames"/>, one a line.</summary>
-    public static string StatValues(RifleSpec r) => string.Create(CultureInfo.InvariantCulture,
+    public static string StatValues(RifleModel r) => string.Create(CultureInfo.InvariantCulture,
         $"{r.Damage}\n{Zoom(r)}\n{r.FireRate:0.00} s\n{r.ClipSize}");
 
     /// <summary>Rifle n (1..5) as one coloured mesh, about two units long along X, muzzle towards +X.</summary>
     public static Mesh Model(int n)
     {
-        RifleSpec spec = Rifle(n);
+        RifleModel model = Rifle(n);
         var metal = new Color(0.16f, 0.17f, 0.18f);
         var black = new Color(0.07f, 0.07f, 0.08f);
-        Color furniture = spec.Finish;
+        Color furniture = model.Finish;
         // the held rifles measure their barrels in metres; the stand shows them about three times larger
-        float barrel = spec.BarrelLength * 1.6f;
-        float bore = 0.035f + spec.Damage * 0.0002f;
+        float barrel = model.BarrelLength * 1.6f;
+        float bore = 0.035f + model.Damage * 0.0002f;
         var parts = new List<(Mesh, Matrix4x4)>();
         var colours = new List<Color>();
         void Add(Mesh m, Vector3 scale, Vector3 pos, float rollZ, Color c)
@@ -60,13 +60,13 @@ public static class ShopCatalog
         Add(Mesh.Cylinder, new Vector3(0.09f, 0.22f, 0.09f), new Vector3(-0.02f, 0.16f, 0f), side, black);      // scope tube
         Add(Mesh.Cylinder, new Vector3(0.12f, 0.05f, 0.12f), new Vector3(0.22f, 0.16f, 0f), side, black);       // objective bell
         Add(Mesh.Cube, new Vector3(0.08f, 0.2f, 0.06f), new Vector3(-0.25f, -0.13f, 0f), -0.3f, furniture);     // grip
-        float mag = 0.1f + Math.Min(spec.ClipSize, 20) * 0.008f;
+        float mag = 0.1f + Math.Min(model.ClipSize, 20) * 0.008f;
         Add(Mesh.Cube, new Vector3(0.1f, mag, 0.06f), new Vector3(0.05f, -0.06f - mag * 0.5f, 0f), 0.1f, metal);  // magazine
-        if (!spec.SemiAuto)
+        if (!model.SemiAuto)
             Add(Mesh.Cube, new Vector3(0.03f, 0.03f, 0.16f), new Vector3(0.15f, 0.05f, -0.1f), 0f, metal);       // bolt handle
-        if (spec.Damage >= 60)
+        if (model.Damage >= 60)
             Add(Mesh.Cube, new Vector3(0.02f, 0.22f, 0.02f), new Vector3(0.6f, -0.12f, 0.05f), 0.4f, metal);     // bipod leg
-        if (spec.KickPower >= 10f)
+        if (model.KickPower >= 10f)
             Add(Mesh.Cube, new Vector3(0.12f, 0.07f, 0.1f), new Vector3(0.3f + barrel, 0.04f, 0f), 0f, metal);   // muzzle brake
         return Mesh.Combine($"ShopRifle{n}", parts, colours);
     }

@@ -235,12 +235,12 @@ public class ShopTests
         using var _ = run;
         for (int n = 1; n <= 5; n++)
         {
-            RifleSpec spec = RifleCatalog.Rifles[n - 1];
+            RifleModel model = RifleCatalog.Rifles[n - 1];
             Transform panel = shop.guns[n - 1].Transform;
-            Assert.Equal(spec.Name.ToUpperInvariant(), panel.Find("Name")!.GameObject.GetComponent<Text>()!.Value);
+            Assert.Equal(model.Name.ToUpperInvariant(), panel.Find("Name")!.GameObject.GetComponent<Text>()!.Value);
             string[] figures = panel.Find("Stats/Figures")!.GameObject.GetComponent<Text>()!.Value.Split('\n');
-            Assert.Equal(spec.Damage.ToString(), figures[0]);
-            Assert.Equal(spec.ClipSize.ToString(), figures[3]);
+            Assert.Equal(model.Damage.ToString(), figures[0]);
+            Assert.Equal(model.ClipSize.ToString(), figures[3]);
         }
         Assert.Equal("2x - 6x", ShopCatalog.Zoom(RifleCatalog.Rifles[0]));
     }

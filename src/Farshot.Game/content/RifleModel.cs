@@ -3,7 +3,7 @@ using Farshot.Engine;
 namespace Farshot.Game;
 
 /// <summary>What makes one rifle of the shop line different: action, rate, magazine, kick, scope steps, ballistics, looks.</summary>
-public sealed record RifleSpec(
+public sealed record RifleModel(
     string Name,
     bool SemiAuto,
     float FireRate,
