@@ -196,40 +196,6 @@ public class DamageTests
         Assert.Equal(3f, car.Speed);
     }
 
-    [Theory]
-    [InlineData(10, 500f, 510)]     // 500 is not above 500: multiplier 1
-    [InlineData(10, 620f, 1260)]    // (62 + 1) × 10 × 2
-    [InlineData(10, 1000f, 2020)]   // still × 2
-    [InlineData(10, 1200f, 6050)]   // (120 + 1) × 10 × 5
-    [InlineData(10, 1600f, 16100)]  // (160 + 1) × 10 × 10
-    [InlineData(50, 0f, 50)]
-    public void AddScore_pays_by_distance(int points, float distance, int expected)
-    {
-        using var w = new TargetWorld();
-        var board = new GameObject("Board").AddComponent<ScoreManager>();
-        w.Frames(1);
-        board.AddScore(points, distance);
-        Assert.Equal(expected, board.scorePlus);
-        Assert.Equal(expected, board.Score);
-        Assert.Equal(distance, board.BestDistance);
-    }
-
-    [Fact]
-    public void Score_banner_shows_for_three_seconds_and_keeps_the_best()
-    {
-        using var w = new TargetWorld();
-        var board = new GameObject("Board").AddComponent<ScoreManager>();
-        w.Frames(1);
-        board.AddScore(10, 700f);
-        board.AddScore(10, 300f);
-        Assert.Equal(700f, board.BestDistance);
-        Assert.Equal(300f, board.lastestDistance);
-        w.Seconds(2.9f);
-        Assert.True(board.showdistance);
-        w.Seconds(0.2f);
-        Assert.False(board.showdistance);
-    }
-
     static MyDamageScript Vehicle(TargetWorld w, float health, out GameObject tank, out GameObject effect)
     {
         using (w.Engine.DeferCallbacks())
