@@ -46,7 +46,8 @@ public static class GameFinalSceneBuilder
         PlayerRig rig = BuildPlayer(screens);
         if (AutoPlayer.Wanted) AutoPlayer.Attach(rig, screens);
         EnemyFactory.FurnishScene(rig.Root, screens.HealthBar);
-        ActionCameraRig.Build();
+        AS_ActionCamera actionCam = ActionCameraRig.Build();
+        ActionCameraRig.ClearHud(actionCam, screens.GamePlay, GameObject.FindFirstOfType<ScoreManager>());
         FxParts.AddSceneFade(screens.Canvas.Transform, FxSprites.SceneShade);
     }
 
