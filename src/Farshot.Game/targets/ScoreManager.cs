@@ -1,7 +1,7 @@
 using System.Numerics;
 using Farshot.Engine;
 
-namespace Farshot.Game;
+namespace Farshot.Game.Targets;
 
 /// <summary>The score board: points grow with the shot's distance, and the last shot gets a banner for 3 seconds.</summary>
 public class ScoreManager : Behaviour
