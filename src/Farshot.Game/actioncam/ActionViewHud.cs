@@ -1,7 +1,9 @@
 using Farshot.Engine;
 using Farshot.Game.Ads;
+using Farshot.Game.Screens;
+using Farshot.Game.Targets;
 
-namespace Farshot.Game;
+namespace Farshot.Game.ActionCam;
 
 /// <summary>
 /// Clears the screen for the bullet cam and the miss replay: while either has the view, the gameplay

@@ -1,5 +1,7 @@
 using Farshot.Engine;
 using Farshot.Game.ActionCam;
+using Farshot.Game.Screens;
+using Farshot.Game.Targets;
 
 namespace Farshot.Game.Content;
 

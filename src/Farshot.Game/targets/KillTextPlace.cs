@@ -1,7 +1,7 @@
 using System.Numerics;
 using Farshot.Engine;
 
-namespace Farshot.Game;
+namespace Farshot.Game.Targets;
 
 /// <summary>Where the kill text stands: beside the fallen target in the picture, never over it, always on screen.</summary>
 public static class KillTextPlace

@@ -1,6 +1,13 @@
 using System.Numerics;
 using Farshot.Engine;
+using Farshot.Game.ActionCam;
 using Farshot.Game.Ads;
+using Farshot.Game.Content;
+using Farshot.Game.Core;
+using Farshot.Game.Options;
+using Farshot.Game.Screens;
+using Farshot.Game.Shooting;
+using Farshot.Game.Targets;
 using Farshot.Game.Tests.Missions;
 
 namespace Farshot.Game.Tests.ActionCam;
