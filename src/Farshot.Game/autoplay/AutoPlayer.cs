@@ -308,7 +308,7 @@ public class AutoPlayer : Behaviour
                 // Whoever is after the escort goes first, armed or not (a rocket already on its way still
                 // counts); then whoever can still fire at the player.
                 if (e.GetComponentInChildren<AILook>(true) is { } look)
-                    score *= look.TargetTag.Contains(VehicleBuilder.EscortTag) ? 0.2f : look.IsActiveAndEnabled ? 0.5f : 1f;
+                    score *= look.TargetTag.Contains(Tags.Escort) ? 0.2f : look.IsActiveAndEnabled ? 0.5f : 1f;
                 if (ReferenceEquals(e, target)) score *= 0.8f;
                 if (score < bestScore) { bestScore = score; best = e; }
             }

@@ -1,4 +1,5 @@
 using Farshot.Engine;
+using Farshot.Game.Core;
 
 namespace Tarnwick.Widget;
 
@@ -9,8 +10,6 @@ namespace Tarnwick.Widget;
 /// </summary>
 public class WidgetManager : wSingleton<WidgetManager>
 {
-    public const string ParentTag = "Parent";
-
     public Transform? m_parent;
     public List<Widget>? m_stack;
     public List<Widget> m_pooledWidgets = new();
@@ -41,7 +40,7 @@ public class WidgetManager : wSingleton<WidgetManager>
 
     bool FindParent()
     {
-        GameObject? parent = GameObject.FindWithTag(ParentTag);
+        GameObject? parent = GameObject.FindWithTag(Tags.WidgetParent);
         if (parent is null)
         {
             Log.Error("<color=red>Create new tag Parent & assign it to Canvas(parent):</color>");

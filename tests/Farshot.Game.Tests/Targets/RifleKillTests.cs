@@ -39,7 +39,7 @@ public class RifleKillTests
             ground.Transform.Position = new Vector3(0f, -2.12f, 50f);
             ground.AddComponent<BoxCollider>().Size = new Vector3(100f, 1f, 200f);
 
-            var lv = new GameObject("Level1") { Tag = EnemyFactory.EnemiesGroupTag };
+            var lv = new GameObject("Level1") { Tag = Tags.EnemiesGroup };
             new GameObject(Level.SpawnPointName, lv.Transform);
             var enemies = new GameObject(Level.EnemiesName, lv.Transform);
             foreach (EnemySpawn s in spawns) r.Targets.Add(EnemyFactory.Create(s, enemies.Transform));

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Farshot.Engine;
+using Farshot.Game.Core;
 using Farshot.Game.Tests.Core;
 using Tarnwick.Widget;
 
@@ -30,7 +31,7 @@ public sealed class WidgetRig : IDisposable
             }
             Resources.RegisterAsset(WidgetDatabase.ResourceName, db);
             var canvas = UiFactory.Canvas("Canvas");
-            if (withParent) canvas.GameObject.Tag = WidgetManager.ParentTag;
+            if (withParent) canvas.GameObject.Tag = Tags.WidgetParent;
             Parent = canvas.Transform;
             M = new GameObject("WidgetManager").AddComponent<WidgetManager>();
             return 0;

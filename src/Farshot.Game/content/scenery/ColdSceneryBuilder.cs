@@ -1,5 +1,6 @@
 using System.Numerics;
 using Farshot.Engine;
+using Farshot.Game.Core;
 
 namespace Farshot.Game.Content.Scenery;
 
@@ -29,7 +30,7 @@ public static class ColdSceneryBuilder
         SceneryAtmosphere.Add(root, new Vector3(38f, -35f, 0f), new Color(1f, 0.96f, 0.9f), 1.05f,
             new Color(0.82f, 0.86f, 0.91f), 250f, 2600f, new Color(0.52f, 0.56f, 0.62f));
 
-        var terrain = new GameObject("Terrain", root.Transform) { Tag = "scene" };
+        var terrain = new GameObject("Terrain", root.Transform) { Tag = Tags.Scenery };
         var snow = new Material("Snow", Color.White);
         foreach (TerrainChunks.Chunk chunk in ColdTerrain.BuildChunks())
         {
