@@ -1,7 +1,7 @@
 using System.Numerics;
 using Farshot.Engine;
 
-namespace Farshot.Game;
+namespace Farshot.Game.Content;
 
 /// <summary>Procedural sprites of the scope overlay, made once per run.</summary>
 public static class ScopeSprites
