@@ -1,7 +1,7 @@
 using System.Numerics;
 using Farshot.Engine;
 using Farshot.Engine.Raylib;
-using Farshot.Game;
+using Farshot.Game.Content;
 
 namespace Farshot.Bench;
 

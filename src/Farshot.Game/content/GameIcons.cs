@@ -1,7 +1,7 @@
 using System.Numerics;
 using Farshot.Engine;
 
-namespace Farshot.Game;
+namespace Farshot.Game.Content;
 
 /// <summary>The game's own icons (rating stars, coins, locked levels and goods), drawn from the engine's shapes.</summary>
 public static class GameIcons

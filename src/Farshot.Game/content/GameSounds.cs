@@ -1,6 +1,6 @@
 using Farshot.Engine;
 
-namespace Farshot.Game;
+namespace Farshot.Game.Content;
 
 /// <summary>
 /// The game's weapon and alarm sounds, built from the engine's synthesis blocks so the game ships no

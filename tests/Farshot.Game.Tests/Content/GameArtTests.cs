@@ -1,4 +1,5 @@
 using Farshot.Engine;
+using Farshot.Game.Content;
 
 namespace Farshot.Game.Tests.Content;
 
