@@ -51,18 +51,17 @@ public class GameManager : Singleton<GameManager>
             Deliver(SCREEN_NAME.SELECTION_MENU, "OnRewardedVideoCompletedShop");
     }
 
-    // The screen takes the reward through its public handler, called directly (the screen may be hidden
-    // when the report arrives, and hidden objects get no messages). By name, so the game state does not
-    // depend on each screen class.
+    // The screen takes the reward through its handler, called directly (the screen may be hidden when
+    // the report arrives, and hidden objects get no messages). Through a small interface, so the game
+    // state does not depend on each screen class.
     static void Deliver(SCREEN_NAME screen, string handler)
     {
         UIScreen? target = UI ? UI.GetUI(screen) : null;
-        var method = target?.GetType().GetMethod(handler, Type.EmptyTypes);
-        if (target is null || method is null)
+        if (target is not IRewardedVideoReceiver receiver)
         {
             Log.Warning($"Rewarded video finished but no {screen} screen with {handler} is listed to take it.");
             return;
         }
-        method.Invoke(target, null);
+        receiver.TakeRewardedVideoReward();
     }
 }
