@@ -11,7 +11,7 @@ namespace Farshot.Game.Screens;
 /// coins with a rewarded video, and go on to the scope panel. A separate swipe slide moves the whole
 /// stage a panel at a time.
 /// </summary>
-public class SelectionMenu : UIScreen, IRewardedVideoReceiver
+public class SelectionMenu : UIScreen, IShopRewardReceiver
 {
     public enum TWEEN_TYPE
     {
@@ -160,8 +160,6 @@ public class SelectionMenu : UIScreen, IRewardedVideoReceiver
         PlayButtonSound();
         MenuAds.Call(a => a.ShowRewVideoNetCAD());
     }
-
-    void IRewardedVideoReceiver.TakeRewardedVideoReward() => OnRewardedVideoCompletedShop();
 
     /// <summary>A rewarded video watched outside a failed mission pays the shop's reward.</summary>
     public void OnRewardedVideoCompletedShop()
