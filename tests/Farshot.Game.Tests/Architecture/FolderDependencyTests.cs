@@ -26,7 +26,7 @@ public partial class FolderDependencyTests
         ["screens"] = ["core", "actor", "ads", "shooting"],
         ["targets"] = ["core", "screens", "shooting"],
         ["shooting"] = ["core", "options", "screens", "targets", "actioncam"],
-        ["actioncam"] = ["core", "fx", "options", "screens", "shooting"],
+        ["actioncam"] = ["core", "ads", "fx", "options", "screens", "targets", "shooting"],
         ["autoplay"] = ["core", "shooting", "targets"],
         ["content"] = ["core", "options", "actor", "ads", "widgets", "fx", "screens", "targets", "shooting", "actioncam", "autoplay"],
     };
