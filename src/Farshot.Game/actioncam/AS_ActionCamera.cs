@@ -59,9 +59,6 @@ public class AS_ActionCamera : Behaviour
     /// <summary>Share of the gap to <see cref="FOVTarget"/> the own camera's field of view closes per standard frame.</summary>
     public const float FovBlend = 0.2f;
 
-    /// <summary>Share of the gap to the wanted time scale closed per standard frame of real time.</summary>
-    public const float TimeScaleBlend = 0.5f;
-
     /// <summary>A blended time scale this close to its target is set to the target.</summary>
     const float TargetTolerance = 1e-3f;
 
@@ -392,7 +389,7 @@ public class AS_ActionCamera : Behaviour
     void TimeUpdate()
     {
         if (!timeSetByASK && HaveAnotherTimeSytem) return;
-        float scale = Mathx.Lerp(Time.TimeScale, timeScaleTarget, FrameBlend.Share(TimeScaleBlend, Time.UnscaledDeltaTime));
+        float scale = Mathx.Lerp(Time.TimeScale, timeScaleTarget, 0.5f);
         // Halving the gap never closes it; land on the target once it is close.
         if (MathF.Abs(scale - timeScaleTarget) < TargetTolerance) scale = timeScaleTarget;
         Time.TimeScale = scale;

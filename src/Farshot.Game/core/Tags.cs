@@ -2,7 +2,10 @@ using Farshot.Engine;
 
 namespace Farshot.Game.Core;
 
-/// <summary>Every tag the game's scenes carry and its code looks for, in one table.</summary>
+/// <summary>
+/// Every tag the game's scenes carry and its code looks for, in one table (the widget kit keeps its own
+/// "Parent" tag, as it uses nothing of the game).
+/// </summary>
 public static class Tags
 {
     /// <summary>The player's rig: bullets pass through it, spawners and follow cameras look for it.</summary>
@@ -25,8 +28,6 @@ public static class Tags
     public const string Canvas = "Canvas";
     /// <summary>The gameplay screen, where the auto-shoot probe is found.</summary>
     public const string GamePlay = "GamePlay";
-    /// <summary>The canvas the widget stack parents its widgets to.</summary>
-    public const string WidgetParent = "Parent";
     /// <summary>Parts a drag turns (the turntable's handle).</summary>
     public const string Rotate = "rot";
     /// <summary>The camera the engine treats as the main one.</summary>

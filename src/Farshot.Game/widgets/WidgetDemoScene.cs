@@ -1,6 +1,5 @@
 using System.Numerics;
 using Farshot.Engine;
-using Farshot.Game.Core;
 
 namespace Tarnwick.Widget;
 
@@ -23,7 +22,7 @@ public static class WidgetDemoScene
         cam.ClearMode = CameraClear.SolidColor;
         cam.BackgroundColor = new Color(0.05f, 0.06f, 0.08f, 1f);
         Canvas canvas = UiFactory.Canvas("Canvas");
-        canvas.GameObject.Tag = Tags.WidgetParent;
+        canvas.GameObject.Tag = WidgetManager.ParentTag;
         new GameObject("WidgetManager").AddComponent<WidgetManager>();
         new GameObject("LoadMainMenuWidget").AddComponent<LoadMainMenuWidget>();
     }

@@ -1,5 +1,4 @@
 using Farshot.Engine;
-using Farshot.Game.Core;
 
 namespace Tarnwick.Widget;
 
@@ -10,6 +9,8 @@ namespace Tarnwick.Widget;
 /// </summary>
 public class WidgetManager : wSingleton<WidgetManager>
 {
+    public const string ParentTag = "Parent";
+
     public Transform? m_parent;
     public List<Widget>? m_stack;
     public List<Widget> m_pooledWidgets = new();
@@ -40,7 +41,7 @@ public class WidgetManager : wSingleton<WidgetManager>
 
     bool FindParent()
     {
-        GameObject? parent = GameObject.FindWithTag(Tags.WidgetParent);
+        GameObject? parent = GameObject.FindWithTag(ParentTag);
         if (parent is null)
         {
             Log.Error("<color=red>Create new tag Parent & assign it to Canvas(parent):</color>");

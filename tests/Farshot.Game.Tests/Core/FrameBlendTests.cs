@@ -17,7 +17,6 @@ public class FrameBlendTests
     [Theory]
     [InlineData(0.1f, true)]     // the scope's field of view: a tenth of the gap per frame
     [InlineData(0.2f, false)]    // the action camera's field of view
-    [InlineData(0.5f, false)]    // the action camera's time scale
     public void A_blend_closes_the_same_share_of_the_gap_per_second_at_any_frame_rate(float perFrame, bool asDivisor)
     {
         double atStandard = LeftAfterASecond(perFrame, asDivisor, FrameBlend.StandardFrame);

@@ -1,6 +1,5 @@
 using System.Numerics;
 using Farshot.Engine;
-using Farshot.Game.Core;
 using Farshot.Game.Tests.Core;
 using Tarnwick.Widget;
 
@@ -31,7 +30,7 @@ public sealed class WidgetRig : IDisposable
             }
             Resources.RegisterAsset(WidgetDatabase.ResourceName, db);
             var canvas = UiFactory.Canvas("Canvas");
-            if (withParent) canvas.GameObject.Tag = Tags.WidgetParent;
+            if (withParent) canvas.GameObject.Tag = WidgetManager.ParentTag;
             Parent = canvas.Transform;
             M = new GameObject("WidgetManager").AddComponent<WidgetManager>();
             return 0;
