@@ -1,5 +1,6 @@
 using Farshot.Engine;
 using Farshot.Game.Ads;
+using Farshot.Game.Options;
 
 namespace Farshot.Game.Tests.Ads;
 
