@@ -56,7 +56,9 @@ public sealed class AdNetworks
     private void BeforeFrame(Engine engine, bool advance)
     {
         if (Installed != this) return; // a later install replaced these networks
-        Screen.SetWindow(engine.ScreenWidth, engine.ScreenHeight);
+        // Banners grow with the window as the screens' layout does, so the room a screen keeps for
+        // them is the same share of it at every size.
+        Screen.SetWindow(engine.ScreenWidth, engine.ScreenHeight, BannerSlots.LayoutScale(engine.ScreenWidth, engine.ScreenHeight));
         if (advance && Scheduler is ManualAdScheduler manual)
         {
             manual.Advance(engine.RealTime - lastRealTime);
