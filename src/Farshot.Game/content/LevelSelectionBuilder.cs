@@ -68,7 +68,7 @@ public static class LevelSelectionBuilder
         lockShade.Type = ImageType.Sliced;
         lockShade.Color = new Color(0.02f, 0.03f, 0.03f, 0.88f);
         lockShade.RaycastTarget = false;
-        MenuStyle.Icon(lockShade.Transform, "LockIcon", IconKind.Lock, MenuStyle.Centre, Vector2.Zero, 56f, MenuStyle.Muted);
+        MenuStyle.Icon(lockShade.Transform, "LockIcon", GameIcons.Lock, MenuStyle.Centre, Vector2.Zero, 56f, MenuStyle.Muted);
 
         go.AddComponent<LevelItem>();
         return go;
