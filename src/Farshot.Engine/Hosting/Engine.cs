@@ -143,7 +143,7 @@ public sealed partial class Engine : IDisposable
         FlushDestroyQueue();
         Scenes.EndOfFrame();
         FlushDestroyQueue();
-        if (Prefs.HasUnsavedChanges) Prefs.Save();
+        if (Prefs.ShouldSaveNow) Prefs.Save();
     }
 
     void SafeInvoke(Action? a, string what)
