@@ -1,7 +1,11 @@
 using System.Numerics;
 using Farshot.Engine;
+using Farshot.Game.Core;
+using Farshot.Game.Fx;
+using Farshot.Game.Options;
+using Farshot.Game.Shooting;
 
-namespace Farshot.Game;
+namespace Farshot.Game.ActionCam;
 
 /// <summary>
 /// The bullet-time camera. Bullets ask it for a preset; the preset's moves take over the view (every

@@ -1,6 +1,7 @@
 using Farshot.Engine;
+using Farshot.Game.ActionCam;
 
-namespace Farshot.Game;
+namespace Farshot.Game.Content;
 
 /// <summary>
 /// The gameplay scene's bullet-time camera: its own object with a camera and ears that stay off until

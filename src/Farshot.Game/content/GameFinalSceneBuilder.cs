@@ -1,8 +1,14 @@
 using System.Numerics;
 using Farshot.Engine;
 using Farshot.Game.Ads;
+using Farshot.Game.Autoplay;
+using Farshot.Game.Content.Scenery;
+using Farshot.Game.Core;
+using Farshot.Game.Fx;
+using Farshot.Game.Screens;
+using Farshot.Game.Shooting;
 
-namespace Farshot.Game;
+namespace Farshot.Game.Content;
 
 /// <summary>
 /// Scene 2, "GameFinalScene": game state, ads, screen manager with the mission screens, the two

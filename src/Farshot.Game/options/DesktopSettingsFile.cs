@@ -1,7 +1,7 @@
 using System.Text.Json;
 using Farshot.Engine;
 
-namespace Farshot.Game;
+namespace Farshot.Game.Options;
 
 /// <summary>
 /// Reads and writes "settings.json". A file that is missing starts from defaults; one that cannot be

@@ -2,7 +2,7 @@ using System.Globalization;
 using System.Numerics;
 using Farshot.Engine;
 
-namespace Farshot.Game;
+namespace Farshot.Game.Options;
 
 /// <summary>
 /// The desktop options: keys, mouse, view and bullet cam on four tabs. Every change goes straight

@@ -1,6 +1,6 @@
 using Farshot.Engine;
 
-namespace Farshot.Game;
+namespace Farshot.Game.Targets;
 
 /// <summary>The score board: points grow with the shot's distance, and the last shot gets a banner for 3 seconds.</summary>
 public class ScoreManager : Behaviour
