@@ -1,5 +1,6 @@
 using System.CommandLine;
 using System.Text.Json;
+using Farshot.Engine;
 
 namespace Farshot;
 
@@ -198,7 +199,7 @@ public sealed record LaunchOptions
         if (ScreenshotPath is not null && Headless) return "--screenshot needs a window: leave out --headless.";
         if (Scene is not null && Level is not null) return "--scene and --level cannot be used together: --level starts in the mission's scene.";
         if (RecordPath is not null && ReplayPath is not null) return "--record and --replay cannot be used together.";
-        if (ReplayPath is not null && !File.Exists(ReplayPath)) return $"--replay: no such file '{ReplayPath}'.";
+        if (ReplayPath is not null && StoredFile.KindOf(ReplayPath) == FileKind.Missing) return $"--replay: no such file '{ReplayPath}'.";
         if (ReplayPath is not null && Frames is not null) return "--frames cannot be used with --replay: the recording decides the length.";
         if (RecordPath is not null && !IsUsableFilePath(RecordPath)) return $"--record must name a file in an existing folder (got '{RecordPath}').";
         return null;

@@ -69,7 +69,7 @@ public sealed class FilePreferenceStore : MemoryPreferenceStore
         if (problem is not null)
         {
             if (!ours)
-                throw new PreferenceFileRefusedException($"'{FilePath}' is not a Farshot progress file ({problem}); it was left untouched. Name another file with --prefs.");
+                throw new PreferenceFileRefusedException($"'{FilePath}' is not a Farshot progress file; it was left untouched. Name another file with --prefs.");
             SetAside(FilePath, problem);
             if (TryRead(BackupPath, out string? bakProblem, out _))
             {

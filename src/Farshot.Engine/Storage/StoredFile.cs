@@ -82,7 +82,9 @@ public static class StoredFile
             using (new FileStream(probe, FileMode.CreateNew, FileAccess.Write, FileShare.None, 1, FileOptions.DeleteOnClose)) { }
             return null;
         }
-        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
+        catch (PathTooLongException) { return "the name is too long"; }
+        catch (UnauthorizedAccessException) { return "permission denied"; }
+        catch (Exception ex) when (ex is IOException or ArgumentException or NotSupportedException)
         {
             return ex.Message;
         }

@@ -18,6 +18,7 @@ public sealed class DesktopSettingsFile
 
     // set when the file on disk could not be read whole: it is copied aside before a save replaces it
     bool keepBeforeSave;
+    string? lastSaveError;
 
     public string Path { get; }
 
@@ -52,7 +53,7 @@ public sealed class DesktopSettingsFile
         if (unread.Count > 0)
         {
             keepBeforeSave = true;
-            Log.Warning($"Some settings could not be read ({string.Join(", ", unread)}); they keep their defaults.");
+            Log.Warning($"Some settings could not be read ({string.Join(", ", unread)}); using the default settings for them.");
         }
         return s;
     }
@@ -66,8 +67,14 @@ public sealed class DesktopSettingsFile
             try { if (File.Exists(Path)) File.Copy(Path, copy, overwrite: true); keepBeforeSave = false; }
             catch (Exception ex) when (ex is IOException or UnauthorizedAccessException) { Log.Warning($"Keeping a copy of the unreadable settings file failed ({ex.Message})."); }
         }
-        if (AtomicFile.TryWrite(Path, Serialize(s), out string? error)) return true;
-        Log.Warning($"Saving the settings failed ({error}); the last saved file is kept.");
+        if (AtomicFile.TryWrite(Path, Serialize(s), out string? error))
+        {
+            lastSaveError = null;
+            return true;
+        }
+        // one line per cause, however often it is tried again
+        if (error != lastSaveError) Log.Warning($"Saving the settings failed ({error}); the last saved file is kept.");
+        lastSaveError = error;
         return false;
     }
 
