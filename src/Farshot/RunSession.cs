@@ -26,22 +26,20 @@ public sealed class RunSession : IDisposable
         if (o.Recorded is { } recorded) return new RunSession(null, new RunLog(null, o.Verbose), recorded.OpenPrefs());
         string path = Path.GetFullPath(o.PrefsPath ?? FilePreferenceStore.DefaultPath());
         string folder = Path.GetDirectoryName(path)!;
+        // The file is looked at first, so a refused one leaves nothing behind in its folder.
+        var early = new List<string>();
+        FilePreferenceStore prefs;
+        try { prefs = new FilePreferenceStore(path, early.Add); }
+        catch (PreferenceFileRefusedException ex) { throw new StartupException(ex.Message); }
         // Two processes saving into one folder would undo each other's progress: the second one is told so.
         DataFolderLock? held = DataFolderLock.TryAcquire(folder, out bool elsewhere, out string? problem);
         if (elsewhere)
             throw new StartupException($"the progress in '{folder}' is in use by another Farshot; close that one first, or give this run a file in another folder with --prefs.");
         var log = new RunLog(held is null ? null : folder, o.Verbose);
         if (held is null) log.Warning($"The data folder '{folder}' could not be locked ({problem}); another Farshot on it could undo this run's saves.");
-        try
-        {
-            return new RunSession(held, log, new FilePreferenceStore(path, log.Warning));
-        }
-        catch (PreferenceFileRefusedException ex)
-        {
-            log.Dispose();
-            held?.Dispose();
-            throw new StartupException(ex.Message);
-        }
+        foreach (string line in early) log.Warning(line);
+        prefs.Log = log.Warning;
+        return new RunSession(held, log, prefs);
     }
 
     public void Dispose()

@@ -19,7 +19,10 @@ public sealed class FilePreferenceStore : MemoryPreferenceStore
     public const long MaxFileBytes = 4 * 1024 * 1024;
     static readonly byte[] Marker = Encoding.UTF8.GetBytes("\"" + FormatName + "\"");
 
-    readonly Action<string> log;
+    Action<string> log;
+
+    /// <summary>Where the store's lines go (its owner may hand them on once it has a log of its own).</summary>
+    public Action<string> Log { get => log; set => log = value ?? throw new ArgumentNullException(nameof(value)); }
     string? lastProblem;
     bool changedSinceFailure;
     // the file as read, while it holds values the game may not be able to read, so replacing one keeps a copy
@@ -40,7 +43,7 @@ public sealed class FilePreferenceStore : MemoryPreferenceStore
     public FilePreferenceStore(string filePath, Action<string>? log = null)
     {
         FilePath = FollowLink(Path.GetFullPath(filePath));
-        this.log = log ?? (m => Log.Warning(m));
+        this.log = log ?? (m => Farshot.Engine.Log.Warning(m));
         Load();
     }
 
