@@ -41,6 +41,7 @@ public static class WindowLauncher
         {
             session.Log.Attach(host.Engine);
             ReplayRecorder? recorder = Launcher.Boot(host.Engine, o, replay);
+            SaveNotice.Install(host.Engine);
             // a screenshot without --frames is taken after two seconds at 60 frames a second
             int? frames = replay is not null ? null : o.Frames ?? (o.ScreenshotPath is not null ? 120 : null);
             string? shot = o.ScreenshotPath is null ? null : Path.GetFullPath(o.ScreenshotPath);

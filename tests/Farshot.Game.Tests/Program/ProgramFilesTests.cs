@@ -156,6 +156,37 @@ public sealed class ProgramFilesTests : IDisposable
     }
 
     [Fact]
+    public void The_window_shows_a_notice_exactly_while_progress_is_unsaved()
+    {
+        var store = new FilePreferenceStore(PrefsPath, _ => { });
+        using var host = new HeadlessHost(new EngineOptions { Preferences = store });
+        var notice = SaveNotice.Install(host.Engine);
+        bool Shown()
+        {
+            host.Engine.ComposeFrame();
+            foreach (var c in host.Engine.DrawList.Commands)
+                if (c.Kind == DrawCommandKind.Text && c.Text == notice.Text) return true;
+            return false;
+        }
+        Prefs.SetInt("COINS", 1);
+        host.Step();
+        Assert.Null(notice.Text);
+        Assert.False(Shown());
+
+        Directory.CreateDirectory(PrefsPath + ".tmp");
+        Prefs.SetInt("COINS", 2);
+        host.Step();
+        Assert.StartsWith("Progress is not being saved", notice.Text);
+        Assert.True(Shown());
+
+        Directory.Delete(PrefsPath + ".tmp");
+        Prefs.SetInt("COINS", 3);
+        host.Step();
+        Assert.Null(notice.Text);
+        Assert.False(Shown());
+    }
+
+    [Fact]
     public void Version_prints_one_line_and_starts_nothing()
     {
         var r = Run("--version");
