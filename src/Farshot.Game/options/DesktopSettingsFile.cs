@@ -116,6 +116,12 @@ public sealed class DesktopSettingsFile
             else unread.Add("bullet_cam");
         }
         Num("slow_motion_strength", x => s.SlowMotionStrength = x);
+        if (root.TryGetProperty("bullet_cam_view", out var bv))
+        {
+            if (bv.ValueKind == JsonValueKind.String && Enum.TryParse(bv.GetString(), out BulletCamView view) && Enum.IsDefined(view)) s.BulletCamView = view;
+            else unread.Add("bullet_cam_view");
+        }
+        Flag("show_misses", x => s.ShowMisses = x);
     }
 
     /// <summary>A number, or a text holding one ("70"); null for anything else.</summary>
@@ -148,6 +154,8 @@ public sealed class DesktopSettingsFile
             w.WriteBoolean("show_range", s.ShowRange);
             w.WriteString("bullet_cam", s.BulletCam.ToString());
             w.WriteNumber("slow_motion_strength", s.SlowMotionStrength);
+            w.WriteString("bullet_cam_view", s.BulletCamView.ToString());
+            w.WriteBoolean("show_misses", s.ShowMisses);
             w.WriteEndObject();
         }
         return ms.ToArray();
