@@ -26,8 +26,8 @@ public static class ColdSceneryBuilder
     public static GameObject Build()
     {
         var root = new GameObject(Name);
-        SceneryAtmosphere.Add(root, new Vector3(38f, -35f, 0f), new Color(1f, 0.96f, 0.9f), 1.05f,
-            new Color(0.82f, 0.86f, 0.91f), 250f, 2600f, new Color(0.52f, 0.56f, 0.62f));
+        SceneryAtmosphere.Add(root, new Vector3(50f, 114f, 0f), new Color(1f, 0.96f, 0.9f), 0.8f,
+            new Color(0.78f, 0.82f, 0.88f), 250f, 2600f, new Color(0.4f, 0.43f, 0.5f));
 
         var terrain = new GameObject("Terrain", root.Transform) { Tag = "scene" };
         var snow = new Material("Snow", Color.White);
