@@ -109,6 +109,8 @@ public static class MissionScreensBuilder
 
         play.FireButton = fire.GameObject;
         play.HowToPlay = BuildTutorial(t);
+        // Last, so it is drawn over the scope and everything else on the screen.
+        play.HitMarker = HitMarkerBuilder.Build(t);
         return play;
     }
 
