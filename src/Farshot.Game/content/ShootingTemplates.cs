@@ -39,6 +39,8 @@ public sealed class ShootingTemplates
         blood.Spread = 300f;
         blood.StartSize = 0.22f;
         blood.EndSize = 0.75f;
+        // a man far off is only a few pixels tall: enough blood to see, not a cloud that hides him
+        Scaled(BloodPuff, 12f);
         MetalSounds = [Synth.Impact(ImpactKind.Metal, 1), Synth.Impact(ImpactKind.Metal, 2)];
         SurfaceImpacts = new GameObject[4];
         SurfaceImpacts[(int)SurfaceKind.Snow] = SnowImpact();
@@ -153,9 +155,10 @@ public sealed class ShootingTemplates
     static GameObject SnowImpact()
     {
         GameObject t = GameObject.CreateTemplate("SnowImpact");
-        Burst(t, 26, 7f, 70f, 0.6f, 2.2f, 1.6f, 0.45f, 1.9f, new Color(0.84f, 0.88f, 0.95f, 0.95f), new Color(0.8f, 0.85f, 0.92f, 0f));
-        Burst(Part(t, "Ground"), 10, 4.5f, 40f, 1.6f, 1f, 0.9f, 0.3f, 0.7f, new Color(0.34f, 0.32f, 0.3f, 0.95f), new Color(0.45f, 0.42f, 0.4f, 0f));
-        return t;
+        // A shade of blue-grey darker than the lit snow, or the spray would vanish against it.
+        Burst(t, 28, 7f, 70f, 0.6f, 2.2f, 1.7f, 0.5f, 1.9f, new Color(0.5f, 0.56f, 0.67f, 1f), new Color(0.66f, 0.71f, 0.8f, 0f));
+        Burst(Part(t, "Ground"), 14, 4.5f, 40f, 1.6f, 1f, 1.1f, 0.5f, 1.1f, new Color(0.26f, 0.24f, 0.22f, 1f), new Color(0.4f, 0.38f, 0.36f, 0f));
+        return Scaled(t, 36f);
     }
 
     /// <summary>A brown dust cloud and dark clods falling out of it (rock faces and timber throw the same).</summary>
@@ -164,7 +167,7 @@ public sealed class ShootingTemplates
         GameObject t = GameObject.CreateTemplate("EarthImpact");
         Burst(t, 22, 5f, 60f, 0.3f, 2.5f, 1.7f, 0.5f, 2f, new Color(0.5f, 0.4f, 0.28f, 0.95f), new Color(0.55f, 0.47f, 0.36f, 0f));
         Burst(Part(t, "Clods"), 12, 8f, 50f, 2.5f, 0.5f, 0.8f, 0.2f, 0.14f, new Color(0.2f, 0.15f, 0.1f, 1f), new Color(0.25f, 0.2f, 0.15f, 0.5f));
-        return t;
+        return Scaled(t);
     }
 
     /// <summary>Pale grey dust, grey chips and a short bright flash where the round strikes.</summary>
@@ -174,7 +177,7 @@ public sealed class ShootingTemplates
         Burst(t, 20, 5f, 70f, 0.2f, 3f, 1.3f, 0.4f, 1.6f, new Color(0.72f, 0.71f, 0.68f, 0.95f), new Color(0.66f, 0.65f, 0.62f, 0f));
         Burst(Part(t, "Chips"), 10, 9f, 60f, 2f, 0.5f, 0.7f, 0.12f, 0.1f, new Color(0.4f, 0.4f, 0.39f, 1f), new Color(0.45f, 0.45f, 0.44f, 0.4f));
         Burst(Part(t, "Flash"), 6, 8f, 80f, 1f, 0f, 0.15f, 0.35f, 0.08f, new Color(1f, 0.92f, 0.75f, 1f), new Color(1f, 0.6f, 0.3f, 0f)).Additive = true;
-        return t;
+        return Scaled(t);
     }
 
     /// <summary>A shower of sparks and a flash off steel, with a little smoke after.</summary>
@@ -186,7 +189,13 @@ public sealed class ShootingTemplates
         sparks.SpeedVariation = 0.6f;
         Burst(Part(t, "Flash"), 3, 0.3f, 10f, 0f, 0f, 0.1f, 1.3f, 0.5f, new Color(1f, 0.95f, 0.8f, 1f), new Color(1f, 0.7f, 0.4f, 0f)).Additive = true;
         Burst(Part(t, "Smoke"), 8, 1.5f, 60f, -0.2f, 1.5f, 1.3f, 0.3f, 1.2f, new Color(0.3f, 0.3f, 0.32f, 0.6f), new Color(0.3f, 0.3f, 0.32f, 0f));
-        return t;
+        return Scaled(t);
+    }
+
+    static GameObject Scaled(GameObject template, float minPixels = 32f)
+    {
+        template.AddComponent<ImpactScale>().MinPixels = minPixels;
+        return template;
     }
 
     static GameObject Part(GameObject template, string name) => new(name, template.Transform);
