@@ -1,7 +1,8 @@
 using System.Collections;
 using Farshot.Engine;
+using Farshot.Game.Core;
 
-namespace Farshot.Game;
+namespace Farshot.Game.Screens;
 
 /// <summary>
 /// Builds the mission scene in the background while the bar shows how far it got, then switches to it.
@@ -11,7 +12,7 @@ namespace Farshot.Game;
 public class LoadingScreen : UIScreen
 {
     public Image? loadingBar;
-    public string sceneName = GameScenes.GameplayScene;
+    public string sceneName = SceneNames.Gameplay;
     public SceneLoadOperation? async;
 
     protected override void OnEnabled()

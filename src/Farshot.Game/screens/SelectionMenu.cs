@@ -1,15 +1,17 @@
 using System.Globalization;
 using System.Numerics;
 using Farshot.Engine;
+using Farshot.Game.Core;
+using Farshot.Game.Shooting;
 
-namespace Farshot.Game;
+namespace Farshot.Game.Screens;
 
 /// <summary>
 /// The rifle shop: browse five rifles, buy the one on display with coins, equip an owned one, earn
 /// coins with a rewarded video, and go on to the scope panel. A separate swipe slide moves the whole
 /// stage a panel at a time.
 /// </summary>
-public class SelectionMenu : UIScreen
+public class SelectionMenu : UIScreen, IShopRewardReceiver
 {
     public enum TWEEN_TYPE
     {

@@ -1,6 +1,7 @@
 using Farshot.Engine;
+using Farshot.Game.Core;
 
-namespace Farshot.Game;
+namespace Farshot.Game.Screens;
 
 /// <summary>
 /// Shows the scene's screens one at a time by name: showing one hides the one shown before it.
@@ -8,8 +9,8 @@ namespace Farshot.Game;
 /// </summary>
 public class UIManager : Behaviour
 {
-    public const string MenuScene = "Menu";
-    public const string GameplayScene = "GameFinalScene";
+    public const string MenuScene = SceneNames.Menu;
+    public const string GameplayScene = SceneNames.Gameplay;
 
     /// <summary>The screens of this scene; a lookup by name returns the first that bears it.</summary>
     public List<UIScreen> UI_LIST = new();

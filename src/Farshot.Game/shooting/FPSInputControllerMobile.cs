@@ -1,14 +1,16 @@
 using System.Numerics;
 using Farshot.Engine;
+using Farshot.Game.Core;
+using Farshot.Game.Options;
 
-namespace Farshot.Game;
+namespace Farshot.Game.Shooting;
 
 /// <summary>
 /// The touch front end of the rig: a drag pad over the left 60 % of the screen aims, the zoom slider and
 /// zoom button pick the scope step, the fire button shoots. Missions switch the whole component off when
 /// they end.
 /// </summary>
-public class FPSInputControllerMobile : Behaviour
+public class FPSInputControllerMobile : Behaviour, ITouchInput
 {
     public GunHanddle? gunHanddle;
     public FPSController? FPSmotor;

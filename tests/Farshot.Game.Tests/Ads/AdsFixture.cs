@@ -1,5 +1,7 @@
 using Farshot.Engine;
 using Farshot.Game.Ads;
+using Farshot.Game.Core;
+using Farshot.Game.Screens;
 
 namespace Farshot.Game.Tests.Ads;
 
@@ -78,7 +80,7 @@ internal sealed class AdsFixture : IDisposable
         }
     }
 
-    private sealed class RewardScreen : UIScreen
+    private sealed class RewardScreen : UIScreen, IGameOverRewardReceiver, IShopRewardReceiver
     {
         public AdsFixture? fixture;
 
