@@ -73,7 +73,7 @@ public static class Synth
     public static AudioClip HitTick(bool head = false)
     {
         float[] s = Buffer(head ? 0.24f : 0.14f);
-        var noise = new Noise(head ? 17 : 11);
+        var noise = new SynthNoise(head ? 17 : 11);
         float hz = head ? 2300f : 1450f, ring = head ? 0.055f : 0.03f;
         float lp = 0f;
         for (int i = 0; i < s.Length; i++)

@@ -199,7 +199,8 @@ public static class MissionScreensBuilder
 
         // The shots' points are this mission's; the career score sums every mission's best rating × seconds left.
         s.completionTime = Row(body, "Time", "TIME", 150f);
-        s.shotScoreUI = Row(body, "ShotScore", "SHOT SCORE", 70f);
+        Text shots = Row(body, "ShotScore", "SHOT SCORE", 70f);
+        shots.GameObject.AddComponent<ShotScoreLabel>().Label = shots;
         s.scoreUI = Row(body, "Score", "CAREER SCORE", -10f);
         s.coinsUI = Row(body, "Coins", "COINS EARNED", -90f);
         HudKit.Button(body, "ContinueButton", "CONTINUE", Centre, new Vector2(-150f, -220f), new Vector2(380f, 100f), s, nameof(LevelComplete.OnContinueButton));

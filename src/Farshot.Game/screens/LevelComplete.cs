@@ -9,7 +9,6 @@ namespace Farshot.Game.Screens;
 /// <summary>
 /// The success screen (LEVEL_COMPLETE): stores the result, unlocks the next mission, recomputes the
 /// score from every stored rating and time, and pays 500 coins per enemy of the mission.
-/// Beside that career score it shows the points the score board gave this mission's shots.
 /// </summary>
 public class LevelComplete : UIScreen
 {
@@ -20,8 +19,6 @@ public class LevelComplete : UIScreen
     public Text? completionTime;
     public Text? scoreUI;
     public Text? coinsUI;
-    /// <summary>The score board's points for this mission (the "SCORE" of the mission's corner).</summary>
-    public Text? shotScoreUI;
     public int totalScore;
     /// <summary>The game's own store page, opened by the rate button; empty does nothing.</summary>
     public string StorePage = "";
@@ -51,9 +48,6 @@ public class LevelComplete : UIScreen
         totalScore = ScoreSum(controller ? controller.levels.Count : 0);
         Prefs.SetInt(AppConstants.SCORES, totalScore);
         if (scoreUI is not null) scoreUI.Value = totalScore.ToString(CultureInfo.InvariantCulture);
-
-        if (shotScoreUI is not null)
-            shotScoreUI.Value = (GameObject.FindFirstOfType<ScoreManager>()?.Score ?? 0).ToString(CultureInfo.InvariantCulture);
 
         int reward = (level?.EnemiesAtStart ?? 0) * CoinsPerEnemy;
         if (coinsUI is not null) coinsUI.Value = reward.ToString(CultureInfo.InvariantCulture);

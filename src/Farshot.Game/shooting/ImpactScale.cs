@@ -1,6 +1,6 @@
 using Farshot.Engine;
 
-namespace Farshot.Game;
+namespace Farshot.Game.Shooting;
 
 /// <summary>
 /// Grows an impact's particles when it lands far off, so it still covers <see cref="MinPixels"/> of the

@@ -1,4 +1,5 @@
 using Farshot.Engine;
+using Farshot.Game.Targets;
 using Farshot.Game.Core;
 using Farshot.Game.Screens;
 
@@ -99,7 +100,8 @@ public class MissionEndTests
         Assert.Equal(100 + 2 * 500, m.Prefs.GetInt("TOTAL_STARS", -1));
         // The shots' points stand beside the career score: (25 + 1) × 10 for each man.
         Assert.Equal(520, GameObject.FindFirstOfType<ScoreManager>()!.Score);
-        Assert.Equal("520", screen.shotScoreUI!.Value);
+        m.Seconds(4f);   // the report types itself, then the results come up
+        Assert.Equal("520", screen.GetComponentsInChildren<Text>(true).Single(t => t.Name == "ShotScore").Value);
     }
 
     [Fact]
