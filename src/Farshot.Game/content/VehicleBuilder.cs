@@ -1,6 +1,7 @@
 using System.Numerics;
 using Farshot.Engine;
 using Farshot.Game.Core;
+using Farshot.Game.Shooting;
 using Farshot.Game.Fx;
 using Farshot.Game.Targets;
 
@@ -58,6 +59,9 @@ public static class VehicleBuilder
         var zone = zoneObject.AddComponent<Hit_Vehicle>();
         zone.RootObject = t;
         zone.vehicle = damage;
+        zone.ParticleHit = ShootingTemplates.Current.SurfaceImpacts[(int)SurfaceKind.Metal];
+        zone.ParticleLifeTime = 2f;
+        zone.Sounds = ShootingTemplates.Current.MetalSounds;
 
         var car = t.AddComponent<EnemyCar>();
         car.Speed = s.Speed;
