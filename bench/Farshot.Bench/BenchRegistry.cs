@@ -11,6 +11,7 @@ public static class BenchRegistry
         ["enemies"] = EnemiesBench.Run,
         ["ui-frame"] = UiFrameBench.Run,
         ["render-city"] = RenderCityBench.Run,
+        ["render-floor"] = RenderFloorBench.Run,
         ["mission-frame"] = MissionFrameBench.Cold,
         ["mission-frame-city"] = MissionFrameBench.City,
         ["raycast"] = PhysicsBench.Raycast,
