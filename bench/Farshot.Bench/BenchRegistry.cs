@@ -20,6 +20,7 @@ public static class BenchRegistry
         ["soak"] = SoakBench.Run,
         ["shot-cost"] = ShotCostBench.Run,
         ["mission-sim"] = MissionSimBench.Run,
+        ["mission-sim-all"] = MissionSimAllBench.Run,
         ["mission-render"] = MissionRenderBench.Run,
     };
 }
