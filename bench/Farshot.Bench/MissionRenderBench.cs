@@ -1,7 +1,8 @@
 using Farshot.Engine;
 using Farshot.Engine.Raylib;
-using Farshot.Game;
 using Farshot.Game.Ads;
+using Farshot.Game.Content;
+using Farshot.Game.Core;
 
 namespace Farshot.Bench;
 

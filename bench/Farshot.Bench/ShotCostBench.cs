@@ -1,8 +1,9 @@
 using System.Diagnostics;
 using System.Numerics;
 using Farshot.Engine;
-using Farshot.Game;
-
+using Farshot.Game.Content;
+using Farshot.Game.Content.Scenery;
+using Farshot.Game.Shooting;
 namespace Farshot.Bench;
 
 /// <summary>

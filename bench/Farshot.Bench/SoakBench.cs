@@ -1,8 +1,7 @@
 using System.Diagnostics;
 using System.Runtime;
 using Farshot.Engine;
-using Farshot.Game;
-
+using Farshot.Game.Content;
 namespace Farshot.Bench;
 
 /// <summary>

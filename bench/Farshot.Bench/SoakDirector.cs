@@ -1,7 +1,10 @@
 using System.Numerics;
 using Farshot.Engine;
-using Farshot.Game;
 using Farshot.Game.Ads;
+using Farshot.Game.Autoplay;
+using Farshot.Game.Content;
+using Farshot.Game.Core;
+using Farshot.Game.Screens;
 
 namespace Farshot.Bench;
 

@@ -2,8 +2,12 @@ using System.Globalization;
 using System.Security.Cryptography;
 using System.Text;
 using Farshot.Engine;
-using Farshot.Game;
 using Farshot.Game.Ads;
+using Farshot.Game.ActionCam;
+using Farshot.Game.Content;
+using Farshot.Game.Core;
+using Farshot.Game.Options;
+using Farshot.Game.Shooting;
 
 namespace Farshot;
 

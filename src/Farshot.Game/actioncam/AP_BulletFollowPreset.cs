@@ -1,7 +1,10 @@
 using System.Numerics;
 using Farshot.Engine;
+using Farshot.Game.Core;
+using Farshot.Game.Screens;
+using Farshot.Game.Shooting;
 
-namespace Farshot.Game;
+namespace Farshot.Game.ActionCam;
 
 /// <summary>Rides behind the bullet from the moment its path is seen to cross a target, in deep slow motion.</summary>
 public class AP_BulletFollowPreset : AS_ActionPreset

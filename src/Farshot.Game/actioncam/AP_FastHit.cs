@@ -1,7 +1,8 @@
 using System.Numerics;
 using Farshot.Engine;
+using Farshot.Game.Shooting;
 
-namespace Farshot.Game;
+namespace Farshot.Game.ActionCam;
 
 /// <summary>Frames the target from the camera's distance for a short, light slow motion.</summary>
 public class AP_FastHit : AS_ActionPreset

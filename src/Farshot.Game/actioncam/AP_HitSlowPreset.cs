@@ -1,7 +1,8 @@
 using System.Numerics;
 using Farshot.Engine;
+using Farshot.Game.Shooting;
 
-namespace Farshot.Game;
+namespace Farshot.Game.ActionCam;
 
 /// <summary>Frames the target from the camera's distance, slows time hard as the bullet arrives, and a little less at the hit.</summary>
 public class AP_HitSlowPreset : AS_ActionPreset

@@ -1,4 +1,4 @@
-namespace Farshot.Game;
+namespace Farshot.Game.ActionCam;
 
 /// <summary>As <see cref="AP_HitSlowPreset"/>, with a deeper, longer slow motion at the hit.</summary>
 public class AP_SlowHitPreset : AP_HitSlowPreset

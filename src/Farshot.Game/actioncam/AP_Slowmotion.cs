@@ -1,7 +1,8 @@
 using System.Numerics;
 using Farshot.Engine;
+using Farshot.Game.Shooting;
 
-namespace Farshot.Game;
+namespace Farshot.Game.ActionCam;
 
 /// <summary>Slows time while the bullet closes on a target, without taking over the view.</summary>
 public class AP_Slowmotion : AS_ActionPreset

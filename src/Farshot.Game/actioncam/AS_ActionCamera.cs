@@ -1,7 +1,11 @@
 using System.Numerics;
 using Farshot.Engine;
+using Farshot.Game.Core;
+using Farshot.Game.Fx;
+using Farshot.Game.Options;
+using Farshot.Game.Shooting;
 
-namespace Farshot.Game;
+namespace Farshot.Game.ActionCam;
 
 /// <summary>
 /// The bullet-time camera. Bullets ask it for a preset; the preset's moves take over the view (every
@@ -83,6 +87,9 @@ public class AS_ActionCamera : Behaviour
 
     /// <summary>True while the action camera holds the view or the time scale.</summary>
     public bool IsActionRunning => cameraTemp || timeSetByASK;
+
+    /// <summary>True while the view is taken over and the shot has put its scope sign up for the ride.</summary>
+    public bool ShowsActionSign => cameraTemp && actionSign is not null;
 
     // ---- preset choice ----
 
@@ -279,7 +286,7 @@ public class AS_ActionCamera : Behaviour
     /// </summary>
     public void ShowForAction(GameObject sign)
     {
-        if (!MayAct()) return;
+        if (!MayAct() || DesktopSettings.Current.BulletCamView == BulletCamView.Clear) return;
         if (actionSign != sign)
         {
             actionSign = sign;

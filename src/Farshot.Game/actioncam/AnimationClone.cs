@@ -1,6 +1,6 @@
 using Farshot.Engine;
 
-namespace Farshot.Game;
+namespace Farshot.Game.ActionCam;
 
 /// <summary>Plays on its own animation player whatever clip its source player plays.</summary>
 public class AnimationClone : Behaviour

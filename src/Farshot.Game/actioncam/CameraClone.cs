@@ -1,6 +1,6 @@
 using Farshot.Engine;
 
-namespace Farshot.Game;
+namespace Farshot.Game.ActionCam;
 
 /// <summary>Keeps a second camera of the rig in step with its source camera, drawing only nearby layer-10 objects.</summary>
 public class CameraClone : Behaviour

@@ -1,6 +1,6 @@
 using Farshot.Engine;
 
-namespace Farshot.Game;
+namespace Farshot.Game.ActionCam;
 
 /// <summary>A fly-about camera for looking over a scene: the move axes steer it, left Shift doubles the speed.</summary>
 public class FreeCamera : Behaviour

@@ -1,5 +1,7 @@
 using Farshot.Engine;
 
+using Farshot.Game.Core;
+
 namespace Farshot.Game.Ads;
 
 using Engine = Farshot.Engine.Engine;

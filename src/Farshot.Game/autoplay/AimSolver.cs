@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Farshot.Game;
+namespace Farshot.Game.Autoplay;
 
 /// <summary>
 /// Hold-over for a shot: the launch direction that carries a bullet of a given speed, under a constant

@@ -1,7 +1,11 @@
 using System.Numerics;
 using Farshot.Engine;
+using Farshot.Game.Content;
+using Farshot.Game.Core;
+using Farshot.Game.Shooting;
+using Farshot.Game.Targets;
 
-namespace Farshot.Game;
+namespace Farshot.Game.Autoplay;
 
 /// <summary>
 /// The built-in player (--autoplay): picks an enemy and a zone on it, works out the hold-over for drop,

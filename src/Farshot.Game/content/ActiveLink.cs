@@ -1,6 +1,6 @@
 using Farshot.Engine;
 
-namespace Farshot.Game;
+namespace Farshot.Game.Content;
 
 /// <summary>Shows <see cref="Linked"/> while this object is shown: a rifle's panel in the shop brings its model onto the stand.</summary>
 public class ActiveLink : Behaviour

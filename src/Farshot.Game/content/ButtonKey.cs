@@ -1,6 +1,6 @@
 using Farshot.Engine;
 
-namespace Farshot.Game;
+namespace Farshot.Game.Content;
 
 /// <summary>
 /// A desktop shortcut: a key presses a menu button (Esc for back, the arrows for the armory's browse

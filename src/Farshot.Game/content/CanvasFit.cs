@@ -1,6 +1,6 @@
 using Farshot.Engine;
 
-namespace Farshot.Game;
+namespace Farshot.Game.Content;
 
 /// <summary>
 /// Keeps the whole 1920×1080 layout on screen at any window shape: narrower windows scale by width,

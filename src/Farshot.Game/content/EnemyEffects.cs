@@ -1,7 +1,9 @@
 using System.Numerics;
 using Farshot.Engine;
+using Farshot.Game.Fx;
+using Farshot.Game.Targets;
 
-namespace Farshot.Game;
+namespace Farshot.Game.Content;
 
 /// <summary>The enemies' projectiles and the flashes, fires and debris that go with them.</summary>
 public sealed class EnemyEffects

@@ -1,4 +1,4 @@
-namespace Farshot.Game;
+namespace Farshot.Game.Content;
 
 /// <summary>What stands at an enemy slot of a mission.</summary>
 public enum EnemyKind

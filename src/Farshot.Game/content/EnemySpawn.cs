@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Farshot.Game;
+namespace Farshot.Game.Content;
 
 /// <summary>
 /// One enemy of a mission: kind, pose, and the wave it belongs to (0 = present from the start,

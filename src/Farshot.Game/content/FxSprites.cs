@@ -1,7 +1,7 @@
 using System.Numerics;
 using Farshot.Engine;
 
-namespace Farshot.Game;
+namespace Farshot.Game.Content;
 
 /// <summary>
 /// Frame sets for the sprite animations of the result screens, drawn white so the image tints them:

@@ -1,6 +1,8 @@
 using Farshot.Engine;
+using Farshot.Game.Autoplay;
+using Farshot.Game.Core;
 
-namespace Farshot.Game;
+namespace Farshot.Game.Content;
 
 /// <summary>
 /// Application start: saved progress is brought up to date before any scene reads it, the

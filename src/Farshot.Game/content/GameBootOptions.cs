@@ -1,4 +1,6 @@
-namespace Farshot.Game;
+using Farshot.Game.Core;
+
+namespace Farshot.Game.Content;
 
 /// <summary>How the program wants the game to start.</summary>
 public sealed class GameBootOptions

@@ -1,8 +1,16 @@
 using System.Numerics;
 using Farshot.Engine;
+using Farshot.Game.ActionCam;
 using Farshot.Game.Ads;
+using Farshot.Game.Autoplay;
+using Farshot.Game.Content.Scenery;
+using Farshot.Game.Core;
+using Farshot.Game.Fx;
+using Farshot.Game.Screens;
+using Farshot.Game.Shooting;
+using Farshot.Game.Targets;
 
-namespace Farshot.Game;
+namespace Farshot.Game.Content;
 
 /// <summary>
 /// Scene 2, "GameFinalScene": game state, ads, screen manager with the mission screens, the two
@@ -46,7 +54,8 @@ public static class GameFinalSceneBuilder
         PlayerRig rig = BuildPlayer(screens);
         if (AutoPlayer.Wanted) AutoPlayer.Attach(rig, screens);
         EnemyFactory.FurnishScene(rig.Root, screens.HealthBar);
-        ActionCameraRig.Build();
+        AS_ActionCamera actionCam = ActionCameraRig.Build();
+        ActionCameraRig.ClearHud(actionCam, screens.GamePlay, GameObject.FindFirstOfType<ScoreManager>());
         FxParts.AddSceneFade(screens.Canvas.Transform, FxSprites.SceneShade);
     }
 

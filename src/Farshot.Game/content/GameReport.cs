@@ -1,6 +1,9 @@
 using Farshot.Engine;
+using Farshot.Game.Core;
+using Farshot.Game.Screens;
+using Timer = Farshot.Game.Core.Timer;
 
-namespace Farshot.Game;
+namespace Farshot.Game.Content;
 
 /// <summary>The state of the run the program prints when it exits (one JSON object).</summary>
 public static class GameReport

@@ -1,4 +1,6 @@
-namespace Farshot.Game;
+using Farshot.Game.Screens;
+
+namespace Farshot.Game.Content;
 
 /// <summary>
 /// The build list, in the order the game relies on: the menu button opens the scene one below the

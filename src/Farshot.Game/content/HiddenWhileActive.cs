@@ -1,6 +1,6 @@
 using Farshot.Engine;
 
-namespace Farshot.Game;
+namespace Farshot.Game.Content;
 
 /// <summary>Hides other objects while this one is shown (the HUD's hip crosshair and strips while the scope is up).</summary>
 public class HiddenWhileActive : Behaviour

@@ -1,8 +1,9 @@
 using System.Globalization;
 using System.Numerics;
 using Farshot.Engine;
+using Farshot.Game.Screens;
 
-namespace Farshot.Game;
+namespace Farshot.Game.Content;
 
 /// <summary>The mission grid: twenty buttons named by their mission number, each with its rating bar and lock.</summary>
 public static class LevelSelectionBuilder

@@ -2,8 +2,10 @@ using System.Globalization;
 using System.Numerics;
 using Farshot.Engine;
 using Tarnwick.Actor;
+using Farshot.Game.Options;
+using Farshot.Game.Screens;
 
-namespace Farshot.Game;
+namespace Farshot.Game.Content;
 
 /// <summary>The main menu screen with its badges, top bar, settings, rating and cross-promotion panels.</summary>
 public static class MainMenuBuilder

@@ -1,7 +1,7 @@
 using System.Numerics;
 using Farshot.Engine;
 
-namespace Farshot.Game;
+namespace Farshot.Game.Content;
 
 /// <summary>The outpost the main menu drifts over: walls, huts, towers and crates on open ground, under a dusk sky.</summary>
 public static class MenuBackdrop

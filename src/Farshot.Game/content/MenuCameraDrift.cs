@@ -1,7 +1,7 @@
 using System.Numerics;
 using Farshot.Engine;
 
-namespace Farshot.Game;
+namespace Farshot.Game.Content;
 
 /// <summary>Circles the camera slowly round a point, looking at it: the living backdrop of the main menu.</summary>
 public class MenuCameraDrift : Behaviour

@@ -1,7 +1,9 @@
 using Farshot.Engine;
 using Farshot.Game.Ads;
+using Farshot.Game.Fx;
+using Farshot.Game.Screens;
 
-namespace Farshot.Game;
+namespace Farshot.Game.Content;
 
 /// <summary>
 /// Scene 1, "Menu": the game state (kept from an earlier scene if one exists), the ad manager, the

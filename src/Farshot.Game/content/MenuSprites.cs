@@ -1,6 +1,7 @@
 using Farshot.Engine;
+using Farshot.Game.Screens;
 
-namespace Farshot.Game;
+namespace Farshot.Game.Content;
 
 /// <summary>
 /// Pictures the menus load by name: the rating bars of the mission buttons (two sets of seven frames),

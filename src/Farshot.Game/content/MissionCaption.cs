@@ -1,7 +1,8 @@
 using System.Globalization;
 using Farshot.Engine;
+using Farshot.Game.Core;
 
-namespace Farshot.Game;
+namespace Farshot.Game.Content;
 
 /// <summary>Names the mission about to start ("MISSION 3", or "FREE RIDE") each time its screen comes up.</summary>
 public class MissionCaption : Behaviour

@@ -1,6 +1,7 @@
 using System.Numerics;
+using Farshot.Game.Content.Scenery;
 
-namespace Farshot.Game;
+namespace Farshot.Game.Content;
 
 /// <summary>
 /// The twenty missions of the gameplay scene, in order (mission n is entry n - 1). Missions 1 to 15 are

@@ -1,6 +1,7 @@
 using System.Numerics;
+using Farshot.Game.Screens;
 
-namespace Farshot.Game;
+namespace Farshot.Game.Content;
 
 /// <summary>
 /// Scene data of one mission: time limit, the player's firing position and facing, the wind the

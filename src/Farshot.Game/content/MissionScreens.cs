@@ -1,6 +1,10 @@
 using Farshot.Engine;
+using Farshot.Game.Core;
+using Farshot.Game.Screens;
+using Farshot.Game.Shooting;
+using Timer = Farshot.Game.Core.Timer;
 
-namespace Farshot.Game;
+namespace Farshot.Game.Content;
 
 /// <summary>What the mission screens builder made, for the rig builder to wire its controls into.</summary>
 public sealed class MissionScreens

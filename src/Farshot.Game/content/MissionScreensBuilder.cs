@@ -1,7 +1,11 @@
 using System.Numerics;
 using Farshot.Engine;
+using Farshot.Game.Core;
+using Farshot.Game.Fx;
+using Farshot.Game.Screens;
+using Timer = Farshot.Game.Core.Timer;
 
-namespace Farshot.Game;
+namespace Farshot.Game.Content;
 
 /// <summary>
 /// The screens of the gameplay scene on one canvas tagged "Canvas": the HUD (GAME_PLAY), pause, game

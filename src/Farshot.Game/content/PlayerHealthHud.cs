@@ -1,7 +1,8 @@
 using System.Numerics;
 using Farshot.Engine;
+using Farshot.Game.Targets;
 
-namespace Farshot.Game;
+namespace Farshot.Game.Content;
 
 /// <summary>The player's health: the bar at the bottom of the HUD, the red warning sheet and the damage component.</summary>
 public static class PlayerHealthHud

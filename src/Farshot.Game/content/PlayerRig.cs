@@ -1,4 +1,6 @@
-namespace Farshot.Game;
+using Farshot.Game.Shooting;
+
+namespace Farshot.Game.Content;
 
 using Farshot.Engine;
 

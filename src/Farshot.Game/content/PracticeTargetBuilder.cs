@@ -1,7 +1,8 @@
 using System.Numerics;
 using Farshot.Engine;
+using Farshot.Game.Targets;
 
-namespace Farshot.Game;
+namespace Farshot.Game.Content;
 
 /// <summary>A practice board on its own stand: a shot knocks it over and it stands itself up again.</summary>
 public static class PracticeTargetBuilder

@@ -1,4 +1,4 @@
-namespace Farshot.Game;
+namespace Farshot.Game.Content;
 
 /// <summary>What a mission's protected vehicle is.</summary>
 public enum ProtectedKind

@@ -1,6 +1,7 @@
 using Farshot.Engine;
+using Farshot.Game.ActionCam;
 
-namespace Farshot.Game;
+namespace Farshot.Game.Content;
 
 /// <summary>
 /// Keeps the bullet-time camera out of a mission while its level is up. The through-shot mission needs

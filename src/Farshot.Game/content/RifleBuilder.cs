@@ -1,7 +1,8 @@
 using System.Numerics;
 using Farshot.Engine;
+using Farshot.Game.Shooting;
 
-namespace Farshot.Game;
+namespace Farshot.Game.Content;
 
 /// <summary>
 /// Builds a held rifle from primitives: stock, receiver, barrel, magazine and bolt handle under a

@@ -1,6 +1,7 @@
 using Farshot.Engine;
+using Farshot.Game.Targets;
 
-namespace Farshot.Game;
+namespace Farshot.Game.Content;
 
 /// <summary>
 /// The five rifles in shop order (rifle n is entry n - 1, as the equipped rifle number indexes the

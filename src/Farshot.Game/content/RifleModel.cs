@@ -1,6 +1,7 @@
 using Farshot.Engine;
+using Farshot.Game.Targets;
 
-namespace Farshot.Game;
+namespace Farshot.Game.Content;
 
 /// <summary>What makes one rifle of the shop line different: action, rate, magazine, kick, scope steps, ballistics, looks.</summary>
 public sealed record RifleModel(

@@ -1,4 +1,6 @@
-namespace Farshot.Game;
+using Farshot.Game.Shooting;
+
+namespace Farshot.Game.Content;
 
 /// <summary>Layers of the player rig. Both lie outside the bullets' hit mask (bits 26 and 27 are clear in it).</summary>
 public static class RigLayers

@@ -1,6 +1,8 @@
 using Farshot.Engine;
+using Farshot.Game.Core;
+using Farshot.Game.Screens;
 
-namespace Farshot.Game;
+namespace Farshot.Game.Content;
 
 /// <summary>Objects more than one scene carries.</summary>
 public static class SceneParts

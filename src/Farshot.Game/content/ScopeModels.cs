@@ -1,7 +1,8 @@
 using System.Numerics;
 using Farshot.Engine;
+using Farshot.Game.Shooting;
 
-namespace Farshot.Game;
+namespace Farshot.Game.Content;
 
 /// <summary>The five scope models of the shop, in order, mounted on a rifle's receiver so they move with it.</summary>
 public static class ScopeModels

@@ -1,6 +1,6 @@
 using Farshot.Engine;
 
-namespace Farshot.Game;
+namespace Farshot.Game.Content;
 
 /// <summary>Procedural sprites of the scope overlay, made once per run.</summary>
 public static class ScopeSprites

@@ -1,7 +1,7 @@
 using System.Numerics;
 using Farshot.Engine;
 
-namespace Farshot.Game;
+namespace Farshot.Game.Content;
 
 /// <summary>Sized copies of the engine's unit primitives for the target templates (scaled and shifted once, at build).</summary>
 public static class Shapes

@@ -1,8 +1,10 @@
 using System.Globalization;
 using System.Numerics;
 using Farshot.Engine;
+using Farshot.Game.Core;
+using Farshot.Game.Screens;
 
-namespace Farshot.Game;
+namespace Farshot.Game.Content;
 
 /// <summary>
 /// The armory: a 3D stand with the five rifles seen through its own camera, the shop screen over it

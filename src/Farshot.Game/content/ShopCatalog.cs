@@ -2,7 +2,7 @@ using System.Globalization;
 using System.Numerics;
 using Farshot.Engine;
 
-namespace Farshot.Game;
+namespace Farshot.Game.Content;
 
 /// <summary>
 /// What the armory shows of the five rifles of <see cref="RifleCatalog"/>: their names, the figures a

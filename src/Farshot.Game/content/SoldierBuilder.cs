@@ -1,7 +1,9 @@
 using System.Numerics;
 using Farshot.Engine;
+using Farshot.Game.Shooting;
+using Farshot.Game.Targets;
 
-namespace Farshot.Game;
+namespace Farshot.Game.Content;
 
 /// <summary>
 /// Soldier templates built from primitives: head and limbs with hit zones, a rifle prop, three

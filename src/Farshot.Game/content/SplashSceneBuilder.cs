@@ -1,8 +1,10 @@
 using System.Numerics;
 using Farshot.Engine;
 using Farshot.Game.Ads;
+using Farshot.Game.Fx;
+using Farshot.Game.Screens;
 
-namespace Farshot.Game;
+namespace Farshot.Game.Content;
 
 /// <summary>Scene 0: the splash with the game's title and a filling bar; it opens "Menu" after 3.5 seconds.</summary>
 public static class SplashSceneBuilder

@@ -1,6 +1,6 @@
 using Farshot.Engine;
 
-namespace Farshot.Game;
+namespace Farshot.Game.Content;
 
 /// <summary>Turns its object slowly about the vertical axis (the shop's rifle stand).</summary>
 public class StageTurntable : Behaviour

@@ -1,6 +1,6 @@
 using Farshot.Engine;
 
-namespace Farshot.Game;
+namespace Farshot.Game.Content;
 
 /// <summary>
 /// Every target template of a run, built once per engine on first use: soldiers in a few uniforms,

@@ -1,7 +1,9 @@
 using System.Numerics;
 using Farshot.Engine;
+using Farshot.Game.Fx;
+using Farshot.Game.Targets;
 
-namespace Farshot.Game;
+namespace Farshot.Game.Content;
 
 /// <summary>
 /// Vehicle templates from boxes and cylinders: the enemy jeep, truck and light tank (patrol, health

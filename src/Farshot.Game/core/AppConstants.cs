@@ -1,4 +1,4 @@
-namespace Farshot.Game;
+namespace Farshot.Game.Core;
 
 /// <summary>
 /// Names of the saved-progress keys. Per-item keys are a prefix followed by the item number in decimal

@@ -1,4 +1,4 @@
-namespace Farshot.Game;
+namespace Farshot.Game.Core;
 
 /// <summary>Play mode: free ride plays the gameplay scene with no mission, levels plays the chosen mission.</summary>
 public enum GAME_MODE

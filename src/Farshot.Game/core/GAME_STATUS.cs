@@ -1,4 +1,4 @@
-namespace Farshot.Game;
+namespace Farshot.Game.Core;
 
 /// <summary>Status of the run. <see cref="GAME_PLAY"/> is the one test for "a mission is running".</summary>
 public enum GAME_STATUS

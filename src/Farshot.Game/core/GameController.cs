@@ -1,7 +1,8 @@
 using System.Collections;
 using Farshot.Engine;
+using Farshot.Game.Screens;
 
-namespace Farshot.Game;
+namespace Farshot.Game.Core;
 
 /// <summary>
 /// Starts the chosen mission when the gameplay scene opens and ends it: the completion routine rates

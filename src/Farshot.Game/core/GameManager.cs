@@ -1,6 +1,7 @@
 using Farshot.Engine;
+using Farshot.Game.Screens;
 
-namespace Farshot.Game;
+namespace Farshot.Game.Core;
 
 /// <summary>
 /// The run's state: choices for the next mission, the run status, the last result, and the registry

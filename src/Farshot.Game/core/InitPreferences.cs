@@ -1,6 +1,6 @@
 using Farshot.Engine;
 
-namespace Farshot.Game;
+namespace Farshot.Game.Core;
 
 /// <summary>
 /// Writes the first-run progress and runs the one-time upgrade of older saves. The program runs the

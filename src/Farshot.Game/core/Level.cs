@@ -1,6 +1,7 @@
 using Farshot.Engine;
+using Farshot.Game.Screens;
 
-namespace Farshot.Game;
+namespace Farshot.Game.Core;
 
 /// <summary>
 /// One mission: its time limit, the player's spawn point and the enemies under its "Enemies" child.

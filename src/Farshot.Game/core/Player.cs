@@ -1,6 +1,6 @@
 using Farshot.Engine;
 
-namespace Farshot.Game;
+namespace Farshot.Game.Core;
 
 /// <summary>Marks the player's rig and registers it; the rig also carries the touch input controller.</summary>
 public class Player : Behaviour

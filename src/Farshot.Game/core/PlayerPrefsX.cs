@@ -1,6 +1,6 @@
 using Farshot.Engine;
 
-namespace Farshot.Game;
+namespace Farshot.Game.Core;
 
 /// <summary>Flags in the preference store: 1 is true, anything else (or nothing) is false.</summary>
 public static class PlayerPrefsX

@@ -1,6 +1,6 @@
 using Farshot.Engine;
 
-namespace Farshot.Game;
+namespace Farshot.Game.Core;
 
 /// <summary>What the player's rifle did this run: rounds fired, target zones struck, of them heads. For the exit report.</summary>
 public static class ShotTally

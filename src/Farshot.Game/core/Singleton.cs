@@ -1,6 +1,6 @@
 using Farshot.Engine;
 
-namespace Farshot.Game;
+namespace Farshot.Game.Core;
 
 /// <summary>
 /// A component type with one application-wide instance: the first one created is kept across scene

@@ -1,7 +1,7 @@
 using System.Collections;
 using Farshot.Engine;
 
-namespace Farshot.Game;
+namespace Farshot.Game.Core;
 
 /// <summary>
 /// The mission clock: counts down once a second of game time and shows mm:ss. The countdown is a

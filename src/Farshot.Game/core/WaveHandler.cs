@@ -1,7 +1,7 @@
 using System.Collections;
 using Farshot.Engine;
 
-namespace Farshot.Game;
+namespace Farshot.Game.Core;
 
 /// <summary>Brings up to three groups of inactive enemies into play, each after its own wait in game time.</summary>
 public class WaveHandler : Behaviour

@@ -1,7 +1,7 @@
 using System.Collections;
 using Farshot.Engine;
 
-namespace Farshot.Game;
+namespace Farshot.Game.Fx;
 
 /// <summary>
 /// A message typed behind a blinking cursor: the cursor blinks, the message is typed letter by letter,

@@ -1,7 +1,7 @@
 using System.Numerics;
 using Farshot.Engine;
 
-namespace Farshot.Game;
+namespace Farshot.Game.Fx;
 
 /// <summary>Keeps its object turning or moving along one of its own directions at a constant speed.</summary>
 public class BasicTransformation : Behaviour

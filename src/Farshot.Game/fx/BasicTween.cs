@@ -1,7 +1,7 @@
 using System.Numerics;
 using Farshot.Engine;
 
-namespace Farshot.Game;
+namespace Farshot.Game.Fx;
 
 /// <summary>Tweens its scene object's position, rotation or scale from <see cref="fromValue"/> to <see cref="toValue"/>.</summary>
 public class BasicTween : Behaviour

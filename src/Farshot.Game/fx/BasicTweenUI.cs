@@ -1,7 +1,7 @@
 using System.Numerics;
 using Farshot.Engine;
 
-namespace Farshot.Game;
+namespace Farshot.Game.Fx;
 
 /// <summary>Tweens a screen element's position, rotation or scale, optionally after a delay.</summary>
 public class BasicTweenUI : Behaviour

@@ -1,6 +1,6 @@
 using Farshot.Engine;
 
-namespace Farshot.Game;
+namespace Farshot.Game.Fx;
 
 /// <summary>Keeps its object facing a target (a label facing the camera).</summary>
 public class BillBoard : Behaviour

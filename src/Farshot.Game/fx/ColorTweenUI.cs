@@ -1,6 +1,6 @@
 using Farshot.Engine;
 
-namespace Farshot.Game;
+namespace Farshot.Game.Fx;
 
 /// <summary>Tweens the colour of the image on its object.</summary>
 public class ColorTweenUI : Behaviour

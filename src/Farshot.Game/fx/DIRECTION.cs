@@ -1,4 +1,4 @@
-namespace Farshot.Game;
+namespace Farshot.Game.Fx;
 
 /// <summary>Which of its own directions <see cref="BasicTransformation"/> moves or turns along.</summary>
 public enum DIRECTION

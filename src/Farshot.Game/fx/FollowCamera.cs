@@ -1,7 +1,7 @@
 using System.Numerics;
 using Farshot.Engine;
 
-namespace Farshot.Game;
+namespace Farshot.Game.Fx;
 
 /// <summary>A camera that stays <see cref="distance"/> behind and <see cref="height"/> above a target, looking at it.</summary>
 public class FollowCamera : Behaviour

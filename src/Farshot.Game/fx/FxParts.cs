@@ -1,7 +1,7 @@
 using System.Numerics;
 using Farshot.Engine;
 
-namespace Farshot.Game;
+namespace Farshot.Game.Fx;
 
 /// <summary>One-line set-ups of the presentation helpers for scene builders.</summary>
 public static class FxParts

@@ -1,6 +1,6 @@
 using Farshot.Engine;
 
-namespace Farshot.Game;
+namespace Farshot.Game.Fx;
 
 /// <summary>Keeps its object facing <see cref="Target"/>, set by other components.</summary>
 public class LookAtBehaviour : Behaviour

@@ -1,6 +1,6 @@
 using Farshot.Engine;
 
-namespace Farshot.Game;
+namespace Farshot.Game.Fx;
 
 /// <summary>Faces <see cref="Target"/> while one is set.</summary>
 public class LookAtBehaviour1 : Behaviour

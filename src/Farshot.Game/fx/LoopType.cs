@@ -1,4 +1,4 @@
-namespace Farshot.Game;
+namespace Farshot.Game.Fx;
 
 /// <summary>How a <see cref="SpriteAnimation"/> repeats.</summary>
 public enum LoopType

@@ -1,6 +1,6 @@
 using Farshot.Engine;
 
-namespace Farshot.Game;
+namespace Farshot.Game.Fx;
 
 /// <summary>Shakes the scene's main camera (an explosion close by).</summary>
 public class MainCamera : Behaviour

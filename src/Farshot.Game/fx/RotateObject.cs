@@ -1,6 +1,6 @@
 using Farshot.Engine;
 
-namespace Farshot.Game;
+namespace Farshot.Game.Fx;
 
 /// <summary>Turns its object about the world vertical while the pointer holds on a part tagged "rot" and drags sideways.</summary>
 public class RotateObject : Behaviour

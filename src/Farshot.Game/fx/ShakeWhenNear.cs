@@ -1,7 +1,7 @@
 using System.Numerics;
 using Farshot.Engine;
 
-namespace Farshot.Game;
+namespace Farshot.Game.Fx;
 
 /// <summary>
 /// Shakes the main camera through the <see cref="MainCamera"/> on the same object when this object (a

@@ -1,7 +1,7 @@
 using System.Collections;
 using Farshot.Engine;
 
-namespace Farshot.Game;
+namespace Farshot.Game.Fx;
 
 /// <summary>Shows a list of sprites one after another on the image of its object (coins, stars).</summary>
 public class SpriteAnimation : Behaviour

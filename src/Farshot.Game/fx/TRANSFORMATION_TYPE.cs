@@ -1,4 +1,4 @@
-namespace Farshot.Game;
+namespace Farshot.Game.Fx;
 
 /// <summary>What <see cref="BasicTransformation"/> does every frame.</summary>
 public enum TRANSFORMATION_TYPE

@@ -1,4 +1,4 @@
-namespace Farshot.Game;
+namespace Farshot.Game.Fx;
 
 /// <summary>A typewriter text at 0.07 s a character, clicking on every one.</summary>
 public class TextWritingScript : TypewriterText

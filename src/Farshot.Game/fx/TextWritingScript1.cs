@@ -1,6 +1,6 @@
 using Farshot.Engine;
 
-namespace Farshot.Game;
+namespace Farshot.Game.Fx;
 
 /// <summary>A fast typewriter text (0.02 s a character) whose start button appears when it is done.</summary>
 public class TextWritingScript1 : TypewriterText

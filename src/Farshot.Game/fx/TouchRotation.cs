@@ -1,7 +1,7 @@
 using System.Numerics;
 using Farshot.Engine;
 
-namespace Farshot.Game;
+namespace Farshot.Game.Fx;
 
 /// <summary>A showroom model: spins slowly on its own and turns under a horizontal drag.</summary>
 public class TouchRotation : Behaviour

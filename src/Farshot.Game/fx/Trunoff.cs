@@ -1,6 +1,7 @@
 using Farshot.Engine;
+using Farshot.Game.Core;
 
-namespace Farshot.Game;
+namespace Farshot.Game.Fx;
 
 /// <summary>The close button of a pop-up.</summary>
 public class Trunoff : Behaviour

@@ -1,6 +1,6 @@
 using Farshot.Engine;
 
-namespace Farshot.Game;
+namespace Farshot.Game.Fx;
 
 /// <summary>Stops its object's animator once the health slider is empty.</summary>
 public class TurnAnimOff : Behaviour

@@ -1,4 +1,4 @@
-namespace Farshot.Game;
+namespace Farshot.Game.Fx;
 
 /// <summary>The same switch as <see cref="TurnAnimOff"/>, for a second model.</summary>
 public class TurnAnimOff1 : TurnAnimOff

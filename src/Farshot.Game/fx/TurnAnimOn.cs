@@ -1,7 +1,8 @@
 using System.Collections;
 using Farshot.Engine;
+using Farshot.Game.Core;
 
-namespace Farshot.Game;
+namespace Farshot.Game.Fx;
 
 /// <summary>Holds its object's animator still for the first two seconds of a running mission.</summary>
 public class TurnAnimOn : Behaviour

@@ -1,6 +1,7 @@
 using Farshot.Engine;
+using Farshot.Game.Targets;
 
-namespace Farshot.Game;
+namespace Farshot.Game.Fx;
 
 /// <summary>Stops its object's animator once the enemy it belongs to is switched off.</summary>
 public class TurnAnimatorOff : Behaviour

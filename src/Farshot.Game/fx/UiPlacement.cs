@@ -1,7 +1,7 @@
 using System.Numerics;
 using Farshot.Engine;
 
-namespace Farshot.Game;
+namespace Farshot.Game.Fx;
 
 /// <summary>
 /// Positions of screen elements. A UI element is drawn from its rect transform, so its "local position"

@@ -1,4 +1,4 @@
-namespace Farshot.Game;
+namespace Farshot.Game.Fx;
 
 /// <summary>A typewriter text (0.06 s a character) that switches its object off when done.</summary>
 public class WtireTextScript : TypewriterText

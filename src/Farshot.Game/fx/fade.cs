@@ -1,7 +1,7 @@
 using System.Collections;
 using Farshot.Engine;
 
-namespace Farshot.Game;
+namespace Farshot.Game.Fx;
 
 // The scenes name this component in lower case.
 #pragma warning disable CS8981

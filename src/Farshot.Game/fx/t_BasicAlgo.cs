@@ -1,7 +1,8 @@
 using System.Numerics;
 using Farshot.Engine;
+using Farshot.Game.Screens;
 
-namespace Farshot.Game;
+namespace Farshot.Game.Fx;
 
 /// <summary>
 /// A screen's entry and exit: slides (or turns, or scales) the screen in from <see cref="fromValue"/> to

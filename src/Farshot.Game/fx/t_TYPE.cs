@@ -1,4 +1,4 @@
-namespace Farshot.Game;
+namespace Farshot.Game.Fx;
 
 /// <summary>What a screen's show/hide tween drives.</summary>
 public enum t_TYPE

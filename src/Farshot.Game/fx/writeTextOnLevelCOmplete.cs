@@ -1,7 +1,7 @@
 using Farshot.Engine;
 using Farshot.Game.Ads;
 
-namespace Farshot.Game;
+namespace Farshot.Game.Fx;
 
 /// <summary>
 /// The level-complete message: typed at 0.04 s a character, then the instructions give way to the

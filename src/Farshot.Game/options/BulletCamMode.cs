@@ -1,4 +1,4 @@
-namespace Farshot.Game;
+namespace Farshot.Game.Options;
 
 /// <summary>When the bullet-time camera may take over a shot.</summary>
 public enum BulletCamMode

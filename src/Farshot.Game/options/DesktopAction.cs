@@ -1,4 +1,4 @@
-namespace Farshot.Game;
+namespace Farshot.Game.Options;
 
 /// <summary>Everything a desktop player can put on a key of their own choice.</summary>
 public enum DesktopAction

@@ -1,4 +1,4 @@
-namespace Farshot.Game;
+namespace Farshot.Game.Options;
 
 /// <summary>
 /// Loads the settings file into <see cref="DesktopSettings.Current"/> and saves it at the end of any

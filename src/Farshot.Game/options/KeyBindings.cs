@@ -1,6 +1,6 @@
 using Farshot.Engine;
 
-namespace Farshot.Game;
+namespace Farshot.Game.Options;
 
 /// <summary>
 /// The key for each desktop action. Two actions may end up on one key while the player rebinds;

@@ -1,6 +1,6 @@
 using Farshot.Engine;
 
-namespace Farshot.Game;
+namespace Farshot.Game.Options;
 
 /// <summary>
 /// Up/Down (or Tab) walk a column of buttons, Enter presses the one marked. The mark is a frame

@@ -1,6 +1,6 @@
 using Farshot.Engine;
 
-namespace Farshot.Game;
+namespace Farshot.Game.Options;
 
 /// <summary>
 /// One line of the options panel: a label and a value the player steps left or right, or activates

@@ -1,6 +1,6 @@
 using Farshot.Engine;
 
-namespace Farshot.Game;
+namespace Farshot.Game.Screens;
 
 /// <summary>The cross-promotion panel: each button opens one promoted title's store page.</summary>
 public class CrossPromo : Behaviour

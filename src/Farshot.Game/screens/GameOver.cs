@@ -1,7 +1,9 @@
 using Farshot.Engine;
 using Farshot.Game.Ads;
+using Farshot.Game.Core;
+using Timer = Farshot.Game.Core.Timer;
 
-namespace Farshot.Game;
+namespace Farshot.Game.Screens;
 
 /// <summary>
 /// The failure screen (GAME_OVER). First it offers a continue after a rewarded video (the "Ins" panel);

@@ -1,7 +1,7 @@
 using Farshot.Engine;
 using Farshot.Game.Ads;
 
-namespace Farshot.Game;
+namespace Farshot.Game.Screens;
 
 /// <summary>The pause screen (PAUSE): resume, menu and restart are the inherited buttons.</summary>
 public class GamePause : UIScreen

@@ -1,7 +1,9 @@
 using Farshot.Engine;
 using Farshot.Game.Ads;
+using Farshot.Game.Core;
+using Farshot.Game.Shooting;
 
-namespace Farshot.Game;
+namespace Farshot.Game.Screens;
 
 /// <summary>
 /// The gameplay overlay (GAME_PLAY): enemy counter, fire button, auto-shoot and pause buttons, and the

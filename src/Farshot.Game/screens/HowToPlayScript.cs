@@ -1,7 +1,7 @@
 using System.Collections;
 using Farshot.Engine;
 
-namespace Farshot.Game;
+namespace Farshot.Game.Screens;
 
 /// <summary>The first mission's hand tutorial: three pictures one after another, 13 seconds of game time in all.</summary>
 public class HowToPlayScript : Behaviour

@@ -1,4 +1,4 @@
-namespace Farshot.Game;
+namespace Farshot.Game.Screens;
 
 /// <summary>A screen's entry and exit animation. Screens call Show and Hide; the animation calls the two callbacks itself.</summary>
 public interface ITweenBehaviour

@@ -1,8 +1,10 @@
 using System.Globalization;
 using Farshot.Engine;
 using Farshot.Game.Ads;
+using Farshot.Game.Core;
+using Timer = Farshot.Game.Core.Timer;
 
-namespace Farshot.Game;
+namespace Farshot.Game.Screens;
 
 /// <summary>
 /// The success screen (LEVEL_COMPLETE): stores the result, unlocks the next mission, recomputes the

@@ -1,7 +1,8 @@
 using System.Globalization;
 using Farshot.Engine;
+using Farshot.Game.Core;
 
-namespace Farshot.Game;
+namespace Farshot.Game.Screens;
 
 /// <summary>
 /// A mission button: its object's name is the mission number. Each time it comes up it shows the lock

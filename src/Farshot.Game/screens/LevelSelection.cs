@@ -1,7 +1,8 @@
 using System.Numerics;
 using Farshot.Engine;
+using Farshot.Game.Core;
 
-namespace Farshot.Game;
+namespace Farshot.Game.Screens;
 
 /// <summary>
 /// One button per mission. Choosing an unlocked mission makes it the current one, enlarges its button

@@ -1,7 +1,9 @@
 using System.Collections;
 using Farshot.Engine;
+using Farshot.Game.Content;
+using Farshot.Game.Core;
 
-namespace Farshot.Game;
+namespace Farshot.Game.Screens;
 
 /// <summary>
 /// Builds the mission scene in the background while the bar shows how far it got, then switches to it.

@@ -1,6 +1,7 @@
 using Farshot.Engine;
+using Farshot.Game.Core;
 
-namespace Farshot.Game;
+namespace Farshot.Game.Screens;
 
 /// <summary>The main menu: score and coin badges, the play, store, settings and exit buttons.</summary>
 public class MainMenu : UIScreen

@@ -1,7 +1,7 @@
 using Farshot.Engine;
 using Farshot.Game.Ads;
 
-namespace Farshot.Game;
+namespace Farshot.Game.Screens;
 
 /// <summary>The ad manager as the menus reach it: none in a set-up without adverts, and the menus carry on.</summary>
 public static class MenuAds

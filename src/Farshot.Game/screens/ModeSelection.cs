@@ -1,4 +1,6 @@
-namespace Farshot.Game;
+using Farshot.Game.Core;
+
+namespace Farshot.Game.Screens;
 
 /// <summary>Free ride or missions. No code shows it by name; the scene may start with it active.</summary>
 public class ModeSelection : UIScreen

@@ -1,7 +1,7 @@
 using System.Collections;
 using Farshot.Engine;
 
-namespace Farshot.Game;
+namespace Farshot.Game.Screens;
 
 /// <summary>The rating panel: lights the chosen stars, thanks the player, and sends good ratings to the store.</summary>
 public class RateUS : Behaviour

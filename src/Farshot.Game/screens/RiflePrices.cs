@@ -1,4 +1,6 @@
-namespace Farshot.Game;
+using Farshot.Game.Core;
+
+namespace Farshot.Game.Screens;
 
 /// <summary>What the shop charges, in coins, and what a finished rewarded video pays.</summary>
 public static class RiflePrices

@@ -1,4 +1,4 @@
-namespace Farshot.Game;
+namespace Farshot.Game.Screens;
 
 /// <summary>Names the screens are shown by.</summary>
 public enum SCREEN_NAME

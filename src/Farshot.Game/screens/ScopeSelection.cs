@@ -1,7 +1,8 @@
 using System.Globalization;
 using Farshot.Engine;
+using Farshot.Game.Core;
 
-namespace Farshot.Game;
+namespace Farshot.Game.Screens;
 
 /// <summary>
 /// The scope panel inside the shop: previews of five scopes, locks on those not owned, buying the one on

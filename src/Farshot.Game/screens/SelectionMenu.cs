@@ -1,8 +1,10 @@
 using System.Globalization;
 using System.Numerics;
 using Farshot.Engine;
+using Farshot.Game.Core;
+using Farshot.Game.Shooting;
 
-namespace Farshot.Game;
+namespace Farshot.Game.Screens;
 
 /// <summary>
 /// The rifle shop: browse five rifles, buy the one on display with coins, equip an owned one, earn

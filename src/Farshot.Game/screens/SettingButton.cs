@@ -1,7 +1,7 @@
 using Farshot.Engine;
 using Tarnwick.Actor;
 
-namespace Farshot.Game;
+namespace Farshot.Game.Screens;
 
 /// <summary>A settings toggle: on plays its actor forward, off plays it in reverse.</summary>
 public class SettingButton : Behaviour

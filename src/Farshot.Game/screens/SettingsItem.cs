@@ -1,6 +1,6 @@
 using Farshot.Engine;
 
-namespace Farshot.Game;
+namespace Farshot.Game.Screens;
 
 /// <summary>The pictures of one settings entry; the scene decides what shows them.</summary>
 public class SettingsItem : Behaviour

@@ -1,6 +1,7 @@
 using Farshot.Engine;
+using Farshot.Game.Core;
 
-namespace Farshot.Game;
+namespace Farshot.Game.Screens;
 
 /// <summary>
 /// The settings panel. It opens showing its defaults whatever the game state holds, because the panel

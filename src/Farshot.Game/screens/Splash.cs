@@ -1,7 +1,7 @@
 using System.Collections;
 using Farshot.Engine;
 
-namespace Farshot.Game;
+namespace Farshot.Game.Screens;
 
 /// <summary>Fills the bar for a few seconds, then opens the scene after the splash in build order.</summary>
 public class Splash : Behaviour

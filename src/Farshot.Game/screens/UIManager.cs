@@ -1,6 +1,7 @@
 using Farshot.Engine;
+using Farshot.Game.Core;
 
-namespace Farshot.Game;
+namespace Farshot.Game.Screens;
 
 /// <summary>
 /// Shows the scene's screens one at a time by name: showing one hides the one shown before it.

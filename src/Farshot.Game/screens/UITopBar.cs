@@ -1,7 +1,8 @@
 using System.Globalization;
 using Farshot.Engine;
+using Farshot.Game.Core;
 
-namespace Farshot.Game;
+namespace Farshot.Game.Screens;
 
 /// <summary>Shows the stored score and coin balance, read afresh each time the bar comes up.</summary>
 public class UITopBar : Behaviour

@@ -1,7 +1,9 @@
 using System.Numerics;
 using Farshot.Engine;
+using Farshot.Game.ActionCam;
+using Farshot.Game.Targets;
 
-namespace Farshot.Game;
+namespace Farshot.Game.Shooting;
 
 /// <summary>
 /// A ballistic bullet moved by its physics body. Every physics step it casts rays over the stretch it has

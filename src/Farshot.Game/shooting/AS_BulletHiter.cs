@@ -1,7 +1,7 @@
 using System.Numerics;
 using Farshot.Engine;
 
-namespace Farshot.Game;
+namespace Farshot.Game.Shooting;
 
 /// <summary>
 /// A hit zone on a target's collider: what a bullet hit means there (impact effects, a decal, a sound).

@@ -1,7 +1,7 @@
 using System.Numerics;
 using Farshot.Engine;
 
-namespace Farshot.Game;
+namespace Farshot.Game.Shooting;
 
 /// <summary>The scene's weather as far as bullets care: a wind that accelerates them (units/s²).</summary>
 public class AS_Environment : Behaviour

@@ -1,6 +1,6 @@
 using Farshot.Engine;
 
-namespace Farshot.Game;
+namespace Farshot.Game.Shooting;
 
 /// <summary>Marks a ragdoll copy; <see cref="LootAtObject"/> is what a camera should frame (its root by default).</summary>
 public class AS_RagdollReplace : Behaviour

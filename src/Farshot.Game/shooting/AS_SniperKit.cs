@@ -1,6 +1,6 @@
 using Farshot.Engine;
 
-namespace Farshot.Game;
+namespace Farshot.Game.Shooting;
 
 /// <summary>Scene-wide handles of the sniper kit; one set per running engine.</summary>
 public static class AS_SniperKit

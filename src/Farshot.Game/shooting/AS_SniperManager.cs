@@ -1,6 +1,6 @@
 using Farshot.Engine;
 
-namespace Farshot.Game;
+namespace Farshot.Game.Shooting;
 
 /// <summary>Publishes the scene's <see cref="AS_Environment"/> so every bullet can read the wind.</summary>
 public class AS_SniperManager : Behaviour

@@ -1,6 +1,6 @@
 using Farshot.Engine;
 
-namespace Farshot.Game;
+namespace Farshot.Game.Shooting;
 
 /// <summary>Plays one impact clip where a bullet struck, pitched down with bullet time.</summary>
 public class AS_SoundOnHit : Behaviour

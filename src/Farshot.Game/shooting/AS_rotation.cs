@@ -1,7 +1,7 @@
 using System.Numerics;
 using Farshot.Engine;
 
-namespace Farshot.Game;
+namespace Farshot.Game.Shooting;
 
 /// <summary>Spins its object by <see cref="Speed"/> degrees every frame (props, spinning debris).</summary>
 public class AS_rotation : Behaviour

@@ -1,6 +1,6 @@
 using Farshot.Engine;
 
-namespace Farshot.Game;
+namespace Farshot.Game.Shooting;
 
 /// <summary>The probe behind the auto-shoot toggle: logs which target group lies under the pointer.</summary>
 public class AimRaycast : Behaviour

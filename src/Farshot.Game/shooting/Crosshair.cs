@@ -1,6 +1,6 @@
 using Farshot.Engine;
 
-namespace Farshot.Game;
+namespace Farshot.Game.Shooting;
 
 /// <summary>A plain crosshair drawn at the centre of the screen in the GUI pass.</summary>
 public class Crosshair : Behaviour

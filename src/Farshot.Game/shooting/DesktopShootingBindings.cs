@@ -1,7 +1,11 @@
 using System.Numerics;
 using Farshot.Engine;
+using Farshot.Game.ActionCam;
+using Farshot.Game.Core;
+using Farshot.Game.Options;
+using Farshot.Game.Screens;
 
-namespace Farshot.Game;
+namespace Farshot.Game.Shooting;
 
 /// <summary>
 /// Keyboard and mouse beside the touch controls, calling the same handlers a finger reaches, on the

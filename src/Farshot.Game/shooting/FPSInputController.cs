@@ -1,6 +1,6 @@
 using Farshot.Engine;
 
-namespace Farshot.Game;
+namespace Farshot.Game.Shooting;
 
 /// <summary>A plain shoot entry point on the rig (the auto-shoot probe finds it on the player).</summary>
 public class FPSInputController : Behaviour

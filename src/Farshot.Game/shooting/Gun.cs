@@ -1,7 +1,9 @@
 using System.Numerics;
 using Farshot.Engine;
+using Farshot.Game.Core;
+using Farshot.Game.Screens;
 
-namespace Farshot.Game;
+namespace Farshot.Game.Shooting;
 
 /// <summary>
 /// One rifle of the rack: fire-rate limit, bolt or semi-automatic action, magazine and reserve with

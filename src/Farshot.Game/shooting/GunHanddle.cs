@@ -1,7 +1,8 @@
 using System.Numerics;
 using Farshot.Engine;
+using Farshot.Game.Core;
 
-namespace Farshot.Game;
+namespace Farshot.Game.Shooting;
 
 /// <summary>The rifle rack under the player rig: one live rifle at a time, chosen by the equipped rifle.</summary>
 public class GunHanddle : Behaviour

@@ -1,7 +1,9 @@
 using System.Numerics;
 using Farshot.Engine;
+using Farshot.Game.Core;
+using Farshot.Game.Targets;
 
-namespace Farshot.Game;
+namespace Farshot.Game.Shooting;
 
 /// <summary>Body zone: plain damage with suffix 0, and the hit badge on the screen canvas.</summary>
 public class Hit_Body : AS_BulletHiter

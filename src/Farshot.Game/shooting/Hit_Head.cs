@@ -1,6 +1,8 @@
 using Farshot.Engine;
+using Farshot.Game.Core;
+using Farshot.Game.Targets;
 
-namespace Farshot.Game;
+namespace Farshot.Game.Shooting;
 
 /// <summary>Head zone: triple damage, reported with suffix 2 (a head shot) to the target's damage manager.</summary>
 public class Hit_Head : AS_BulletHiter

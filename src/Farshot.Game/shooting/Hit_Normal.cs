@@ -1,6 +1,6 @@
 using Farshot.Engine;
 
-namespace Farshot.Game;
+namespace Farshot.Game.Shooting;
 
 /// <summary>A zone that takes no damage (walls, props): impact sound and decal only.</summary>
 public class Hit_Normal : AS_BulletHiter

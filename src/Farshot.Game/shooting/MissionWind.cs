@@ -1,7 +1,7 @@
 using System.Numerics;
 using Farshot.Engine;
 
-namespace Farshot.Game;
+namespace Farshot.Game.Shooting;
 
 /// <summary>
 /// The wind of one mission, on its level object: when the level wakes, the scene's environment takes

@@ -1,6 +1,6 @@
 using Farshot.Engine;
 
-namespace Farshot.Game;
+namespace Farshot.Game.Shooting;
 
 /// <summary>Hides and locks the desktop cursor while aiming with the mouse.</summary>
 public static class MouseLock

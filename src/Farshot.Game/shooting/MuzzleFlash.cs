@@ -1,6 +1,6 @@
 using Farshot.Engine;
 
-namespace Farshot.Game;
+namespace Farshot.Game.Shooting;
 
 /// <summary>Fades the muzzle effect's light out after the shot.</summary>
 public class MuzzleFlash : Behaviour

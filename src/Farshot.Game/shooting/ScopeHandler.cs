@@ -1,6 +1,7 @@
 using Farshot.Engine;
+using Farshot.Game.Core;
 
-namespace Farshot.Game;
+namespace Farshot.Game.Shooting;
 
 /// <summary>Shows the scope model bought in the shop: child number SelectedScope − 1.</summary>
 public class ScopeHandler : Behaviour

@@ -1,8 +1,9 @@
 using System.Globalization;
 using System.Numerics;
 using Farshot.Engine;
+using Farshot.Game.Options;
 
-namespace Farshot.Game;
+namespace Farshot.Game.Shooting;
 
 /// <summary>
 /// The scope view over the screen (the gameplay screen's ZoomFocusSign): keeps the reticle square and

@@ -1,6 +1,6 @@
 using Farshot.Engine;
 
-namespace Farshot.Game;
+namespace Farshot.Game.Shooting;
 
 /// <summary>An ejected cartridge case: clinks when it lands, slowed down with bullet time.</summary>
 public class ShellDrop : Behaviour

@@ -1,4 +1,4 @@
-namespace Farshot.Game;
+namespace Farshot.Game.Shooting;
 
 /// <summary>Where a touch pad's area is anchored on the screen.</summary>
 public enum TouchPosition

@@ -1,6 +1,6 @@
 using Farshot.Engine;
 
-namespace Farshot.Game;
+namespace Farshot.Game.Shooting;
 
 /// <summary>
 /// An alternative scope overlay: once the camera's field of view drops to <see cref="ThresholdFOV"/> the

@@ -1,4 +1,4 @@
-namespace Farshot.Game;
+namespace Farshot.Game.Shooting;
 
 #pragma warning disable CS8981 // the record keeps its lower-case name
 

@@ -1,7 +1,7 @@
 using System.Numerics;
 using Farshot.Engine;
 
-namespace Farshot.Game;
+namespace Farshot.Game.Targets;
 
 /// <summary>Picks the nearest object with one of its tags, turns to it and fires while it points at it.</summary>
 public class AILook : Behaviour

@@ -1,6 +1,6 @@
 using Farshot.Engine;
 
-namespace Farshot.Game;
+namespace Farshot.Game.Targets;
 
 /// <summary>
 /// The damage part of a projectile: on contact (or on its timer) it spawns its effect, hurts a

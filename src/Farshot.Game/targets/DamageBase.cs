@@ -1,6 +1,6 @@
 using Farshot.Engine;
 
-namespace Farshot.Game;
+namespace Farshot.Game.Targets;
 
 /// <summary>What a projectile does when it goes off: its effect, owner and damage.</summary>
 public class DamageBase : Behaviour

@@ -1,7 +1,8 @@
 using System.Numerics;
 using Farshot.Engine;
+using Farshot.Game.Core;
 
-namespace Farshot.Game;
+namespace Farshot.Game.Targets;
 
 /// <summary>
 /// A soldier target's hit points. At zero the soldier is swapped for a ragdoll posed like it, the
@@ -65,7 +66,7 @@ public class DamageManager : Behaviour
     public void AfterDead(int suffix)
     {
         int points = suffix == 2 ? Score * 5 : Score;
-        GameObject.FindFirstOfType<ScoreManager>()?.AddScore(points, distancedamage);
+        GameObject.FindFirstOfType<ScoreManager>()?.AddScore(points, distancedamage, Transform.Position);
     }
 
     /// <summary>Poses <paramref name="dst"/> and its children like the same-named children of <paramref name="src"/>.</summary>

@@ -1,6 +1,8 @@
 using Farshot.Engine;
+using Farshot.Game.Core;
+using Farshot.Game.Screens;
 
-namespace Farshot.Game;
+namespace Farshot.Game.Targets;
 
 /// <summary>The protected vehicle: its health bar drops with enemy fire and the mission fails when it is empty.</summary>
 public class DamageManager1 : Behaviour

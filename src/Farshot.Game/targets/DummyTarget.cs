@@ -1,7 +1,7 @@
 using System.Numerics;
 using Farshot.Engine;
 
-namespace Farshot.Game;
+namespace Farshot.Game.Targets;
 
 /// <summary>Puts a knocked practice target back on its stand a few seconds after it was hit.</summary>
 public class DummyTarget : Behaviour

@@ -1,4 +1,4 @@
-namespace Farshot.Game;
+namespace Farshot.Game.Targets;
 
 /// <summary>A patrolling soldier; the death alarm of its comrades sets its <c>state</c> and <c>Speed</c>.</summary>
 public class Enemy : EnemyPatrol

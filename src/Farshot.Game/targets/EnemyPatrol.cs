@@ -1,7 +1,7 @@
 using System.Numerics;
 using Farshot.Engine;
 
-namespace Farshot.Game;
+namespace Farshot.Game.Targets;
 
 /// <summary>
 /// The patrol shared by soldiers and vehicles on a character controller: back and forth between the
@@ -115,6 +115,6 @@ public abstract class EnemyPatrol : Behaviour
     public bool GroundChecking()
     {
         ownCollider ??= GetComponent<Collider>();
-        return Farshot.Game.GroundChecking.IsGrounded(GameObject, ownCollider, characterController, DistanceToGround, probeHits);
+        return Farshot.Game.Targets.GroundChecking.IsGrounded(GameObject, ownCollider, characterController, DistanceToGround, probeHits);
     }
 }

@@ -1,7 +1,7 @@
 using System.Numerics;
 using Farshot.Engine;
 
-namespace Farshot.Game;
+namespace Farshot.Game.Targets;
 
 /// <summary>
 /// Spawns copies of its templates inside its area (x scale wide, z scale deep) while the player is

@@ -1,6 +1,6 @@
 using Farshot.Engine;
 
-namespace Farshot.Game;
+namespace Farshot.Game.Targets;
 
 /// <summary>Blast: a random bang and a push on every body nearby.</summary>
 public class Explosion : Behaviour

@@ -1,7 +1,7 @@
 using System.Numerics;
 using Farshot.Engine;
 
-namespace Farshot.Game;
+namespace Farshot.Game.Targets;
 
 /// <summary>Throws a handful of debris copies around its position.</summary>
 public class ExplosionObject : Behaviour

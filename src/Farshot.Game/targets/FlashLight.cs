@@ -1,6 +1,6 @@
 using Farshot.Engine;
 
-namespace Farshot.Game;
+namespace Farshot.Game.Targets;
 
 /// <summary>Fades its light out (muzzle flashes, explosion glows).</summary>
 public class FlashLight : Behaviour

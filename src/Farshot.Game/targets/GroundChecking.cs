@@ -1,7 +1,7 @@
 using System.Numerics;
 using Farshot.Engine;
 
-namespace Farshot.Game;
+namespace Farshot.Game.Targets;
 
 /// <summary>The ground probe of walking enemies and vehicles: the controller's own contact, else a short ray down.</summary>
 public static class GroundChecking

@@ -1,7 +1,7 @@
 using System.Diagnostics.CodeAnalysis;
 using Farshot.Engine;
 
-namespace Farshot.Game;
+namespace Farshot.Game.Targets;
 
 /// <summary>The health sliders of targets and the player: one with no range is treated as missing, not as empty.</summary>
 internal static class HealthSlider

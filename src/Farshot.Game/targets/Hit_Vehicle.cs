@@ -1,7 +1,8 @@
 using System.Numerics;
 using Farshot.Engine;
+using Farshot.Game.Shooting;
 
-namespace Farshot.Game;
+namespace Farshot.Game.Targets;
 
 /// <summary>
 /// The hull zone of an enemy vehicle: the rifle's round finds it by ray, not by touch, so the zone

@@ -1,7 +1,7 @@
 using System.Numerics;
 using Farshot.Engine;
 
-namespace Farshot.Game;
+namespace Farshot.Game.Targets;
 
 /// <summary>Pops a head-shot or body-shot picture onto the HUD canvas (wired to scene events).</summary>
 public class InstansiateHeadShotText : Behaviour

@@ -1,6 +1,8 @@
 using Farshot.Engine;
+using Farshot.Game.Core;
+using Farshot.Game.Screens;
 
-namespace Farshot.Game;
+namespace Farshot.Game.Targets;
 
 /// <summary>How targets reach the running mission: the current level and the gameplay screen's enemy counter.</summary>
 internal static class MissionLink

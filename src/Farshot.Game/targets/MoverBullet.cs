@@ -1,6 +1,6 @@
 using Farshot.Engine;
 
-namespace Farshot.Game;
+namespace Farshot.Game.Targets;
 
 /// <summary>Drives an enemy bullet straight along its forward (or lets physics fly it and follows the velocity).</summary>
 public class MoverBullet : WeaponBase

@@ -1,7 +1,7 @@
 using System.Numerics;
 using Farshot.Engine;
 
-namespace Farshot.Game;
+namespace Farshot.Game.Targets;
 
 /// <summary>A homing missile: turns toward its target, wobbles with noise and bursts just before it expires.</summary>
 public class MoverMissile : WeaponBase

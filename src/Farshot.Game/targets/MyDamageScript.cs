@@ -1,6 +1,7 @@
 using Farshot.Engine;
+using Farshot.Game.Core;
 
-namespace Farshot.Game;
+namespace Farshot.Game.Targets;
 
 /// <summary>
 /// An enemy vehicle: each bullet that touches it lowers its bar by 12 and arms it; the next contact

@@ -1,7 +1,9 @@
 using System.Collections;
 using Farshot.Engine;
+using Farshot.Game.Core;
+using Farshot.Game.Screens;
 
-namespace Farshot.Game;
+namespace Farshot.Game.Targets;
 
 /// <summary>The player's health: refills slowly, drops with every enemy bullet, flashes a warning and fails the mission when empty.</summary>
 public class PlayerDamageManager : Behaviour

@@ -1,7 +1,7 @@
 using System.Numerics;
 using Farshot.Engine;
 
-namespace Farshot.Game;
+namespace Farshot.Game.Targets;
 
 /// <summary>Gives every body of a fresh ragdoll the same starting velocity.</summary>
 public class RagdollForce : Behaviour

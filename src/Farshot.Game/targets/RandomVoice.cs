@@ -1,6 +1,6 @@
 using Farshot.Engine;
 
-namespace Farshot.Game;
+namespace Farshot.Game.Targets;
 
 /// <summary>Says one of its voice lines each time it is shown.</summary>
 public class RandomVoice : Behaviour

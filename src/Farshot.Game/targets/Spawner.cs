@@ -1,7 +1,7 @@
 using System.Numerics;
 using Farshot.Engine;
 
-namespace Farshot.Game;
+namespace Farshot.Game.Targets;
 
 /// <summary>Drops copies of a template onto the terrain around it while fewer than <c>enemyCount</c> share its tag.</summary>
 public class Spawner : Behaviour

@@ -1,7 +1,7 @@
 using System.Numerics;
 using Farshot.Engine;
 
-namespace Farshot.Game;
+namespace Farshot.Game.Targets;
 
 /// <summary>Drops copies of a template from 20 units up, at random sizes, while fewer than <c>ObjectCount</c> enemies live.</summary>
 public class Spawner1 : Behaviour

@@ -1,6 +1,6 @@
 using Farshot.Engine;
 
-namespace Farshot.Game;
+namespace Farshot.Game.Targets;
 
 /// <summary>Stops its animator once the enemy it watches is gone, then removes itself.</summary>
 public class StopAnim : Behaviour

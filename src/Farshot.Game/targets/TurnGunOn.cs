@@ -1,6 +1,7 @@
 using Farshot.Engine;
+using Farshot.Game.Shooting;
 
-namespace Farshot.Game;
+namespace Farshot.Game.Targets;
 
 /// <summary>Lets a weapon set fire only while something is inside this trigger zone.</summary>
 public class TurnGunOn : Behaviour

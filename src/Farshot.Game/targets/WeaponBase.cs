@@ -1,7 +1,7 @@
 using System.Numerics;
 using Farshot.Engine;
 
-namespace Farshot.Game;
+namespace Farshot.Game.Targets;
 
 /// <summary>Shared data of launchers and projectile movers: who fired, at what, and the recoil spin.</summary>
 public class WeaponBase : Behaviour

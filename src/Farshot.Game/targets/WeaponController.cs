@@ -1,6 +1,6 @@
 using Farshot.Engine;
 
-namespace Farshot.Game;
+namespace Farshot.Game.Targets;
 
 /// <summary>A set of launchers; fires the chosen one on request.</summary>
 public class WeaponController : Behaviour

@@ -1,7 +1,7 @@
 using System.Numerics;
 using Farshot.Engine;
 
-namespace Farshot.Game;
+namespace Farshot.Game.Targets;
 
 /// <summary>
 /// One enemy weapon: spawns projectiles from its outlets in turn with a fire rate, spread, magazine and

@@ -1,7 +1,6 @@
 using System.Numerics;
 using Farshot.Engine;
-using Farshot.Game;
-
+using Farshot.Game.Fx;
 namespace Tarnwick.Widget;
 
 /// <summary>

@@ -1,6 +1,9 @@
 using System.Numerics;
 using Farshot.Engine;
 using Farshot.Game.Tests.Core;
+using Farshot.Game.ActionCam;
+using Farshot.Game.Screens;
+using Farshot.Game.Shooting;
 
 namespace Farshot.Game.Tests.ActionCam;
 

@@ -1,5 +1,9 @@
 using System.Numerics;
 using Farshot.Engine;
+using Farshot.Game.ActionCam;
+using Farshot.Game.Core;
+using Farshot.Game.Options;
+using Farshot.Game.Shooting;
 
 namespace Farshot.Game.Tests.ActionCam;
 

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Farshot.Engine;
+using Farshot.Game.Shooting;
 
 namespace Farshot.Game.Tests.ActionCam;
 

@@ -1,5 +1,7 @@
 using System.Numerics;
 using Farshot.Engine;
+using Farshot.Game.ActionCam;
+using Farshot.Game.Shooting;
 
 namespace Farshot.Game.Tests.ActionCam;
 

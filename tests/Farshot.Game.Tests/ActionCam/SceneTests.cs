@@ -1,5 +1,7 @@
 using Farshot.Engine;
 using Farshot.Game.Tests.Core;
+using Farshot.Game.ActionCam;
+using Farshot.Game.Content;
 
 namespace Farshot.Game.Tests.ActionCam;
 

@@ -1,5 +1,6 @@
 using Farshot.Engine;
 using Farshot.Game.Ads;
+using Farshot.Game.Core;
 
 namespace Farshot.Game.Tests.Ads;
 

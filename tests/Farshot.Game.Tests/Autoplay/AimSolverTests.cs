@@ -1,4 +1,5 @@
 using System.Numerics;
+using Farshot.Game.Autoplay;
 
 namespace Farshot.Game.Tests.Autoplay;
 

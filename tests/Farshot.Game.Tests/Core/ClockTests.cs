@@ -1,4 +1,7 @@
 using Farshot.Engine;
+using Farshot.Game.Core;
+using Farshot.Game.Screens;
+using Timer = Farshot.Game.Core.Timer;
 
 namespace Farshot.Game.Tests.Core;
 

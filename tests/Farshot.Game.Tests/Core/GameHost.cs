@@ -1,4 +1,9 @@
 using Farshot.Engine;
+using Farshot.Game.Content;
+using Farshot.Game.Core;
+using Farshot.Game.Screens;
+using Farshot.Game.Shooting;
+using Timer = Farshot.Game.Core.Timer;
 
 namespace Farshot.Game.Tests.Core;
 

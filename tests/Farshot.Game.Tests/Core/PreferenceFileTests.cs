@@ -1,5 +1,7 @@
 using Farshot.Engine;
 using Farshot.Game.Ads;
+using Farshot.Game.Core;
+using Farshot.Game.Screens;
 
 namespace Farshot.Game.Tests.Core;
 

@@ -1,4 +1,7 @@
 using Farshot.Engine;
+using Farshot.Game.Content;
+using Farshot.Game.Core;
+using Farshot.Game.Screens;
 
 namespace Farshot.Game.Tests.Core;
 

@@ -1,4 +1,5 @@
 using Farshot.Engine;
+using Farshot.Game.Core;
 
 namespace Farshot.Game.Tests.Core;
 

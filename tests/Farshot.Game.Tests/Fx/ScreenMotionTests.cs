@@ -2,6 +2,11 @@ using System.Numerics;
 using Farshot.Engine;
 using Farshot.Game.Tests.Core;
 using Farshot.Game.Tests.Missions;
+using Farshot.Game.Content;
+using Farshot.Game.Core;
+using Farshot.Game.Fx;
+using Farshot.Game.Screens;
+using Farshot.Game.Targets;
 
 namespace Farshot.Game.Tests.Fx;
 

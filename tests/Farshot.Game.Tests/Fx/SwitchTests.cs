@@ -1,6 +1,8 @@
 using System.Numerics;
 using Farshot.Engine;
 using Farshot.Game.Tests.Core;
+using Farshot.Game.Core;
+using Farshot.Game.Fx;
 
 namespace Farshot.Game.Tests.Fx;
 

@@ -1,4 +1,8 @@
 using Farshot.Engine;
+using Farshot.Game.Content;
+using Farshot.Game.Core;
+using Farshot.Game.Screens;
+using Farshot.Game.Targets;
 
 namespace Farshot.Game.Tests.Missions;
 

@@ -1,4 +1,6 @@
 using Farshot.Engine;
+using Farshot.Game.Core;
+using Farshot.Game.Screens;
 
 namespace Farshot.Game.Tests.Missions;
 

@@ -1,4 +1,6 @@
 using System.Numerics;
+using Farshot.Game.Content;
+using Farshot.Game.Content.Scenery;
 
 namespace Farshot.Game.Tests.Missions;
 

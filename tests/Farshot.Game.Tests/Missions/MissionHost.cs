@@ -1,6 +1,11 @@
 using Farshot.Engine;
 using Farshot.Game.Ads;
 using Farshot.Game.Tests.Core;
+using Farshot.Game.Autoplay;
+using Farshot.Game.Content;
+using Farshot.Game.Core;
+using Farshot.Game.Screens;
+using Timer = Farshot.Game.Core.Timer;
 
 namespace Farshot.Game.Tests.Missions;
 

@@ -1,4 +1,7 @@
 using Farshot.Engine;
+using Farshot.Game.Content;
+using Farshot.Game.Content.Scenery;
+using Farshot.Game.Core;
 
 namespace Farshot.Game.Tests.Missions;
 

@@ -3,6 +3,11 @@ using Farshot.Engine.Raylib;
 using Farshot.Game.Ads;
 using Farshot.Game.Tests.Screens;
 using RL = Raylib_cs.Raylib;
+using Farshot.Game.Autoplay;
+using Farshot.Game.Content;
+using Farshot.Game.Core;
+using Farshot.Game.Screens;
+using Farshot.Game.Shooting;
 
 namespace Farshot.Game.Tests.Missions;
 

@@ -1,6 +1,10 @@
 using System.Numerics;
 using Farshot.Engine;
 using Farshot.Game.Tests.Missions;
+using Farshot.Game.ActionCam;
+using Farshot.Game.Core;
+using Farshot.Game.Options;
+using Farshot.Game.Shooting;
 
 namespace Farshot.Game.Tests.Options;
 

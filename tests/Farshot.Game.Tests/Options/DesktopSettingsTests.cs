@@ -1,5 +1,6 @@
 using Farshot.Engine;
 using Farshot.Game.Tests.Core;
+using Farshot.Game.Options;
 
 namespace Farshot.Game.Tests.Options;
 
@@ -28,6 +29,8 @@ public sealed class DesktopSettingsTests : IDisposable
             s.ShowWind = false;
             s.BulletCam = BulletCamMode.LastEnemyOnly;
             s.SlowMotionStrength = 0.25f;
+            s.BulletCamView = BulletCamView.Clear;
+            s.ShowMisses = false;
             Assert.False(File.Exists(SettingsPath)); // saved at the end of the frame, not on every change
             game.Frames(1);
             Assert.Equal(1, keeper.SaveCount);
@@ -43,6 +46,7 @@ public sealed class DesktopSettingsTests : IDisposable
         Assert.Equal(Key.R, r.Keys[DesktopAction.Reload]);
         Assert.Equal((2.5f, true, true, true, 1920, 1080, 75f, false, true, BulletCamMode.LastEnemyOnly, 0.25f),
             (r.LookSensitivity, r.InvertY, r.MouseLook, r.Fullscreen, r.Width, r.Height, r.FieldOfView, r.ShowWind, r.ShowRange, r.BulletCam, r.SlowMotionStrength));
+        Assert.Equal((BulletCamView.Clear, false), (r.BulletCamView, r.ShowMisses));
     }
 
     [Theory]

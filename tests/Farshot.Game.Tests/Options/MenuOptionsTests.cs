@@ -1,5 +1,7 @@
 using Farshot.Engine;
 using Farshot.Game.Tests.Screens;
+using Farshot.Game.Options;
+using Farshot.Game.Screens;
 
 namespace Farshot.Game.Tests.Options;
 

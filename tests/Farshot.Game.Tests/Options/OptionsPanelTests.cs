@@ -1,5 +1,6 @@
 using Farshot.Engine;
 using Farshot.Game.Tests.Core;
+using Farshot.Game.Options;
 
 namespace Farshot.Game.Tests.Options;
 

@@ -2,6 +2,7 @@ using System.Reflection.Metadata;
 using System.Reflection.Metadata.Ecma335;
 using System.Reflection.PortableExecutable;
 using Farshot.Engine;
+using Farshot.Game.Content;
 
 namespace Farshot.Game.Tests.Program;
 

@@ -3,6 +3,7 @@ using System.Numerics;
 using System.Text.Json;
 using Farshot;
 using Farshot.Engine;
+using Farshot.Game.Core;
 
 namespace Farshot.Game.Tests.Program;
 

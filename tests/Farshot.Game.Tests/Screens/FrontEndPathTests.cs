@@ -1,4 +1,8 @@
 using Farshot.Engine;
+using Farshot.Game.Content;
+using Farshot.Game.Autoplay;
+using Farshot.Game.Core;
+using Farshot.Game.Screens;
 
 namespace Farshot.Game.Tests.Screens;
 

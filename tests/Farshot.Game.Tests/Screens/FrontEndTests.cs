@@ -1,5 +1,8 @@
 using Farshot.Engine;
 using Farshot.Game.Tests.Core;
+using Farshot.Game.Content;
+using Farshot.Game.Core;
+using Farshot.Game.Screens;
 
 namespace Farshot.Game.Tests.Screens;
 

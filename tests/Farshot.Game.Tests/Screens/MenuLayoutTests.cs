@@ -1,5 +1,7 @@
 using Farshot.Engine;
 using Farshot.Game.Ads;
+using Farshot.Game.Content;
+using Farshot.Game.Screens;
 
 namespace Farshot.Game.Tests.Screens;
 

@@ -1,6 +1,10 @@
 using Farshot.Engine;
 using Farshot.Game.Ads;
 using Farshot.Game.Tests.Core;
+using Farshot.Game.Content;
+using Farshot.Game.Core;
+using Farshot.Game.Fx;
+using Farshot.Game.Screens;
 
 namespace Farshot.Game.Tests.Screens;
 

@@ -1,6 +1,9 @@
 using Farshot.Engine;
 using Farshot.Engine.Raylib;
 using Farshot.Game.Ads;
+using Farshot.Game.Content;
+using Farshot.Game.Core;
+using Farshot.Game.Screens;
 
 namespace Farshot.Game.Tests.Screens;
 

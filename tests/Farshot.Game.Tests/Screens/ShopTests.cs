@@ -1,5 +1,8 @@
 using System.Numerics;
 using Farshot.Engine;
+using Farshot.Game.Content;
+using Farshot.Game.Core;
+using Farshot.Game.Screens;
 
 namespace Farshot.Game.Tests.Screens;
 

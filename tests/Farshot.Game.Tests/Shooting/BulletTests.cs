@@ -1,6 +1,8 @@
 using System.Numerics;
 using Farshot.Engine;
 using Farshot.Game.Tests.Core;
+using Farshot.Game.Shooting;
+using Farshot.Game.Targets;
 
 namespace Farshot.Game.Tests.Shooting;
 

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Farshot.Engine;
 using Farshot.Game.Tests.Core;
+using Farshot.Game.Shooting;
 
 namespace Farshot.Game.Tests.Shooting;
 

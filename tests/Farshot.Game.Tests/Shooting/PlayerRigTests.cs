@@ -1,6 +1,13 @@
 using System.Numerics;
 using Farshot.Engine;
 using Farshot.Game.Tests.Core;
+using Farshot.Game.Content;
+using Farshot.Game.Core;
+using Farshot.Game.Options;
+using Farshot.Game.Screens;
+using Farshot.Game.Shooting;
+using FPSInputControllerMobile = Farshot.Game.Shooting.FPSInputControllerMobile;
+using Farshot.Game.Targets;
 
 namespace Farshot.Game.Tests.Shooting;
 

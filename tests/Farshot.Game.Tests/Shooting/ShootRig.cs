@@ -1,6 +1,9 @@
 using System.Numerics;
 using Farshot.Engine;
 using Farshot.Game.Tests.Core;
+using Farshot.Game.Core;
+using Farshot.Game.Screens;
+using Farshot.Game.Shooting;
 
 namespace Farshot.Game.Tests.Shooting;
 

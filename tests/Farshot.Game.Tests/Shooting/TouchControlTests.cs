@@ -1,6 +1,9 @@
 using System.Numerics;
 using Farshot.Engine;
 using Farshot.Game.Tests.Core;
+using Farshot.Game.Core;
+using Farshot.Game.Shooting;
+using FPSInputControllerMobile = Farshot.Game.Shooting.FPSInputControllerMobile;
 
 namespace Farshot.Game.Tests.Shooting;
 

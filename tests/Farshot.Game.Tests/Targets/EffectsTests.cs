@@ -1,7 +1,6 @@
 using System.Numerics;
 using Farshot.Engine;
-using Farshot.Game;
-
+using Farshot.Game.Targets;
 namespace Farshot.Game.Tests.Targets;
 
 public class EffectsTests

@@ -1,7 +1,7 @@
 using System.Numerics;
 using Farshot.Engine;
-using Farshot.Game;
-
+using Farshot.Game.Content;
+using Farshot.Game.Targets;
 namespace Farshot.Game.Tests.Targets;
 
 public class EnemyFireTests

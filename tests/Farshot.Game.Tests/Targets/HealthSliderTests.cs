@@ -1,6 +1,6 @@
 using Farshot.Engine;
-using Farshot.Game;
-
+using Farshot.Game.Core;
+using Farshot.Game.Targets;
 namespace Farshot.Game.Tests.Targets;
 
 public class HealthSliderTests

@@ -1,6 +1,7 @@
 using Farshot.Engine;
-using Farshot.Game;
-
+using Farshot.Game.Core;
+using Farshot.Game.Screens;
+using Farshot.Game.Targets;
 namespace Farshot.Game.Tests.Targets;
 
 public class PlayerHealthTests
@@ -10,7 +11,7 @@ public class PlayerHealthTests
         using (w.Engine.DeferCallbacks())
         {
             var rig = new GameObject("PlayerRig") { Tag = "Player" };
-            rig.AddComponent<Farshot.Game.Player>();
+            rig.AddComponent<Farshot.Game.Core.Player>();
             var bar = new GameObject("Health", rig.Transform).AddComponent<Slider>();
             bar.MinValue = 0f;
             bar.MaxValue = 10f;

@@ -2,6 +2,10 @@ using System.Numerics;
 using Farshot.Engine;
 using Farshot.Game.Tests.Core;
 using Farshot.Game.Tests.Shooting;
+using Farshot.Game.Content;
+using Farshot.Game.Core;
+using Farshot.Game.Shooting;
+using Farshot.Game.Targets;
 
 namespace Farshot.Game.Tests.Targets;
 
@@ -29,7 +33,7 @@ public class RifleKillTests
             r.Rig.GM.gameStatus = GAME_STATUS.GAME_PLAY;
             var frame = new GameObject("EnemiesCountFrame", r.Rig.Screen.Transform);
             r.Counter = new GameObject("Count", frame.Transform).AddComponent<Text>();
-            new GameObject("Timer").AddComponent<Farshot.Game.Timer>();
+            new GameObject("Timer").AddComponent<Farshot.Game.Core.Timer>();
             var controller = new GameObject("Controller").AddComponent<GameController>();
             var ground = new GameObject("Ground");
             ground.Transform.Position = new Vector3(0f, -2.12f, 50f);

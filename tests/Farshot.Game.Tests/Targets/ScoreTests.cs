@@ -1,6 +1,5 @@
 using Farshot.Engine;
-using Farshot.Game;
-
+using Farshot.Game.Targets;
 namespace Farshot.Game.Tests.Targets;
 
 public class ScoreTests

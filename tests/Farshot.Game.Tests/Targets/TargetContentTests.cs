@@ -1,7 +1,9 @@
 using System.Numerics;
 using Farshot.Engine;
-using Farshot.Game;
-
+using Farshot.Game.Content;
+using Farshot.Game.Core;
+using Farshot.Game.Shooting;
+using Farshot.Game.Targets;
 namespace Farshot.Game.Tests.Targets;
 
 public class TargetContentTests

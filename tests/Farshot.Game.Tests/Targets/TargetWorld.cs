@@ -1,7 +1,7 @@
 using System.Numerics;
 using Farshot.Engine;
-using Farshot.Game;
-
+using Farshot.Game.Core;
+using Farshot.Game.Screens;
 namespace Farshot.Game.Tests.Targets;
 
 /// <summary>A screen that does nothing but bear a name, so the screen manager can show it.</summary>
@@ -52,7 +52,7 @@ public sealed class TargetWorld : IDisposable
             Screens.UI_LIST.Add(Screen(ui.Transform, SCREEN_NAME.GAME_OVER, false));
             Screens.UI_LIST.Add(Screen(ui.Transform, SCREEN_NAME.LEVEL_COMPLETE, false));
 
-            new GameObject("Clock").AddComponent<Farshot.Game.Timer>();
+            new GameObject("Clock").AddComponent<Farshot.Game.Core.Timer>();
             var ctl = new GameObject("Controller");
             Controller = ctl.AddComponent<GameController>();
             for (int i = 1; i <= Math.Max(levelCount, currentLevel); i++)

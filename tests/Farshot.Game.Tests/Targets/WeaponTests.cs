@@ -1,7 +1,8 @@
 using System.Numerics;
 using Farshot.Engine;
-using Farshot.Game;
-
+using Farshot.Game.Core;
+using Farshot.Game.Screens;
+using Farshot.Game.Targets;
 namespace Farshot.Game.Tests.Targets;
 
 /// <summary>Records when each copy of a projectile template comes alive.</summary>

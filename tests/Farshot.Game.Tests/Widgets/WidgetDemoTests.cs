@@ -1,6 +1,7 @@
 using Farshot.Engine;
 using Farshot.Game.Tests.Core;
 using Tarnwick.Widget;
+using Farshot.Game.Content;
 
 namespace Farshot.Game.Tests.Widgets;
 

@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Farshot.Game;
+namespace Farshot.Game.Content.Scenery;
 
 /// <summary>
 /// The downtown grid of the city missions: a wide avenue along +Z through x = 0 that the player looks

@@ -1,7 +1,7 @@
 using System.Numerics;
 using Farshot.Engine;
 
-namespace Farshot.Game;
+namespace Farshot.Game.Content.Scenery;
 
 /// <summary>
 /// "CityEnv": downtown. Blocks of varied height with lit window bands, streets with kerbs and lane marks,

@@ -1,7 +1,7 @@
 using System.Numerics;
 using Farshot.Engine;
 
-namespace Farshot.Game;
+namespace Farshot.Game.Content.Scenery;
 
 /// <summary>
 /// "ColdEnv": a snowy mountain outpost. Ridges and peaks, pines on the slopes, bunkers, watchtowers, a

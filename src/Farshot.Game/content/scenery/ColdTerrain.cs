@@ -1,6 +1,6 @@
 using Farshot.Engine;
 
-namespace Farshot.Game;
+namespace Farshot.Game.Content.Scenery;
 
 /// <summary>
 /// The snowy valley of the outpost missions: a ridge behind the firing positions (z below about 30), a flat

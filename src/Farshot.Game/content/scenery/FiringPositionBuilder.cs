@@ -1,7 +1,8 @@
 using System.Numerics;
 using Farshot.Engine;
+using Farshot.Game.Content;
 
-namespace Farshot.Game;
+namespace Farshot.Game.Content.Scenery;
 
 /// <summary>
 /// The structure the player fires from in a mission, built into its level so it shows only in that

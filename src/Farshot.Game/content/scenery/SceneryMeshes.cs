@@ -1,7 +1,7 @@
 using System.Numerics;
 using Farshot.Engine;
 
-namespace Farshot.Game;
+namespace Farshot.Game.Content.Scenery;
 
 /// <summary>Low-polygon shapes for props seen from far away: unit box, and unit-high cylinders and cones centred on the origin.</summary>
 public static class SceneryMeshes

@@ -1,4 +1,4 @@
-namespace Farshot.Game;
+namespace Farshot.Game.Content.Scenery;
 
 /// <summary>Smooth value noise from an integer hash: the same hills on every run, no random source needed.</summary>
 public static class SceneryNoise

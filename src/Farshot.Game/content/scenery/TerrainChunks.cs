@@ -1,7 +1,7 @@
 using System.Numerics;
 using Farshot.Engine;
 
-namespace Farshot.Game;
+namespace Farshot.Game.Content.Scenery;
 
 /// <summary>
 /// Cuts a height grid into square chunks, each as a detailed mesh and a far one at every other grid

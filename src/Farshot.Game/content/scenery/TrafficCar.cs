@@ -1,7 +1,7 @@
 using System.Numerics;
 using Farshot.Engine;
 
-namespace Farshot.Game;
+namespace Farshot.Game.Content.Scenery;
 
 /// <summary>Background traffic: drives along its own forward axis and comes round again past the far end.</summary>
 public class TrafficCar : Behaviour
