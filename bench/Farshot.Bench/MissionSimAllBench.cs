@@ -1,6 +1,7 @@
 using System.Diagnostics;
 using Farshot.Engine;
-using Farshot.Game;
+using Farshot.Game.Content;
+using Farshot.Game.Core;
 using Farshot.Game.Ads;
 
 namespace Farshot.Bench;
