@@ -6,7 +6,6 @@ using Farshot.Game.Autoplay;
 using Farshot.Game.Content;
 using Farshot.Game.Shooting;
 using Farshot.Game.Tests.Screens;
-using RL = Raylib_cs.Raylib;
 
 namespace Farshot.Game.Tests.Missions;
 
@@ -98,11 +97,11 @@ public class HitFeedbackWindowTests
         Assert.True(near >= 40, $"only {near} pixels of the mark's colour around the reticle");
     }
 
-    static unsafe float MeanLuma(string path, Vector2 centre, float from, float to)
+    static float MeanLuma(string path, Vector2 centre, float from, float to)
     {
         float sum = 0f;
         int n = 0;
-        Pixels(path, (x, y, c) =>
+        Picture.Pixels(path, (x, y, c) =>
         {
             float d = Vector2.Distance(new Vector2(x, y), centre);
             if (d < from || d > to) return;
@@ -115,28 +114,12 @@ public class HitFeedbackWindowTests
     static int CountNear(string path, Vector2 centre, float radius, Color colour)
     {
         int n = 0;
-        Pixels(path, (x, y, c) =>
+        Picture.Pixels(path, (x, y, c) =>
         {
             if (Vector2.Distance(new Vector2(x, y), centre) > radius) return;
             float dr = c.R - colour.r * 255f, dg = c.G - colour.g * 255f, db = c.B - colour.b * 255f;
             if (dr * dr + dg * dg + db * db < 45f * 45f) n++;
         });
         return n;
-    }
-
-    static unsafe void Pixels(string path, Action<int, int, Raylib_cs.Color> visit)
-    {
-        var img = RL.LoadImage(path);
-        try
-        {
-            var colors = RL.LoadImageColors(img);
-            try
-            {
-                for (int y = 0; y < img.Height; y++)
-                    for (int x = 0; x < img.Width; x++) visit(x, y, colors[y * img.Width + x]);
-            }
-            finally { RL.UnloadImageColors(colors); }
-        }
-        finally { RL.UnloadImage(img); }
     }
 }
