@@ -29,8 +29,8 @@ public static class ColdSceneryBuilder
         var root = new GameObject(Name);
         // The snow is near white, so the light is kept below what would burn it out on screen: the sun
         // high from the right and behind, and a blue sky light that leaves the shaded sides grey.
-        SceneryAtmosphere.Add(root, new Vector3(50f, -66f, 0f), new Color(1f, 0.96f, 0.9f), 0.92f,
-            new Color(0.8f, 0.84f, 0.9f), 250f, 2600f, new Color(0.46f, 0.5f, 0.57f));
+        SceneryAtmosphere.Add(root, new Vector3(50f, -66f, 0f), new Color(1f, 0.96f, 0.9f), 0.85f,
+            new Color(0.8f, 0.84f, 0.9f), 250f, 2600f, new Color(0.43f, 0.47f, 0.54f));
 
         var terrain = new GameObject("Terrain", root.Transform) { Tag = "scene" };
         var snow = new Material("Snow", Color.White);
