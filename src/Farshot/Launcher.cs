@@ -94,7 +94,7 @@ public static class Launcher
 
     /// <summary>
     /// For --screenshot-on: a test that holds once the moment has lasted long enough to look settled
-    /// (the scope up for 40 frames, or the bullet cam riding a shot for 12).
+    /// (the scope up for 40 frames, or the bullet cam riding behind a bullet for 12).
     /// </summary>
     public static Func<bool> MomentReached(Engine.Engine engine, string moment)
     {
@@ -105,7 +105,7 @@ public static class Launcher
             bool now = moment switch
             {
                 "zoom" => GameObject.FindFirstOfType<GunHanddle>()?.CurrentGun is { Zooming: true },
-                "bullet-cam" => GameObject.FindFirstOfType<AS_ActionCamera>() is { cameraTemp: true },
+                "bullet-cam" => GameObject.FindFirstOfType<AS_ActionCamera>() is { cameraTemp: true } cam && cam.ObjectLookAt?.GetComponent<AS_Bullet>() is not null,
                 _ => false,
             };
             held = now ? held + 1 : 0;
