@@ -1,7 +1,9 @@
 using System.Numerics;
 using Farshot.Engine;
 using Farshot.Game.ActionCam;
+using Farshot.Game.Autoplay;
 using Farshot.Game.Content;
+using Farshot.Game.Core;
 using Farshot.Game.Options;
 using Farshot.Game.Shooting;
 using Farshot.Game.Targets;
@@ -126,5 +128,50 @@ public class MissCamTests
         r.Host.Seconds(2f);
         Assert.False(r.Miss.Replaying);
         Assert.Equal(0, KillCamTally.MissCams);
+    }
+}
+
+public class MissCamStateTests
+{
+    // Mission 5 with the built-in player, after a first round sent wide of everyone; the built-in player
+    // keeps aiming and firing through the HUD all along, the replay up or not.
+    static (string hash, int replays, bool firedDuringReplay) Play(bool showMisses)
+    {
+        using var m = new Missions.MissionHost(5, autoplay: true);
+        DesktopSettings.Current.ShowMisses = showMisses;
+        // The built-in player waits while the wide round is fired by hand, then takes over.
+        AutoPlayer player = m.Player!;
+        player.Enabled = false;
+        Gun gun = GameObject.FindFirstOfType<Gun>()!;
+        m.Until(() => gun.gunState == Gun.Ready && Time.GameTime > gun.timefire + gun.FireRate + 1f, 10f, "the rifle ready");
+        Transform view = gun.NormalCamera!.Transform;
+        view.Forward = Vector3.Normalize(view.Forward + new Vector3(0.4f, -0.06f, 0f));
+        int before = ShotTally.Shots;
+        gun.Shoot();
+        Assert.Equal(before + 1, ShotTally.Shots);
+        m.Host.Frames(1);
+        player.Enabled = true;
+        MissCam miss = GameObject.FindFirstOfType<MissCam>()!;
+        int shotsAtReplay = -1;
+        bool fired = false;
+        for (int i = 0; i < 900; i++)
+        {
+            m.Host.Frames(1);
+            if (miss.Replaying && shotsAtReplay < 0) shotsAtReplay = ShotTally.Shots;
+            if (miss.Replaying && shotsAtReplay >= 0 && ShotTally.Shots > shotsAtReplay) fired = true;
+        }
+        string hash = Launcher.StateHash(m.Host.Engine, Launcher.Report(m.Host.Engine));
+        return (hash, KillCamTally.MissCams, fired);
+    }
+
+    [Fact]
+    public void A_mission_with_its_misses_replayed_ends_in_the_same_state_as_without()
+    {
+        var on = Play(showMisses: true);
+        var off = Play(showMisses: false);
+        Assert.True(on.replays >= 1, "the wide round was replayed");
+        Assert.True(on.firedDuringReplay, "the built-in player fired through the hidden HUD while the replay was up");
+        Assert.Equal(0, off.replays);
+        Assert.Equal(off.hash, on.hash);
     }
 }
