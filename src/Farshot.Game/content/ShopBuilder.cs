@@ -28,7 +28,7 @@ public static class ShopBuilder
 
         Image header = UiFactory.Image(root, "Header", MenuStyle.Top, new Vector2(0f, -110f), new Vector2(1920f, 220f), new Color(0.03f, 0.04f, 0.05f, 0.8f));
         header.RaycastTarget = false;
-        MenuStyle.Label(root, "Title", "ARMORY", 76, TextAlign.MiddleLeft, MenuStyle.TopLeft, new Vector2(760f, -150f), new Vector2(700f, 100f), MenuStyle.Ink, bold: true);
+        MenuStyle.Label(root, "Title", "ARMORY", 76, TextAlign.MiddleCenter, MenuStyle.Top, new Vector2(0f, -150f), new Vector2(700f, 100f), MenuStyle.Ink, bold: true);
         shop.coinsText = CoinBox(root);
 
         int selected = GameManager.Instance ? GameManager.Instance.selectedGun : 1;
@@ -58,7 +58,7 @@ public static class ShopBuilder
     static Text CoinBox(Transform root)
     {
         Image box = MenuStyle.Box(root, "CoinBox", MenuStyle.TopRight, new Vector2(-200f, -150f), new Vector2(320f, 90f));
-        MenuStyle.Icon(root, "CoinIcon", IconKind.Coin, MenuStyle.TopRight, new Vector2(-315f, -150f), 56f, MenuStyle.Accent);
+        MenuStyle.Icon(root, "CoinIcon", GameIcons.Coin, MenuStyle.TopRight, new Vector2(-315f, -150f), 56f, MenuStyle.Accent);
         Text coins = MenuStyle.Label(root, "Coins", "0", 42, TextAlign.MiddleLeft, MenuStyle.TopRight, new Vector2(-160f, -150f), new Vector2(200f, 70f), MenuStyle.Ink, bold: true);
         box.GameObject.AddComponent<UITopBar>().coins = coins;
         return coins;
@@ -169,7 +169,7 @@ public static class ShopBuilder
         Transform t = rt.Transform;
 
         MenuStyle.Fill(t, "Background", new Color(0.05f, 0.06f, 0.07f, 1f));
-        MenuStyle.Label(t, "Title", "SCOPES", 76, TextAlign.MiddleLeft, MenuStyle.TopLeft, new Vector2(760f, -150f), new Vector2(700f, 100f), MenuStyle.Ink, bold: true);
+        MenuStyle.Label(t, "Title", "SCOPES", 76, TextAlign.MiddleCenter, MenuStyle.Top, new Vector2(0f, -150f), new Vector2(700f, 100f), MenuStyle.Ink, bold: true);
         panel.CoinText = CoinBox(t);
         shop.coinsTextScope = panel.CoinText;
 
@@ -195,7 +195,7 @@ public static class ShopBuilder
                 panel, $"OnScope{n}Button", MenuStyle.PanelLight, 32);
             if (n >= 2)
             {
-                GameObject lockIcon = MenuStyle.Icon(b.Transform, "Lock", IconKind.Lock, new Vector2(1f, 0.5f), new Vector2(-50f, 0f), 64f, MenuStyle.Accent).GameObject;
+                GameObject lockIcon = MenuStyle.Icon(b.Transform, "Lock", GameIcons.Lock, new Vector2(1f, 0.5f), new Vector2(-50f, 0f), 64f, MenuStyle.Accent).GameObject;
                 locks[n - 2] = lockIcon;
             }
         }
