@@ -1,9 +1,8 @@
 using System.Globalization;
 using Farshot.Engine;
-using Farshot.Game.ActionCam;
 using Farshot.Game.Shooting;
 
-namespace Farshot.Game.Screens;
+namespace Farshot.Game.ActionCam;
 
 /// <summary>
 /// After a kill made through the scope, a card at the right edge of the screen for about two real
