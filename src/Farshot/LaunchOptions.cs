@@ -29,6 +29,8 @@ public sealed record LaunchOptions
     public RecordedStart? Recorded { get; init; }
     /// <summary>A tool for the crash-safety test: saves progress in a loop until killed.</summary>
     public bool StressPrefs { get; init; }
+    /// <summary>Build every scene, mission and template headless and report anything the log complains of.</summary>
+    public bool CheckContent { get; init; }
 
     /// <summary>Missions the build has; `--level` is checked against it.</summary>
     public static int MissionCount { get; set; } = 20;
@@ -53,12 +55,13 @@ public sealed record LaunchOptions
     static readonly Option<string?> record = new("--record") { Description = "Record every frame's input and the seed to FILE." };
     static readonly Option<string?> replay = new("--replay") { Description = "Play back a recording made with --record." };
     static readonly Option<string?> screenshotOn = new("--screenshot-on") { Description = "With --screenshot: take it at a moment of play, zoom or bullet-cam (within --frames), then quit." };
+    static readonly Option<bool> checkContent = new("--check-content") { Description = "Build every scene, mission and template headless; list any warning or error and exit 1 if there is one." };
     static readonly Option<bool> stressPrefs = new("--stress-prefs") { Description = "Save progress in a loop until killed (crash-safety check).", Hidden = true };
 
     public static RootCommand BuildCommand()
     {
         var root = new RootCommand("Farshot — a sniper game. With no options it opens the window at the splash screen.");
-        foreach (Option o in new Option[] { headless, frames, seed, prefs, width, height, fullscreen, screenshot, level, noAudio, autoplay, exitOnEnd, ads, scene, record, replay, screenshotOn, stressPrefs })
+        foreach (Option o in new Option[] { headless, frames, seed, prefs, width, height, fullscreen, screenshot, level, noAudio, autoplay, exitOnEnd, ads, scene, record, replay, screenshotOn, checkContent, stressPrefs })
             root.Options.Add(o);
         return root;
     }
@@ -96,6 +99,7 @@ public sealed record LaunchOptions
             ReplayPath = r.GetValue(replay),
             ScreenshotOn = r.GetValue(screenshotOn),
             StressPrefs = r.GetValue(stressPrefs),
+            CheckContent = r.GetValue(checkContent),
         };
         error = o.Validate();
         return error is null ? o : null;

@@ -16,6 +16,7 @@ public static class Program
             return 0;
         }
         if (options.StressPrefs) return StressPrefs(options);
+        if (options.CheckContent) return ContentCheck.RunFromCommandLine(options.Seed, Console.Out);
         ReplayFile? replay = null;
         if (options.ReplayPath is not null)
         {
