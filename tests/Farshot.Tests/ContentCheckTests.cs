@@ -1,7 +1,7 @@
 using Farshot.Engine;
 using Farshot.Game.Tests.Core;
 
-namespace Farshot.Game.Tests.Program;
+namespace Farshot.Tests;
 
 /// <summary>The content check: the shipped content passes it, and each kind of quiet fault is named by it.</summary>
 public class ContentCheckTests
