@@ -1,5 +1,6 @@
 using System.CommandLine;
 using System.Text.Json;
+using Farshot.Engine;
 
 namespace Farshot;
 
@@ -19,6 +20,8 @@ public sealed record LaunchOptions
     public bool Autoplay { get; init; }
     public bool ExitOnEnd { get; init; }
     public string? Ads { get; init; }
+    /// <summary>Seconds of play between two full-screen adverts; 0 shows one at every request.</summary>
+    public double? AdsCap { get; init; }
     public string? Scene { get; init; }
     public string? RecordPath { get; init; }
     public string? ReplayPath { get; init; }
@@ -31,6 +34,9 @@ public sealed record LaunchOptions
     public bool StressPrefs { get; init; }
     /// <summary>Build every scene, mission and template headless and report anything the log complains of.</summary>
     public bool CheckContent { get; init; }
+    /// <summary>Echo the game's log to standard error as well as to its log file.</summary>
+    public bool Verbose { get; init; }
+    public bool ShowVersion { get; init; }
 
     /// <summary>Missions the build has; `--level` is checked against it.</summary>
     public static int MissionCount { get; set; } = 20;
@@ -51,17 +57,20 @@ public sealed record LaunchOptions
     static readonly Option<bool> autoplay = new("--autoplay") { Description = "A built-in player aims and fires through the player's own controls." };
     static readonly Option<bool> exitOnEnd = new("--exit-on-end") { Description = "Quit as soon as a mission's level-complete or game-over screen shows." };
     static readonly Option<string?> ads = new("--ads") { Description = "Which simulated advert networks fill: all, none, a, b or c." };
+    static readonly Option<double?> adsCap = new("--ads-cap") { Description = "Seconds of play between two full-screen adverts (default 180); 0 shows one at every request." };
     static readonly Option<string?> scene = new("--scene") { Description = "Start in the scene of this name." };
     static readonly Option<string?> record = new("--record") { Description = "Record every frame's input and the seed to FILE." };
     static readonly Option<string?> replay = new("--replay") { Description = "Play back a recording made with --record." };
     static readonly Option<string?> screenshotOn = new("--screenshot-on") { Description = "With --screenshot: take it at a moment of play, zoom or bullet-cam (within --frames), then quit." };
     static readonly Option<bool> checkContent = new("--check-content") { Description = "Build every scene, mission and template headless; list any warning or error and exit 1 if there is one." };
     static readonly Option<bool> stressPrefs = new("--stress-prefs") { Description = "Save progress in a loop until killed (crash-safety check).", Hidden = true };
+    static readonly Option<bool> verbose = new("--verbose") { Description = "Also print the game's log (kept in farshot.log beside the progress file) to the console." };
 
     public static RootCommand BuildCommand()
     {
         var root = new RootCommand("Farshot — a sniper game. With no options it opens the window at the splash screen.");
-        foreach (Option o in new Option[] { headless, frames, seed, prefs, width, height, fullscreen, screenshot, level, noAudio, autoplay, exitOnEnd, ads, scene, record, replay, screenshotOn, checkContent, stressPrefs })
+        foreach (Option o in new Option[] { headless, frames, seed, prefs, width, height, fullscreen, screenshot, level, noAudio, autoplay, exitOnEnd, ads, adsCap, scene, record, replay, screenshotOn, checkContent, stressPrefs,
+                 verbose })
             root.Options.Add(o);
         return root;
     }
@@ -74,6 +83,13 @@ public sealed record LaunchOptions
         ParseResult r = root.Parse(args);
         if (args.Any(a => a is "--help" or "-h" or "-?" or "/?"))
             return new LaunchOptions { ShowHelp = true };
+        if (args.Contains("--version"))
+            return new LaunchOptions { ShowVersion = true };
+        if (MissingValue(root, args) is { } missing)
+        {
+            error = missing;
+            return null;
+        }
         if (r.Errors.Count > 0)
         {
             error = Friendly(r.Errors[0].Message);
@@ -94,12 +110,14 @@ public sealed record LaunchOptions
             Autoplay = r.GetValue(autoplay),
             ExitOnEnd = r.GetValue(exitOnEnd),
             Ads = r.GetValue(ads),
+            AdsCap = r.GetValue(adsCap),
             Scene = r.GetValue(scene),
             RecordPath = r.GetValue(record),
             ReplayPath = r.GetValue(replay),
             ScreenshotOn = r.GetValue(screenshotOn),
             StressPrefs = r.GetValue(stressPrefs),
             CheckContent = r.GetValue(checkContent),
+            Verbose = r.GetValue(verbose),
         };
         error = o.Validate();
         return error is null ? o : null;
@@ -151,6 +169,20 @@ public sealed record LaunchOptions
         }
     }
 
+    /// <summary>An option that takes a value but is followed by another option or by nothing: "--prefs --headless".</summary>
+    static string? MissingValue(RootCommand root, string[] args)
+    {
+        for (int i = 0; i < args.Length; i++)
+        {
+            Option? o = root.Options.FirstOrDefault(x => x.Name == args[i]);
+            if (o is null || o.ValueType == typeof(bool)) continue;
+            if (i + 1 >= args.Length || args[i + 1].StartsWith("--", StringComparison.Ordinal))
+                return $"{args[i]} needs a value.";
+            i++;
+        }
+        return null;
+    }
+
     static string Friendly(string message)
     {
         var m = System.Text.RegularExpressions.Regex.Match(message, "^Cannot parse argument '(.*)' for option '(.*)' as expected type");
@@ -164,6 +196,8 @@ public sealed record LaunchOptions
         if (Height is < 240 or > 4320) return $"--height must be between 240 and 4320 pixels (got {Height}).";
         if (Level is not null && (Level < 1 || Level > MissionCount)) return $"--level must be a mission from 1 to {MissionCount} (got {Level}).";
         if (Ads is not null && !AdsChoices.Contains(Ads)) return $"--ads must be one of {string.Join(", ", AdsChoices)} (got '{Ads}').";
+        if (AdsCap is double cap && !(cap >= 0 && cap <= Farshot.Game.Ads.AdSimSettings.MaxSeconds))
+            return $"--ads-cap must be between 0 and {Farshot.Game.Ads.AdSimSettings.MaxSeconds:0} seconds (got {cap.ToString(System.Globalization.CultureInfo.InvariantCulture)}).";
         if (PrefsPath is not null && !IsUsableFilePath(PrefsPath, folderMayBeMissing: true)) return $"--prefs must name a file, not a folder (got '{PrefsPath}').";
         if (ScreenshotPath is not null)
         {
@@ -172,8 +206,10 @@ public sealed record LaunchOptions
         }
         if (ScreenshotOn is not null && !ScreenshotMoments.Contains(ScreenshotOn)) return $"--screenshot-on must be one of {string.Join(", ", ScreenshotMoments)} (got '{ScreenshotOn}').";
         if (ScreenshotOn is not null && ScreenshotPath is null) return "--screenshot-on needs --screenshot PATH.";
+        if (ScreenshotPath is not null && Headless) return "--screenshot needs a window: leave out --headless.";
+        if (Scene is not null && Level is not null) return "--scene and --level cannot be used together: --level starts in the mission's scene.";
         if (RecordPath is not null && ReplayPath is not null) return "--record and --replay cannot be used together.";
-        if (ReplayPath is not null && !File.Exists(ReplayPath)) return $"--replay: no such file '{ReplayPath}'.";
+        if (ReplayPath is not null && StoredFile.KindOf(ReplayPath) == FileKind.Missing) return $"--replay: no such file '{ReplayPath}'.";
         if (ReplayPath is not null && Frames is not null) return "--frames cannot be used with --replay: the recording decides the length.";
         if (RecordPath is not null && !IsUsableFilePath(RecordPath)) return $"--record must name a file in an existing folder (got '{RecordPath}').";
         return null;

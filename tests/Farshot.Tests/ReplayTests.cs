@@ -76,11 +76,16 @@ public sealed class ReplayTests : IDisposable
 
         var recordOptions = new LaunchOptions { Headless = true, Seed = seed, Level = level, PrefsPath = prefsPath, RecordPath = recording };
         string recordedHash;
+        int framesRun;
         using (var host = new HeadlessHost(new EngineOptions { Seed = seed, Preferences = Launcher.OpenPrefs(recordOptions), ScreenWidth = 1280, ScreenHeight = 720 }))
         {
             ReplayRecorder recorder = Launcher.Boot(host.Engine, recordOptions)!;
-            host.BeforeEachFrame = RandomHands(host, seed);
+            var hands = RandomHands(host, seed);
+            int ran = 0;
+            host.BeforeEachFrame = n => { ran++; hands(n); };
             host.RunFrames(4000);
+            // the random hands may find a way to quit first (Esc closes an advert, then leaves the menu)
+            framesRun = ran;
             recorder.File.Save(recording);
             recordedHash = (string)Launcher.Report(host.Engine)["state_hash"]!;
             Assert.Equal(0, host.Engine.Log.ExceptionCount);
@@ -89,7 +94,7 @@ public sealed class ReplayTests : IDisposable
         byte[] progressAfterRecording = File.ReadAllBytes(prefsPath);
 
         var file = ReplayFile.Load(recording);
-        Assert.Equal(4000, file.Frames.Count);
+        Assert.Equal(framesRun, file.Frames.Count);
         Assert.Equal(recordedHash, Replay(file));
         Assert.Equal(progressAfterRecording, File.ReadAllBytes(prefsPath));
 
@@ -133,6 +138,24 @@ public sealed class ReplayTests : IDisposable
         var ex = Assert.Throws<ReplayFormatException>(() => ReplayFile.Load(path));
         Assert.Contains(expected, ex.Message);
         Assert.DoesNotContain('\n', ex.Message);
+    }
+
+    [Fact]
+    public void Any_single_changed_byte_in_a_recording_is_refused()
+    {
+        string path = Path.Combine(dir, "whole.replay");
+        var good = new ReplayFile { Seed = 3, Start = "{\"level\":2}" };
+        for (int i = 0; i < 20; i++) good.Frames.Add(new RawInputFrame { Delta = 1f / 60f, ScreenWidth = 1280, ScreenHeight = 720, Pointer = new Vector2(i, 2 * i), Keys0 = (ulong)i });
+        byte[] bytes = good.ToBytes();
+        for (int at = 0; at < bytes.Length; at++)
+        {
+            byte[] flipped = (byte[])bytes.Clone();
+            flipped[at] ^= (byte)(1 << (at % 8));
+            File.WriteAllBytes(path, flipped);
+            Assert.Throws<ReplayFormatException>(() => ReplayFile.Load(path));
+        }
+        File.WriteAllBytes(path, bytes);
+        Assert.Equal(20, ReplayFile.Load(path).Frames.Count);
     }
 
     (int code, string stdout, string stderr) RunProgram(string args)
