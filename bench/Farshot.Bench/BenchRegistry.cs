@@ -22,5 +22,6 @@ public static class BenchRegistry
         ["mission-sim"] = MissionSimBench.Run,
         ["mission-sim-all"] = MissionSimAllBench.Run,
         ["mission-render"] = MissionRenderBench.Run,
+        ["contracts"] = ContractsBench.Run,
     };
 }

@@ -1,5 +1,6 @@
 using Farshot.Engine;
 using Farshot.Game.Ads;
+using Farshot.Game.Core;
 using Farshot.Game.Fx;
 using Farshot.Game.Screens;
 
@@ -23,6 +24,8 @@ public static class MenuSceneBuilder
     public static void Build()
     {
         SceneParts.AddGameManager();
+        // Back in the menu a contract is over; the next mission is whatever is chosen here.
+        if (GameManager.Instance is { } gm && gm) gm.ContractCode = "";
         AdsManager.EnsureExists();
         MenuSprites.Register();
         UIManager ui = SceneParts.AddScreenManager();
