@@ -23,5 +23,6 @@ public static class BenchRegistry
         ["mission-sim-all"] = MissionSimAllBench.Run,
         ["mission-render"] = MissionRenderBench.Run,
         ["contracts"] = ContractsBench.Run,
+        ["mission-ratings"] = MissionRatingsBench.Run,
     };
 }

@@ -35,6 +35,8 @@ public static class AppConstants
     public static readonly string CONTRACT_STARS = "CONTRACT_STARS_";
     /// <summary>The contracts board as last dealt (a string key).</summary>
     public static readonly string CONTRACT_BOARD = "CONTRACT_BOARD";
-    /// <summary>How many contracts have been dealt so far: the next one is drawn after it.</summary>
+    /// <summary>How many contract candidates have been drawn so far: the next one is drawn after them.</summary>
     public static readonly string CONTRACTS_DEALT = "CONTRACTS_DEALT";
+    /// <summary>This player's own start seed for the contracts they are dealt.</summary>
+    public static readonly string CONTRACT_SEED = "CONTRACT_SEED";
 }

@@ -12,15 +12,19 @@ public class ContractGeneratorTests
     internal static string Describe(MissionInfo m)
     {
         var sb = new StringBuilder();
-        void V(Vector3 v) => sb.Append(BitConverter.SingleToInt32Bits(v.X)).Append(',').Append(BitConverter.SingleToInt32Bits(v.Y)).Append(',').Append(BitConverter.SingleToInt32Bits(v.Z)).Append(';');
-        sb.Append(m.Number).Append('|').Append(m.TimeLimit).Append('|').Append(m.InCity).Append('|');
+        void F(float f) => sb.Append(BitConverter.SingleToInt32Bits(f)).Append(',');
+        void V(Vector3 v) { F(v.X); F(v.Y); F(v.Z); sb.Append(';'); }
+        sb.Append(m.Number).Append('|');
+        F(m.TimeLimit);
+        sb.Append(m.InCity).Append('|');
         V(m.SpawnPosition);
         V(m.Wind);
-        sb.Append(m.WaveWait1).Append(',').Append(m.WaveWait2).Append(',').Append(m.WaveWait3).Append('|');
+        F(m.WaveWait1); F(m.WaveWait2); F(m.WaveWait3);
         if (m.Protected is { } p) { sb.Append(p.Kind); V(p.Position); }
         foreach (EnemySpawn e in m.Enemies)
         {
-            sb.Append(e.Kind).Append(e.Wave).Append(e.TargetsEscort).Append(e.Speed).Append(e.Yaw);
+            sb.Append(e.Kind).Append(e.Wave).Append(e.TargetsEscort);
+            F(e.Speed); F(e.Yaw);
             V(e.Position);
             foreach (Vector3 r in e.Route ?? []) V(r);
             sb.Append('|');
@@ -48,8 +52,9 @@ public class ContractGeneratorTests
     {
         // Pinned, so a change in the dice or the arithmetic (which would break every shared code) shows.
         Contract c = ContractGenerator.Generate(309689372594955804UL);
-        Assert.Equal(("08K1W-TZT3R-SGWK", "city", 6, 230f), (c.Code, c.Scenery, c.EnemyCount, c.Mission.TimeLimit));
-        Assert.Equal(6, c.Mission.Enemies.Length);
+        Assert.Equal(("08K1W-TZT3R-SGWK", "city", 6, 160f), (c.Code, c.Scenery, c.EnemyCount, c.Mission.TimeLimit));
+        string whole = Convert.ToHexString(System.Security.Cryptography.SHA256.HashData(Encoding.UTF8.GetBytes(Describe(c.Mission))))[..16];
+        Assert.Equal("48B062D7B9D7D563", whole);
     }
 
     [Fact]

@@ -84,9 +84,10 @@ public class ContractPlayTests
 
     [Theory]
     [InlineData(1.0, 8.0, ContractDifficulty.Easy)]
+    [InlineData(1.0, 5.5, ContractDifficulty.Easy)]
     [InlineData(1.0, 4.0, ContractDifficulty.Medium)]
     [InlineData(0.75, 3.0, ContractDifficulty.Hard)]
-    [InlineData(0.25, 1.0, ContractDifficulty.Elite)]
+    [InlineData(0.5, 2.0, ContractDifficulty.Elite)]
     [InlineData(0.0, 0.0, ContractDifficulty.Elite)]
     public void Difficulty_falls_with_win_rate_and_rating(double winRate, double stars, ContractDifficulty expected) =>
         Assert.Equal(expected, ContractRating.Classify(winRate, stars));

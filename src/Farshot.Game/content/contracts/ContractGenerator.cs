@@ -114,7 +114,7 @@ public static class ContractGenerator
         }
         work = MathF.Max(work, MathF.Max(waits[0], MathF.Max(waits[1], waits[2])) + 30f);
         int margin = r.Pick([25, 25, 25, 25]);
-        float factor = margin switch { 0 => 1.5f, 1 => 1.15f, 2 => 0.9f, _ => 0.75f };
+        float factor = margin switch { 0 => 1.4f, 1 => 1.05f, 2 => 0.8f, _ => 0.65f };
         float limit = Math.Clamp(MathF.Round(work * factor / 5f) * 5f, 60f, 320f);
         return new MissionInfo(LevelNumber, limit, spawn, 0f, wind, enemies.ToArray(),
             WaveWait1: waits[0], WaveWait2: waits[1], WaveWait3: waits[2], Protected: escort, City: city);

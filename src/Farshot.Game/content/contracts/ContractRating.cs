@@ -22,7 +22,8 @@ public sealed record ContractRating(int Plays, double WinRate, double AverageSta
             : score >= HardFrom ? ContractDifficulty.Hard : ContractDifficulty.Elite;
     }
 
-    public const double EasyFrom = 0.72, MediumFrom = 0.55, HardFrom = 0.35;
+    // Set so that contracts dealt from the generator spread about evenly over the four (the contracts benchmark shows the spread).
+    public const double EasyFrom = 0.82, MediumFrom = 0.72, HardFrom = 0.45;
 
     /// <summary>Plays <paramref name="contract"/> <paramref name="plays"/> times with <paramref name="model"/>, side by side on the machine's cores.</summary>
     public static ContractRating Rate(Contract contract, PlayerModel model, int plays = DefaultPlays, int seed = 1) =>
