@@ -25,13 +25,15 @@ public sealed record LaunchOptions
     public string? Scene { get; init; }
     public string? RecordPath { get; init; }
     public string? ReplayPath { get; init; }
-    /// <summary>Take the screenshot at a moment of play instead of the last frame: "zoom" or "bullet-cam".</summary>
+    /// <summary>Take the screenshot at a moment of play instead of the last frame: "zoom", "bullet-cam" or "miss-cam".</summary>
     public string? ScreenshotOn { get; init; }
     public bool ShowHelp { get; init; }
     /// <summary>Set when playing back: the progress and settings the recording started from.</summary>
     public RecordedStart? Recorded { get; init; }
     /// <summary>A tool for the crash-safety test: saves progress in a loop until killed.</summary>
     public bool StressPrefs { get; init; }
+    /// <summary>Build every scene, mission and template headless and report anything the log complains of.</summary>
+    public bool CheckContent { get; init; }
     /// <summary>Echo the game's log to standard error as well as to its log file.</summary>
     public bool Verbose { get; init; }
     public bool ShowVersion { get; init; }
@@ -46,7 +48,7 @@ public sealed record LaunchOptions
     public static int MissionCount { get; set; } = 20;
 
     public static readonly string[] AdsChoices = ["all", "none", "a", "b", "c"];
-    public static readonly string[] ScreenshotMoments = ["zoom", "bullet-cam"];
+    public static readonly string[] ScreenshotMoments = ["zoom", "bullet-cam", "miss-cam"];
 
     static readonly Option<bool> headless = new("--headless") { Description = "Run without a window (for tools and tests); prints a JSON line at exit." };
     static readonly Option<int?> frames = new("--frames") { Description = "Stop after N frames." };
@@ -65,7 +67,8 @@ public sealed record LaunchOptions
     static readonly Option<string?> scene = new("--scene") { Description = "Start in the scene of this name." };
     static readonly Option<string?> record = new("--record") { Description = "Record every frame's input and the seed to FILE." };
     static readonly Option<string?> replay = new("--replay") { Description = "Play back a recording made with --record." };
-    static readonly Option<string?> screenshotOn = new("--screenshot-on") { Description = "With --screenshot: take it at a moment of play, zoom or bullet-cam (within --frames), then quit." };
+    static readonly Option<string?> screenshotOn = new("--screenshot-on") { Description = "With --screenshot: take it at a moment of play, zoom, bullet-cam or miss-cam (within --frames), then quit." };
+    static readonly Option<bool> checkContent = new("--check-content") { Description = "Build every scene, mission and template headless; list any warning or error and exit 1 if there is one." };
     static readonly Option<bool> stressPrefs = new("--stress-prefs") { Description = "Save progress in a loop until killed (crash-safety check).", Hidden = true };
     static readonly Option<string?> contract = new("--contract") { Description = "Play the contract of this code (as shared from the contracts board)." };
     static readonly Option<int?> contractsGenerate = new("--contracts-generate") { Description = "Deal N contracts from --seed, each proven winnable and rated; prints one JSON line per contract." };
@@ -75,7 +78,7 @@ public sealed record LaunchOptions
     public static RootCommand BuildCommand()
     {
         var root = new RootCommand("Farshot — a sniper game. With no options it opens the window at the splash screen.");
-        foreach (Option o in new Option[] { headless, frames, seed, prefs, width, height, fullscreen, screenshot, level, noAudio, autoplay, exitOnEnd, ads, adsCap, scene, record, replay, screenshotOn, stressPrefs,
+        foreach (Option o in new Option[] { headless, frames, seed, prefs, width, height, fullscreen, screenshot, level, noAudio, autoplay, exitOnEnd, ads, adsCap, scene, record, replay, screenshotOn, checkContent, stressPrefs,
                  verbose, contract, contractsGenerate, ratingPlays })
             root.Options.Add(o);
         return root;
@@ -122,6 +125,7 @@ public sealed record LaunchOptions
             ReplayPath = r.GetValue(replay),
             ScreenshotOn = r.GetValue(screenshotOn),
             StressPrefs = r.GetValue(stressPrefs),
+            CheckContent = r.GetValue(checkContent),
             Verbose = r.GetValue(verbose),
             Contract = r.GetValue(contract),
             ContractsGenerate = r.GetValue(contractsGenerate),

@@ -20,7 +20,6 @@ namespace Farshot.Game.Content;
 /// </summary>
 public static class GameFinalSceneBuilder
 {
-    public const string PlayerTag = "Player";
     /// <summary>
     /// The player object stands this far above the floor of the firing position: it marks the chest,
     /// which is what enemy gunners aim at; the rig under it keeps its feet on the floor.
@@ -59,7 +58,12 @@ public static class GameFinalSceneBuilder
         if (AutoPlayer.Wanted) AttachAutoPlayer(rig, screens);
         EnemyFactory.FurnishScene(rig.Root, screens.HealthBar);
         AS_ActionCamera actionCam = ActionCameraRig.Build();
-        ActionCameraRig.ClearHud(actionCam, screens.GamePlay, GameObject.FindFirstOfType<ScoreManager>());
+        var watch = new GameObject("ShotWatch").AddComponent<ShotWatch>();
+        MissCam miss = ActionCameraRig.BuildMissCam(actionCam, watch);
+        ActionViewHud hider = ActionCameraRig.ClearHud(actionCam, miss, screens.GamePlay, GameObject.FindFirstOfType<ScoreManager>());
+        var card = new GameObject("ShotCard").AddComponent<ShotCard>();
+        card.Watch = watch;
+        card.ActionView = hider;
         FxParts.AddSceneFade(screens.Canvas.Transform, FxSprites.SceneShade);
     }
 
@@ -73,7 +77,7 @@ public static class GameFinalSceneBuilder
         a.View = rig.View;
         a.FireButton = screens.FireButton;
         a.ZoomSlider = screens.ZoomSlider;
-        a.EscortTag = VehicleBuilder.EscortTag;
+        a.EscortTag = Tags.Escort;
         a.Model = AutoPlayer.WantedModel;
         return a;
     }
@@ -81,7 +85,7 @@ public static class GameFinalSceneBuilder
     /// <summary>The player's rig, with the gameplay screen's controls handed to it.</summary>
     static PlayerRig BuildPlayer(MissionScreens screens)
     {
-        var player = new GameObject("Player") { Tag = PlayerTag };
+        var player = new GameObject("Player") { Tag = Tags.Player };
         player.AddComponent<Player>();
         PlayerRig rig = PlayerRigBuilder.Build(player);
         rig.Rig.Transform.LocalPosition = new Vector3(0f, -ChestHeight, 0f);
@@ -97,7 +101,7 @@ public static class GameFinalSceneBuilder
         screens.WireTouchFront(rig.Controls);
 
         // The auto-shoot probe looks through the view camera from the gameplay screen (tagged "GamePlay").
-        screens.GamePlay.GameObject.Tag = GamePlayUI.GamePlayTag;
+        screens.GamePlay.GameObject.Tag = Tags.GamePlay;
         var probe = screens.GamePlay.GameObject.AddComponent<AimRaycast>();
         probe.cam = rig.View;
         probe.gunHanddle = rig.Rack;

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Farshot.Engine;
+using Farshot.Game.Core;
 using Farshot.Game.Shooting;
 
 namespace Farshot.Game.Content;
@@ -63,6 +64,7 @@ public sealed class ShootingTemplates
         AS_Bullet b = t.AddComponent<AS_Bullet>();
         b.ParticleHit = DustPuff;
         b.SurfaceImpacts = SurfaceImpacts;
+        t.AddComponent<BulletFlight>();
         // The tracer is a thin streak trailing the bullet, faint enough to read as heat shimmer.
         var tracer = new GameObject("Tracer", t.Transform);
         tracer.Transform.LocalPosition = new Vector3(0f, 0f, -2f);
@@ -101,7 +103,7 @@ public sealed class ShootingTemplates
         ShellDrop drop = t.AddComponent<ShellDrop>();
         drop.Sounds = [Synth.ShellDrop(1), Synth.ShellDrop(2), Synth.ShellDrop(3)];
         // Cases never stop a bullet or count as scenery for the scope's range.
-        t.Layer = RigLayers.Debris;
+        t.Layer = Layers.Debris;
         return t;
     }
 
@@ -126,7 +128,7 @@ public sealed class ShootingTemplates
         p.StartColor = new Color(1f, 0.86f, 0.5f, 1f);
         p.EndColor = new Color(1f, 0.5f, 0.2f, 0f);
         p.Additive = true;
-        t.Layer = RigLayers.Gun;
+        t.Layer = Layers.Gun;
         return t;
     }
 

@@ -2,7 +2,7 @@ using Farshot;
 using System.Text.Json;
 using Farshot.Game.Content.Contracts;
 
-namespace Farshot.Game.Tests.Program;
+namespace Farshot.Tests;
 
 public class ContractsToolTests
 {
