@@ -14,7 +14,6 @@ namespace Farshot.Game.Content;
 /// </summary>
 public static class MissionScreensBuilder
 {
-    public const string CanvasTag = "Canvas";
     /// <summary>What the level-complete screen types before it shows the results.</summary>
     public const string LevelCompleteReport = "MISSION ACCOMPLISHED\nAll targets down. Good shooting.";
 
@@ -24,7 +23,7 @@ public static class MissionScreensBuilder
     public static MissionScreens Build(UIManager ui)
     {
         Canvas canvas = UiFactory.Canvas("MissionCanvas", sortingOrder: 10);
-        canvas.GameObject.Tag = CanvasTag;
+        canvas.GameObject.Tag = Tags.Canvas;
         Transform root = canvas.Transform;
 
         var play = BuildGamePlay(root, out Timer clock, out Button fire, out Button zoom, out Slider zoomSlider,

@@ -1,6 +1,7 @@
 using System.Globalization;
 using System.Numerics;
 using Farshot.Engine;
+using Farshot.Game.Core;
 using Farshot.Game.Options;
 
 namespace Farshot.Game.Shooting;
@@ -66,7 +67,7 @@ public class ScopeOverlay : Behaviour
         for (int i = 0; i < n; i++)
         {
             Collider? c = hits[i].Collider;
-            if (c is null || c.GameObject.CompareTag("Player")) continue;
+            if (c is null || c.GameObject.CompareTag(Tags.Player)) continue;
             if (hits[i].Distance < best) best = hits[i].Distance;
         }
         return float.IsPositiveInfinity(best) ? -1f : best;
