@@ -1,6 +1,6 @@
 using Farshot.Engine;
 using Farshot.Game.Options;
-using Farshot.Game.Screens;
+using Farshot.Game.Content;
 
 namespace Farshot.Game.Tests.Missions;
 

@@ -1,7 +1,7 @@
 using Farshot.Engine;
 using Farshot.Game.Options;
 
-namespace Farshot.Game.Screens;
+namespace Farshot.Game.Content;
 
 /// <summary>
 /// Words for the first mission's three hints that match how the player plays: the keys they bound and the
