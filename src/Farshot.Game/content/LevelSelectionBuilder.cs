@@ -49,7 +49,7 @@ public static class LevelSelectionBuilder
         ContractDifficulty.Easy => new Color(0.55f, 0.85f, 0.5f),
         ContractDifficulty.Medium => MenuStyle.Accent,
         ContractDifficulty.Hard => new Color(0.95f, 0.5f, 0.25f),
-        _ => new Color(0.95f, 0.3f, 0.3f),
+        _ => new Color(1f, 0.56f, 0.52f),
     };
 
     /// <summary>Children in the order the mission button relies on: label, "PBar" (with the bar image), lock.</summary>
@@ -83,8 +83,8 @@ public static class LevelSelectionBuilder
         // How an ordinary player fares here, on the same scale as the contracts (after the lock, so the
         // children the mission button relies on keep their places).
         ContractRating rating = MissionRatings.For(n);
-        MenuStyle.Label(go.Transform, "Difficulty", rating.Difficulty.ToString().ToUpperInvariant(), 38, TextAlign.MiddleRight,
-            MenuStyle.TopRight, new Vector2(-104f, -30f), new Vector2(190f, 50f), DifficultyColour(rating.Difficulty), bold: true);
+        MenuStyle.Label(go.Transform, "Difficulty", rating.Difficulty.ToString().ToUpperInvariant(), 28, TextAlign.MiddleRight,
+            MenuStyle.TopRight, new Vector2(-73f, -28f), new Vector2(130f, 44f), DifficultyColour(rating.Difficulty), bold: true);
 
         go.AddComponent<LevelItem>();
         return go;
