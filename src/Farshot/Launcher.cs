@@ -62,8 +62,10 @@ public sealed class Launcher
         else
         {
             // A player's window: the networks call back from a background thread, as real SDKs do (the
-            // manager hands every callback to the main thread).
+            // manager hands every callback to the main thread), and the contracts board deals on
+            // worker threads while the menu keeps running.
             AdNetworks.Install(engine, ads);
+            Farshot.Game.Content.Contracts.ContractBoard.BackgroundDealingWanted = true;
         }
         GameBoot.Start(engine, new GameBootOptions { Level = o.Level, Autoplay = o.Autoplay, Contract = o.Contract });
         // --scene opens a scene of the build list by name, after progress is brought up to date.
