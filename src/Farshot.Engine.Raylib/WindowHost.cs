@@ -128,7 +128,7 @@ public sealed class WindowHost : IDisposable
         KeepScreenshots();
         var clock = Stopwatch.StartNew();
         double last = 0;
-        float delta = 1f / 60f;
+        float delta = options.FixedFrameSeconds ?? 1f / 60f;
         bool captured = false;
         while (true)
         {
@@ -155,9 +155,10 @@ public sealed class WindowHost : IDisposable
             FramesRun++;
             if (captured) ScreenshotSaved ??= renderer.CaptureSaved;
             double now = clock.Elapsed.TotalSeconds;
-            delta = (float)(now - last);
+            float wall = (float)(now - last);
             last = now;
-            renderer.Stats.Add(delta);
+            delta = options.FixedFrameSeconds ?? wall;
+            renderer.Stats.Add(wall);
             // raylib writes its F12 picture while ending a frame: look for it over the next few
             if (renameShotsIn > 0)
             {

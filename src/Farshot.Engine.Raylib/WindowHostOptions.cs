@@ -16,4 +16,10 @@ public sealed class WindowHostOptions
     public string? AssetsFolder { get; init; }
     /// <summary>Folder raylib's own F12 screenshot key writes to (it would use the working directory).</summary>
     public string? ScreenshotFolder { get; init; }
+    /// <summary>
+    /// Game seconds each frame advances by, whatever the wall clock says; null follows the wall clock.
+    /// Tests that play a mission in a window use it, so a busy machine slows them down without
+    /// changing what happens in them.
+    /// </summary>
+    public float? FixedFrameSeconds { get; init; }
 }

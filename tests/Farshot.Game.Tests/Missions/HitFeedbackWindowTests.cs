@@ -21,7 +21,7 @@ public class HitFeedbackWindowTests
 
     static WindowHost Open(bool autoplay)
     {
-        var host = new WindowHost(new WindowHostOptions { Width = 1280, Height = 720, NoAudio = true, Resizable = false },
+        var host = new WindowHost(new WindowHostOptions { Width = 1280, Height = 720, NoAudio = true, Resizable = false, FixedFrameSeconds = 1f / 60f },
             new EngineOptions { Preferences = new MemoryPreferenceStore(), ScreenWidth = 1280, ScreenHeight = 720 });
         // Adverts that never load: nothing covers the mission.
         AdNetworks.Install(host.Engine, new AdSimSettings(), new ManualAdScheduler());

@@ -27,7 +27,7 @@ public class MissionWindowTests
         string scope = Path.Combine(folder, "mission1-scope.png"), complete = Path.Combine(folder, "mission1-complete.png");
         File.Delete(scope);
         File.Delete(complete);
-        using var host = new WindowHost(new WindowHostOptions { Width = 1280, Height = 720, NoAudio = true, Resizable = false },
+        using var host = new WindowHost(new WindowHostOptions { Width = 1280, Height = 720, NoAudio = true, Resizable = false, FixedFrameSeconds = 1f / 60f },
             new EngineOptions { Preferences = new MemoryPreferenceStore(), ScreenWidth = 1280, ScreenHeight = 720 });
         Farshot.Engine.Engine e = host.Engine;
         // Adverts that never load: nothing covers the mission.

@@ -26,7 +26,7 @@ public class ScopeToneWindowTests
         {
             string picture = Path.Combine(folder, $"mission{mission}-scope.png");
             File.Delete(picture);
-            using (var host = new WindowHost(new WindowHostOptions { Width = 1280, Height = 720, NoAudio = true, Resizable = false },
+            using (var host = new WindowHost(new WindowHostOptions { Width = 1280, Height = 720, NoAudio = true, Resizable = false, FixedFrameSeconds = 1f / 60f },
                 new EngineOptions { Preferences = new MemoryPreferenceStore(), ScreenWidth = 1280, ScreenHeight = 720 }))
             {
                 Farshot.Engine.Engine e = host.Engine;

@@ -23,7 +23,7 @@ public class MenuWindowTests
     {
         string folder = Path.Combine(AppContext.BaseDirectory, "screenshots", "front");
         Directory.CreateDirectory(folder);
-        using var host = new WindowHost(new WindowHostOptions { Width = 1280, Height = 720, NoAudio = true, Resizable = false },
+        using var host = new WindowHost(new WindowHostOptions { Width = 1280, Height = 720, NoAudio = true, Resizable = false, FixedFrameSeconds = 1f / 60f },
             new EngineOptions { Preferences = new MemoryPreferenceStore(), ScreenWidth = 1280, ScreenHeight = 720, UrlOpener = new RecordingUrlOpener() });
         Farshot.Engine.Engine e = host.Engine;
         GameBoot.Start(e, new GameBootOptions { Autoplay = true });
