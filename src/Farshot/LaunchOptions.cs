@@ -32,6 +32,8 @@ public sealed record LaunchOptions
     public RecordedStart? Recorded { get; init; }
     /// <summary>A tool for the crash-safety test: saves progress in a loop until killed.</summary>
     public bool StressPrefs { get; init; }
+    /// <summary>Build every scene, mission and template headless and report anything the log complains of.</summary>
+    public bool CheckContent { get; init; }
     /// <summary>Echo the game's log to standard error as well as to its log file.</summary>
     public bool Verbose { get; init; }
     public bool ShowVersion { get; init; }
@@ -60,13 +62,14 @@ public sealed record LaunchOptions
     static readonly Option<string?> record = new("--record") { Description = "Record every frame's input and the seed to FILE." };
     static readonly Option<string?> replay = new("--replay") { Description = "Play back a recording made with --record." };
     static readonly Option<string?> screenshotOn = new("--screenshot-on") { Description = "With --screenshot: take it at a moment of play, zoom, bullet-cam or miss-cam (within --frames), then quit." };
+    static readonly Option<bool> checkContent = new("--check-content") { Description = "Build every scene, mission and template headless; list any warning or error and exit 1 if there is one." };
     static readonly Option<bool> stressPrefs = new("--stress-prefs") { Description = "Save progress in a loop until killed (crash-safety check).", Hidden = true };
     static readonly Option<bool> verbose = new("--verbose") { Description = "Also print the game's log (kept in farshot.log beside the progress file) to the console." };
 
     public static RootCommand BuildCommand()
     {
         var root = new RootCommand("Farshot — a sniper game. With no options it opens the window at the splash screen.");
-        foreach (Option o in new Option[] { headless, frames, seed, prefs, width, height, fullscreen, screenshot, level, noAudio, autoplay, exitOnEnd, ads, adsCap, scene, record, replay, screenshotOn, stressPrefs,
+        foreach (Option o in new Option[] { headless, frames, seed, prefs, width, height, fullscreen, screenshot, level, noAudio, autoplay, exitOnEnd, ads, adsCap, scene, record, replay, screenshotOn, checkContent, stressPrefs,
                  verbose })
             root.Options.Add(o);
         return root;
@@ -113,6 +116,7 @@ public sealed record LaunchOptions
             ReplayPath = r.GetValue(replay),
             ScreenshotOn = r.GetValue(screenshotOn),
             StressPrefs = r.GetValue(stressPrefs),
+            CheckContent = r.GetValue(checkContent),
             Verbose = r.GetValue(verbose),
         };
         error = o.Validate();

@@ -1,6 +1,6 @@
 using Farshot;
 
-namespace Farshot.Game.Tests.Program;
+namespace Farshot.Tests;
 
 public class LaunchOptionsTests
 {
