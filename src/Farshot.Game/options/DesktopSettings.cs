@@ -13,10 +13,12 @@ public sealed class DesktopSettings
     public const float MinFieldOfView = 50f, MaxFieldOfView = 90f, DefaultFieldOfView = 60f;
     public const int MinWidth = 640, MinHeight = 360, MaxSide = 7680;
 
-    static readonly EngineLocal<DesktopSettings> current = new(() => new DesktopSettings());
-
-    /// <summary>The settings of the running game (defaults until the program loads its file).</summary>
-    public static DesktopSettings Current { get => current.Value; set => current.Value = value ?? throw new ArgumentNullException(nameof(value)); }
+    /// <summary>The settings of the running game, kept with its engine (defaults until the program loads its file).</summary>
+    public static DesktopSettings Current
+    {
+        get => Farshot.Engine.Engine.Running.Services.Get(static () => new DesktopSettings());
+        set => Farshot.Engine.Engine.Running.Services.Set(value ?? throw new ArgumentNullException(nameof(value)));
+    }
 
     float lookSensitivity = 1f, fieldOfView = DefaultFieldOfView, slowMotionStrength = 1f;
     bool invertY, mouseLook, fullscreen, showWind = true, showRange = true, showMisses = true;
