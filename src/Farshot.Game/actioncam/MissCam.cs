@@ -8,7 +8,7 @@ using Farshot.Game.Shooting;
 namespace Farshot.Game.ActionCam;
 
 /// <summary>
-/// The miss replay: when a round hits no enemy, a camera beside the line of fire shows for up to three
+/// The miss replay: a moment after a round hits no enemy, a camera beside the line of fire shows for up to three
 /// real seconds the line the rifle was aimed along, the path the round really flew, where it landed and
 /// how far it passed from the nearest soldier, with the drop and drift that took it there. It draws the
 /// recorded flight and nothing else: its camera only paints over the player's view, which goes on under
@@ -24,6 +24,8 @@ public class MissCam : Behaviour
     /// <summary>Of that, the time the replayed round takes along its path.</summary>
     public float FlySeconds = 1.8f;
     public float FieldOfView = 40f;
+    /// <summary>Real seconds between the landing and the replay: first the player sees the puff through their own scope.</summary>
+    public float Delay = 1f;
     /// <summary>A miss closer than this (metres) is framed where it passed the soldier, a wider one where it landed.</summary>
     public float NearMiss = 8f;
 
@@ -45,7 +47,8 @@ public class MissCam : Behaviour
     [NotCopied] Camera? view;
     [NotCopied] float startedAt, from, total;
     [NotCopied] int startFrame;
-    [NotCopied] bool atSoldier;
+    [NotCopied] bool atSoldier, pending;
+    [NotCopied] float pendingAt;
     [NotCopied] readonly float[] along = new float[FlightRecord.Capacity + 1];
     [NotCopied] readonly RaycastHit[] hits = new RaycastHit[16];
     [NotCopied] string caption = "", figures = "", gapText = "";
@@ -75,16 +78,19 @@ public class MissCam : Behaviour
 
     void OnFlight(FlightRecord flight)
     {
-        if (flight.StruckEnemy || Replaying || !DesktopSettings.Current.ShowMisses || !InPlay()) return;
+        if (flight.StruckEnemy || Replaying || pending || !DesktopSettings.Current.ShowMisses || !InPlay()) return;
         if (ActionCam && ActionCam!.cameraTemp) return;
-        Play(flight);
+        Flight.CopyFrom(flight);
+        pending = true;
+        pendingAt = Time.RealTime + Delay;
     }
 
     /// <summary>Starts the replay of <paramref name="flight"/> (a finished record that hit no enemy).</summary>
     public void Play(FlightRecord flight)
     {
         ArgumentNullException.ThrowIfNull(flight);
-        Flight.CopyFrom(flight);
+        pending = false;
+        if (flight != Flight) Flight.CopyFrom(flight);
         int n = Flight.Count;
         total = 0f;
         along[0] = 0f;
@@ -117,13 +123,18 @@ public class MissCam : Behaviour
 
     public void Stop()
     {
-        Replaying = false;
+        Replaying = pending = false;
         if (view is not null) view.Enabled = false;
         ShowParts(false);
     }
 
     protected override void OnFrame()
     {
+        if (pending && Time.RealTime >= pendingAt)
+        {
+            pending = false;
+            if (InPlay() && !(ActionCam && ActionCam!.cameraTemp)) Play(Flight);
+        }
         if (!Replaying) return;
         bool over = Time.RealTime >= startedAt + Seconds || !InPlay() || (ActionCam && ActionCam!.cameraTemp)
             || (Time.FrameCount != startFrame && AS_ActionCamera.SkipPressed());
