@@ -2,6 +2,7 @@ using System.Numerics;
 using Farshot.Engine;
 using Farshot.Game.Content;
 using Farshot.Game.Core;
+using Farshot.Game.Options;
 using Farshot.Game.Shooting;
 using Farshot.Game.Targets;
 
@@ -252,8 +253,9 @@ public class AutoPlayer : Behaviour
     /// <summary>Degrees of yaw and pitch one pixel of drag turns the view, from the look settings as they stand.</summary>
     Vector2 GuessGain()
     {
-        float x = Controls!.TouchSensMult * Look!.sensitivityX * Look.sensitivityXMult;
-        float y = -Controls.TouchSensMult * Look.sensitivityY * Look.sensitivityYMult;
+        // The front end's own gain, so whatever the options say (multiplier, invert Y) the hand follows.
+        float x = Controls!.FingerGain * Look!.sensitivityX * Look.sensitivityXMult;
+        float y = -Controls.FingerGain * Look.sensitivityY * Look.sensitivityYMult * (DesktopSettings.Current.InvertY ? -1f : 1f);
         return new Vector2(x == 0f ? 0.1f : x, y == 0f ? -0.1f : y);
     }
 

@@ -12,7 +12,9 @@ public sealed class DesktopSettingsFile
 {
     public const string FileName = "settings.json";
     const string FormatName = "farshot-settings";
-    const int FormatVersion = 1;
+    // 2: "mouse_look" means aiming with the mouse all through a mission (in 1 only with the scope up,
+    // off unless chosen), so a version 1 file's value is not carried over; "aim_slider" is new.
+    const int FormatVersion = 2;
 
     public string Path { get; }
 
@@ -60,7 +62,8 @@ public sealed class DesktopSettingsFile
     {
         if (root.ValueKind != JsonValueKind.Object || !root.TryGetProperty("format", out var f) || f.GetString() != FormatName)
             throw new FormatException("not a settings file");
-        if (root.GetProperty("version").GetInt32() > FormatVersion)
+        int version = root.GetProperty("version").GetInt32();
+        if (version > FormatVersion)
             throw new FormatException("written by a newer version");
         if (root.TryGetProperty("keys", out var keys))
             foreach (var p in keys.EnumerateObject())
@@ -68,7 +71,8 @@ public sealed class DesktopSettingsFile
                     s.Keys.Bind(a, k);
         if (root.TryGetProperty("look_sensitivity", out var v)) s.LookSensitivity = v.GetSingle();
         if (root.TryGetProperty("invert_y", out v)) s.InvertY = v.GetBoolean();
-        if (root.TryGetProperty("mouse_look", out v)) s.MouseLook = v.GetBoolean();
+        if (version >= 2 && root.TryGetProperty("mouse_look", out v)) s.MouseLook = v.GetBoolean();
+        if (root.TryGetProperty("aim_slider", out v)) s.AimSlider = v.GetSingle();
         if (root.TryGetProperty("fullscreen", out v)) s.Fullscreen = v.GetBoolean();
         if (root.TryGetProperty("width", out v)) s.Width = v.GetInt32();
         if (root.TryGetProperty("height", out v)) s.Height = v.GetInt32();
@@ -93,6 +97,7 @@ public sealed class DesktopSettingsFile
             w.WriteNumber("look_sensitivity", s.LookSensitivity);
             w.WriteBoolean("invert_y", s.InvertY);
             w.WriteBoolean("mouse_look", s.MouseLook);
+            w.WriteNumber("aim_slider", s.AimSlider);
             w.WriteBoolean("fullscreen", s.Fullscreen);
             w.WriteNumber("width", s.Width);
             w.WriteNumber("height", s.Height);
