@@ -88,6 +88,9 @@ public class AS_ActionCamera : Behaviour
     /// <summary>True while the action camera holds the view or the time scale.</summary>
     public bool IsActionRunning => cameraTemp || timeSetByASK;
 
+    /// <summary>True while the view is taken over and the shot has put its scope sign up for the ride.</summary>
+    public bool ShowsActionSign => cameraTemp && actionSign is not null;
+
     // ---- preset choice ----
 
     /// <summary>The preset for a new bullet: entry 0 when the level has its last enemy left, entry 1 otherwise.</summary>
@@ -283,7 +286,7 @@ public class AS_ActionCamera : Behaviour
     /// </summary>
     public void ShowForAction(GameObject sign)
     {
-        if (!MayAct()) return;
+        if (!MayAct() || DesktopSettings.Current.BulletCamView == BulletCamView.Clear) return;
         if (actionSign != sign)
         {
             actionSign = sign;

@@ -17,6 +17,7 @@ public static class AdOverlayDrawer
     {
         banners ??= new List<BannerState>();
         screen.CopyBanners(banners);
+        if (screen.BannersHidden) banners.Clear();
         foreach (BannerState b in banners)
         {
             AdRect r = AdOverlayLayout.Banner(screen, b);

@@ -65,6 +65,12 @@ public sealed class AdScreen
         return into.Count;
     }
 
+    /// <summary>
+    /// Banners stay loaded and placed but are not drawn while set (the bullet cam's ride): the networks
+    /// see no change, and the banners come back exactly as they were when it is cleared.
+    /// </summary>
+    public bool BannersHidden { get; set; }
+
     public int BannerCount
     {
         get { lock (gate) return banners.Count; }

@@ -1,5 +1,7 @@
 using Farshot.Engine;
 using Farshot.Game.ActionCam;
+using Farshot.Game.Screens;
+using Farshot.Game.Targets;
 
 namespace Farshot.Game.Content;
 
@@ -32,7 +34,8 @@ public static class ActionCameraRig
         spot.Type = LightType.Spot;
         spot.SpotAngle = 40f;
         spot.Range = 30f;
-        spot.Intensity = 1.5f;
+        // Snow under a strong spot burns out to white; a soft light only lifts the target from the ground.
+        spot.Intensity = 0.15f;
         spot.Color = new Color(1f, 0.95f, 0.85f);
         spot.Enabled = false;
 
@@ -45,5 +48,15 @@ public static class ActionCameraRig
         var others = new GameObject("HitSlowPreset", go.Transform).AddComponent<AP_HitSlowPreset>();
         cam.ActionPresets = [lastEnemy, others];
         return cam;
+    }
+
+    /// <summary>The helper that clears the HUD and the banners off the picture while the camera has the view.</summary>
+    public static ActionViewHud ClearHud(AS_ActionCamera cam, GamePlayUI hud, ScoreManager? board)
+    {
+        var hider = new GameObject("ActionViewHud").AddComponent<ActionViewHud>();
+        hider.ActionCam = cam;
+        hider.Hud = hud;
+        hider.Board = board;
+        return hider;
     }
 }

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Farshot.Engine;
+using Farshot.Game.ActionCam;
 using Farshot.Game.Ads;
 using Farshot.Game.Autoplay;
 using Farshot.Game.Content.Scenery;
@@ -7,6 +8,7 @@ using Farshot.Game.Core;
 using Farshot.Game.Fx;
 using Farshot.Game.Screens;
 using Farshot.Game.Shooting;
+using Farshot.Game.Targets;
 
 namespace Farshot.Game.Content;
 
@@ -52,7 +54,8 @@ public static class GameFinalSceneBuilder
         PlayerRig rig = BuildPlayer(screens);
         if (AutoPlayer.Wanted) AutoPlayer.Attach(rig, screens);
         EnemyFactory.FurnishScene(rig.Root, screens.HealthBar);
-        ActionCameraRig.Build();
+        AS_ActionCamera actionCam = ActionCameraRig.Build();
+        ActionCameraRig.ClearHud(actionCam, screens.GamePlay, GameObject.FindFirstOfType<ScoreManager>());
         FxParts.AddSceneFade(screens.Canvas.Transform, FxSprites.SceneShade);
     }
 

@@ -21,9 +21,10 @@ public sealed class DesktopSettings
     public static DesktopSettings Current { get => current.Value; set => current.Value = value ?? throw new ArgumentNullException(nameof(value)); }
 
     float lookSensitivity = 1f, fieldOfView = DefaultFieldOfView, slowMotionStrength = 1f, aimSlider = DefaultAimSlider;
-    bool invertY, mouseLook = true, fullscreen, showWind = true, showRange = true;
+    bool invertY, mouseLook = true, fullscreen, showWind = true, showRange = true, showMisses = true;
     int width = 1280, height = 720;
     BulletCamMode bulletCam = BulletCamMode.Always;
+    BulletCamView bulletCamView = BulletCamView.ThroughScope;
 
     public KeyBindings Keys { get; } = new();
 
@@ -47,6 +48,10 @@ public sealed class DesktopSettings
     public bool ShowWind { get => showWind; set => Set(ref showWind, value); }
     public bool ShowRange { get => showRange; set => Set(ref showRange, value); }
     public BulletCamMode BulletCam { get => bulletCam; set => Set(ref bulletCam, Enum.IsDefined(value) ? value : bulletCam); }
+    /// <summary>Whether the bullet cam's ride keeps the scope picture where the shot puts it up.</summary>
+    public BulletCamView BulletCamView { get => bulletCamView; set => Set(ref bulletCamView, Enum.IsDefined(value) ? value : bulletCamView); }
+    /// <summary>A shot that hits no enemy is replayed from the side, showing how far it passed and why.</summary>
+    public bool ShowMisses { get => showMisses; set => Set(ref showMisses, value); }
     /// <summary>0 keeps real time during a bullet-cam shot, 1 slows time as much as the shot asks.</summary>
     public float SlowMotionStrength { get => slowMotionStrength; set => Set(ref slowMotionStrength, Clamp(value, 0f, 1f, slowMotionStrength)); }
 
@@ -66,6 +71,7 @@ public sealed class DesktopSettings
         lookSensitivity = other.lookSensitivity; aimSlider = other.aimSlider; invertY = other.invertY; mouseLook = other.mouseLook;
         fullscreen = other.fullscreen; width = other.width; height = other.height; fieldOfView = other.fieldOfView;
         showWind = other.showWind; showRange = other.showRange; bulletCam = other.bulletCam; slowMotionStrength = other.slowMotionStrength;
+        bulletCamView = other.bulletCamView; showMisses = other.showMisses;
         Keys.CopyFrom(other.Keys);
         NotifyChanged();
     }

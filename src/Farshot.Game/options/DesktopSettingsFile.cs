@@ -81,6 +81,8 @@ public sealed class DesktopSettingsFile
         if (root.TryGetProperty("show_range", out v)) s.ShowRange = v.GetBoolean();
         if (root.TryGetProperty("bullet_cam", out v) && Enum.TryParse(v.GetString(), out BulletCamMode m) && Enum.IsDefined(m)) s.BulletCam = m;
         if (root.TryGetProperty("slow_motion_strength", out v)) s.SlowMotionStrength = v.GetSingle();
+        if (root.TryGetProperty("bullet_cam_view", out v) && Enum.TryParse(v.GetString(), out BulletCamView view) && Enum.IsDefined(view)) s.BulletCamView = view;
+        if (root.TryGetProperty("show_misses", out v)) s.ShowMisses = v.GetBoolean();
     }
 
     internal static byte[] Serialize(DesktopSettings s)
@@ -106,6 +108,8 @@ public sealed class DesktopSettingsFile
             w.WriteBoolean("show_range", s.ShowRange);
             w.WriteString("bullet_cam", s.BulletCam.ToString());
             w.WriteNumber("slow_motion_strength", s.SlowMotionStrength);
+            w.WriteString("bullet_cam_view", s.BulletCamView.ToString());
+            w.WriteBoolean("show_misses", s.ShowMisses);
             w.WriteEndObject();
         }
         return ms.ToArray();

@@ -221,6 +221,13 @@ public class OptionsPanel : Behaviour
             Value = () => string.Create(CultureInfo.InvariantCulture, $"{S.SlowMotionStrength * 100f:0} %"),
             Step = d => S.SlowMotionStrength = MathF.Round(S.SlowMotionStrength * 10f + d) / 10f,
         });
+        cam.Add(new OptionRow
+        {
+            Label = "Bullet cam view",
+            Value = () => S.BulletCamView == BulletCamView.Clear ? "Clear" : "Through the scope",
+            Step = _ => S.BulletCamView = S.BulletCamView == BulletCamView.Clear ? BulletCamView.ThroughScope : BulletCamView.Clear,
+        });
+        cam.Add(new OptionRow { Label = "Show misses", Value = () => OnOff(S.ShowMisses), Step = _ => S.ShowMisses = !S.ShowMisses });
     }
 
     static string OnOff(bool on) => on ? "On" : "Off";

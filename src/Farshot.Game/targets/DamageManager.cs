@@ -66,7 +66,7 @@ public class DamageManager : Behaviour
     public void AfterDead(int suffix)
     {
         int points = suffix == 2 ? Score * 5 : Score;
-        GameObject.FindFirstOfType<ScoreManager>()?.AddScore(points, distancedamage);
+        GameObject.FindFirstOfType<ScoreManager>()?.AddScore(points, distancedamage, Transform.Position);
     }
 
     /// <summary>Poses <paramref name="dst"/> and its children like the same-named children of <paramref name="src"/>.</summary>

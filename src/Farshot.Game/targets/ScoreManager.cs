@@ -1,4 +1,6 @@
+using System.Numerics;
 using Farshot.Engine;
+using Farshot.Game.ActionCam;
 
 namespace Farshot.Game.Targets;
 
@@ -12,8 +14,13 @@ public class ScoreManager : Behaviour
     public int scorePlus;
     public bool showdistance;
     public float timeTemp;
+    /// <summary>Hides the running score and best distance (the bullet cam's ride); the kill text still shows.</summary>
+    [NotCopied] public bool BoardHidden;
 
     [NotCopied] readonly GuiStyle style = new();
+    [NotCopied] readonly GuiStyle killStyle = new() { Bold = true, Alignment = TextAlign.MiddleCenter, TextColor = Color.White };
+    [NotCopied] readonly List<Camera> cameras = new();
+    [NotCopied] Vector3? killAt;
     [NotCopied] string? scoreText, bestText, bannerText;
     [NotCopied] int shownScore = -1, shownBest = -1, shownBannerDistance = -1, shownBannerPlus = -1;
 
@@ -26,8 +33,12 @@ public class ScoreManager : Behaviour
     /// <summary>Distance multiplier of a scoring shot: longer shots pay more.</summary>
     internal static int Multiplier(float distance) => distance > 1500f ? 10 : distance > 1000f ? 5 : distance > 500f ? 2 : 1;
 
-    public void AddScore(int score, float distance)
+    public void AddScore(int score, float distance) => AddScore(score, distance, null);
+
+    /// <summary>Pays a kill; <paramref name="at"/> is where the target fell, so the kill text stands beside it.</summary>
+    public void AddScore(int score, float distance, Vector3? at)
     {
+        killAt = at;
         scorePlus = ((int)(distance * 0.1f) + 1) * score * Multiplier(distance);
         Score += scorePlus;
         lastestDistance = distance;
@@ -49,14 +60,15 @@ public class ScoreManager : Behaviour
         label.Alignment = TextAlign.MiddleLeft;
         // Texts are rebuilt only when their numbers change, so drawing costs no garbage per frame.
         if (shownScore != Score) { shownScore = Score; scoreText = "SCORE " + Score; }
-        Gui.Label(new RectF(20, 20, 300, 40), scoreText!, label);
-        label.FontSize = 20;
         int best = (int)MathF.Floor(BestDistance);
         if (shownBest != best) { shownBest = best; bestText = "BEST " + best + " M."; }
-        Gui.Label(new RectF(20, 60, 300, 40), bestText!, label);
+        if (!BoardHidden)
+        {
+            Gui.Label(new RectF(20, 20, 300, 40), scoreText!, label);
+            label.FontSize = 20;
+            Gui.Label(new RectF(20, 60, 300, 40), bestText!, label);
+        }
         if (!showdistance) return;
-        label.FontSize = 35;
-        label.Alignment = TextAlign.MiddleCenter;
         int last = (int)MathF.Floor(lastestDistance);
         if (shownBannerDistance != last || shownBannerPlus != scorePlus)
         {
@@ -64,6 +76,18 @@ public class ScoreManager : Behaviour
             shownBannerPlus = scorePlus;
             bannerText = last + " M.\n+" + scorePlus;
         }
-        Gui.Label(new RectF(Screen.Width / 2f - 150f, Screen.Height / 2f - 50f, 300, 100), bannerText!, label);
+        DrawKillText();
+    }
+
+    // White on a dark plate, beside the fallen target and never over it: the kill is what the player
+    // wants to see, the numbers come second.
+    void DrawKillText()
+    {
+        float k = MathF.Max(0.5f, Screen.Height / 720f);
+        var box = new Vector2(230f * k, 96f * k);
+        RectF rect = KillTextPlace.Beside(killAt, FrontCamera.Of(cameras), Screen.Width, Screen.Height, box);
+        Gui.Box(rect, KillTextPlace.Plate);
+        killStyle.FontSize = (int)MathF.Round(34f * k);
+        Gui.Label(rect, bannerText!, killStyle);
     }
 }

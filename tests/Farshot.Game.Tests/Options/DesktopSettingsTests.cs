@@ -30,6 +30,8 @@ public sealed class DesktopSettingsTests : IDisposable
             s.ShowWind = false;
             s.BulletCam = BulletCamMode.LastEnemyOnly;
             s.SlowMotionStrength = 0.25f;
+            s.BulletCamView = BulletCamView.Clear;
+            s.ShowMisses = false;
             Assert.False(File.Exists(SettingsPath)); // saved at the end of the frame, not on every change
             game.Frames(1);
             Assert.Equal(1, keeper.SaveCount);
@@ -45,6 +47,7 @@ public sealed class DesktopSettingsTests : IDisposable
         Assert.Equal(Key.R, r.Keys[DesktopAction.Reload]);
         Assert.Equal((2.5f, 0.45f, true, false, true, 1920, 1080, 75f, false, true, BulletCamMode.LastEnemyOnly, 0.25f),
             (r.LookSensitivity, r.AimSlider, r.InvertY, r.MouseLook, r.Fullscreen, r.Width, r.Height, r.FieldOfView, r.ShowWind, r.ShowRange, r.BulletCam, r.SlowMotionStrength));
+        Assert.Equal((BulletCamView.Clear, false), (r.BulletCamView, r.ShowMisses));
     }
 
     [Fact]

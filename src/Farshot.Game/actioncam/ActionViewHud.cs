@@ -1,0 +1,103 @@
+using Farshot.Engine;
+using Farshot.Game.Ads;
+using Farshot.Game.Screens;
+using Farshot.Game.Targets;
+
+namespace Farshot.Game.ActionCam;
+
+/// <summary>
+/// Clears the screen for the bullet cam and the miss replay: while either has the view, the gameplay
+/// HUD, the score board and every banner are hidden, and the scope picture shows only where the shot
+/// itself put it up (and the player did not ask for a clear view). Nothing is switched off (the clock keeps counting, the scope keeps measuring); the
+/// HUD is only made invisible and untouchable, and gets back exactly what it had at hand-back.
+/// </summary>
+public class ActionViewHud : Behaviour
+{
+    public AS_ActionCamera? ActionCam;
+    /// <summary>The gameplay screen; its scope overlay is <see cref="GamePlayUI.ZoomFocusSign"/>.</summary>
+    public GamePlayUI? Hud;
+    public ScoreManager? Board;
+    /// <summary>Where the banners are drawn; the running engine's advert screen when unset.</summary>
+    public AdScreen? Adverts;
+
+    /// <summary>True while the HUD is hidden for an action view.</summary>
+    public bool Hiding { get; private set; }
+
+    // One group per piece of the HUD rather than one over it all: the scope picture sits among the
+    // pieces and must stay free to show.
+    [NotCopied] readonly List<(CanvasGroup group, float alpha, bool interactable, bool blocks)> hidden = new();
+    [NotCopied] CanvasGroup? scopeGroup;
+    [NotCopied] float scopeAlpha;
+    [NotCopied] bool bannersWere;
+    [NotCopied] AdScreen? hidFrom;
+
+    protected override void OnLateFrame() => Apply();
+
+    /// <summary>Brings the HUD up to date with the action views now (also called by the late pass every frame).</summary>
+    public void Apply()
+    {
+        bool ride = ActionCam && ActionCam!.cameraTemp;
+        bool replay = false;
+        bool hide = ride || replay;
+        if (hide && !Hiding) Hide();
+        else if (!hide && Hiding) Restore();
+        if (Hiding && scopeGroup is not null)
+            scopeGroup.Alpha = ride && !replay && ActionCam!.ShowsActionSign ? 1f : 0f;
+    }
+
+    void Hide()
+    {
+        Hiding = true;
+        if (Hud)
+        {
+            GameObject? sign = Hud!.ZoomFocusSign;
+            Transform t = Hud.Transform;
+            for (int i = 0; i < t.ChildCount; i++)
+            {
+                GameObject piece = t.GetChild(i).GameObject;
+                CanvasGroup g = piece.GetComponent<CanvasGroup>() ?? piece.AddComponent<CanvasGroup>();
+                if (piece == sign)
+                {
+                    // The scope picture answers to the shot, not to the HUD around it.
+                    scopeGroup = g;
+                    scopeAlpha = g.Alpha;
+                    continue;
+                }
+                hidden.Add((g, g.Alpha, g.Interactable, g.BlocksRaycasts));
+                g.Alpha = 0f;
+                g.Interactable = false;
+                g.BlocksRaycasts = false;
+            }
+        }
+        if (Board) Board!.BoardHidden = true;
+        hidFrom = Adverts ?? AdOverlay.Screen;
+        if (hidFrom is not null)
+        {
+            bannersWere = hidFrom.BannersHidden;
+            hidFrom.BannersHidden = true;
+        }
+    }
+
+    void Restore()
+    {
+        Hiding = false;
+        foreach (var (group, alpha, interactable, blocks) in hidden)
+        {
+            if (!group) continue;
+            group.Alpha = alpha;
+            group.Interactable = interactable;
+            group.BlocksRaycasts = blocks;
+        }
+        hidden.Clear();
+        if (scopeGroup) scopeGroup!.Alpha = scopeAlpha;
+        scopeGroup = null;
+        if (Board) Board!.BoardHidden = false;
+        if (hidFrom is not null) hidFrom.BannersHidden = bannersWere;
+        hidFrom = null;
+    }
+
+    protected override void OnDisabled()
+    {
+        if (Hiding) Restore();
+    }
+}
