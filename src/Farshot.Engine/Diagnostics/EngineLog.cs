@@ -43,6 +43,10 @@ public sealed class EngineLog
         Write(LogLevel.Error, $"{ex.GetType().Name} in {context}: {ex.Message}\n{ex.StackTrace}");
     }
 
+    /// <summary>An exception thrown by a component's callback, named by type, callback and object.</summary>
+    internal void CallbackException(Exception ex, Component c, string callback) =>
+        Exception(ex, $"{c.GetType().Name}.{callback} on '{(c.IsAttached ? c.GameObject.Name : "?")}'");
+
     public IReadOnlyList<LogEntry> Entries
     {
         get { lock (gate) return entries.ToArray(); }

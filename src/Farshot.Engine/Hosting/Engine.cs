@@ -1,15 +1,19 @@
 namespace Farshot.Engine;
 
 /// <summary>
-/// One running game: the live objects, the callback lists, time, routines, scenes, input, physics and
-/// the preference store. The engine of the current thread is ambient (<see cref="Current"/>), so the
-/// game's static facades (Time, Input, Prefs …) reach it without being handed a reference.
-///
-/// One frame (<see cref="Tick"/>): input is already fed by the host; time advances; fixed physics steps
-/// run (callbacks, then the world); first-frame then every-frame callbacks; routines, delayed destroys
-/// and delayed calls; late callbacks; render; end of frame (destroys, scene load, preference flush).
+/// One running game. The engine owns its parts and wires them: the <see cref="Clock"/>, the object
+/// index (live objects by tag and type), the lifecycle scheduler (creation, enable, per-frame lists,
+/// destruction), the routine scheduler (timed routines, delayed calls), scenes, input, physics, UI and
+/// the preference store; it runs the frame. The engine of the current thread is ambient
+/// (<see cref="Current"/>), so the game's static facades (Time, Input, Prefs …) reach it.
 /// </summary>
-public sealed partial class Engine : IDisposable
+/// <remarks>
+/// One frame (<see cref="Tick"/>), on the engine's thread: input is already fed by the host; time
+/// advances; fixed physics steps run (callbacks, then the world); first-frame then every-frame
+/// callbacks; routines, delayed destroys and delayed calls; late callbacks; render; end of frame
+/// (destroys, scene load, preference flush).
+/// </remarks>
+public sealed class Engine : IDisposable
 {
     [ThreadStatic] static Engine? current;
 
@@ -26,6 +30,10 @@ public sealed partial class Engine : IDisposable
     {
         options ??= new EngineOptions();
         Log = new EngineLog(options.LogToConsole);
+        Clock = new EngineClock(Log);
+        Objects = new ObjectIndex();
+        Routines = new RoutineScheduler(Clock, Log);
+        Lifecycle = new LifecycleScheduler(Clock, Log, Objects, Routines);
         Random = new Random(options.Seed);
         Seed = options.Seed;
         Prefs = options.Preferences ?? new MemoryPreferenceStore();
@@ -43,6 +51,11 @@ public sealed partial class Engine : IDisposable
     public void MakeCurrent() => current = this;
 
     public EngineLog Log { get; }
+    /// <summary>Real, unscaled, game and physics-step time, and the fixed-step accumulator.</summary>
+    public EngineClock Clock { get; }
+    internal ObjectIndex Objects { get; }
+    internal LifecycleScheduler Lifecycle { get; }
+    internal RoutineScheduler Routines { get; }
     public Random Random { get; }
     public int Seed { get; }
     public IPreferenceStore Prefs { get; set; }
@@ -99,28 +112,27 @@ public sealed partial class Engine : IDisposable
         MakeCurrent();
         if (FrameSource is not null) unscaledDelta = FrameSource.NextFrame(this, unscaledDelta);
         if (!float.IsFinite(unscaledDelta) || unscaledDelta < 0f) unscaledDelta = 0f;
-        realTime += unscaledDelta;
-        Input.Update(MathF.Min(unscaledDelta, maximumDeltaTime));
+        Clock.AddRealTime(unscaledDelta);
+        Input.Update(MathF.Min(unscaledDelta, Clock.MaximumDeltaTime));
         SafeInvoke(BeforeFrame, "before-frame hook");
         bool suspended = IsSuspended?.Invoke() ?? false;
         if (suspended)
         {
             Input.Suppress();
-            unscaledDeltaTime = 0f;
-            deltaTime = 0f;
+            Clock.Hold();
         }
         else
         {
-            AdvanceTime(unscaledDelta);
+            Clock.Advance(unscaledDelta);
             // UI sees the pointer before any game code, so buttons and IsPointerOverUi agree all frame.
             Ui.ProcessPointers();
             RunFixedSteps();
-            RunFirstFrames();
-            RunFrameCallbacks();
-            RunRoutines();
-            RunDelayedDestroys();
-            RunDelayedCalls();
-            RunList(lateList, CallbackKind.Late);
+            Lifecycle.RunFirstFrames();
+            Lifecycle.RunFrameCallbacks();
+            Routines.RunRoutines();
+            Lifecycle.RunDelayedDestroys();
+            Routines.RunDelayedCalls();
+            Lifecycle.RunLateCallbacks();
         }
         if (Renderer is not null)
         {
@@ -135,14 +147,28 @@ public sealed partial class Engine : IDisposable
         SafeInvoke(AfterFrame, "after-frame hook");
     }
 
+    void RunFixedSteps()
+    {
+        while (Clock.BeginFixedStep())
+        {
+            try
+            {
+                Lifecycle.RunPhysicsCallbacks();
+                try { Physics.Step(Clock.FixedDeltaTime); }
+                catch (Exception ex) { Log.Exception(ex, "physics step"); }
+            }
+            finally { Clock.EndFixedStep(); }
+        }
+    }
+
     /// <summary>Runs the GUI pass: every enabled behaviour that overrides the GUI callback. Renderers call this.</summary>
-    public void RunGuiPass() => RunList(guiList, CallbackKind.Gui);
+    public void RunGuiPass() => Lifecycle.RunGuiCallbacks();
 
     void EndOfFrame()
     {
-        FlushDestroyQueue();
+        Lifecycle.FlushDestroyQueue();
         Scenes.EndOfFrame();
-        FlushDestroyQueue();
+        Lifecycle.FlushDestroyQueue();
         if (Prefs.HasUnsavedChanges) Prefs.Save();
     }
 
@@ -159,6 +185,85 @@ public sealed partial class Engine : IDisposable
         try { if (Prefs.HasUnsavedChanges) Prefs.Save(); }
         catch (Exception ex) { Log.Exception(ex, "saving preferences on quit"); }
         if (ReferenceEquals(current, this)) current = null;
+    }
+
+    // ---- the clock, as the game and tests have always read it ----
+
+    public int MaxPhysicsStepsPerFrame { get => Clock.MaxPhysicsStepsPerFrame; set => Clock.MaxPhysicsStepsPerFrame = value; }
+    public float GameTime => Clock.GameTime;
+    public double GameTimeExact => Clock.GameTimeExact;
+    public float DeltaTime => Clock.DeltaTime;
+    public float UnscaledDeltaTime => Clock.UnscaledDeltaTime;
+    public float UnscaledTime => Clock.UnscaledTime;
+    /// <summary>Seconds of the host's clock since the engine started (never clamped, never scaled).</summary>
+    public double RealTime => Clock.RealTime;
+    public float FixedTime => Clock.FixedTime;
+    public int FrameCount => Clock.FrameCount;
+    public long PhysicsStepCount => Clock.PhysicsStepCount;
+    public bool InFixedStep => Clock.InFixedStep;
+    public float FixedDeltaTime { get => Clock.FixedDeltaTime; set => Clock.FixedDeltaTime = value; }
+    public float TimeScale { get => Clock.TimeScale; set => Clock.TimeScale = value; }
+    public float MaximumDeltaTime { get => Clock.MaximumDeltaTime; set => Clock.MaximumDeltaTime = value; }
+
+    // ---- objects ----
+
+    internal bool stagingBuild;
+
+    internal ObjectState NewObjectState => stagingBuild ? ObjectState.Staged : ObjectState.Live;
+
+    /// <summary>Objects in the running world (all of them, active or not).</summary>
+    public IReadOnlyList<GameObject> LiveObjects => Objects.Live;
+
+    /// <summary>
+    /// Holds back creation and enable callbacks until the scope ends, so content code can build a
+    /// hierarchy and fill in its fields before any of it wakes up. Scene builds run inside one.
+    /// </summary>
+    public DeferScope DeferCallbacks()
+    {
+        Lifecycle.BeginDefer();
+        return new DeferScope(this);
+    }
+
+    public readonly struct DeferScope(Engine engine) : IDisposable
+    {
+        public void Dispose() => engine.Lifecycle.EndDefer();
+    }
+
+    /// <summary>An object moved under a parent that lives elsewhere (world, loading scene, template) takes on its state.</summary>
+    internal static void AdoptState(GameObject go, ObjectState state)
+    {
+        if (current is not null)
+        {
+            current.Lifecycle.AdoptState(go, state);
+            return;
+        }
+        go.state = state;
+        var children = go.Transform.children;
+        for (int i = 0; i < children.Count; i++) AdoptState(children[i].GameObject, state);
+    }
+
+    /// <summary>Destroys at once, with disable and destroy callbacks. Prefer <see cref="EngineObject.Destroy"/>.</summary>
+    public void DestroyImmediate(EngineObject target) => Lifecycle.DestroyNow(target);
+
+    internal void LogCallbackException(Exception ex, Component c, string callback) => Log.CallbackException(ex, c, callback);
+
+    // ---- drawing ----
+
+    OverlayPasses? overlays;
+    RenderFrame? renderFrame;
+
+    /// <summary>The ordered 2D passes drawn after the cameras (canvases, then the GUI pass).</summary>
+    public OverlayPasses Overlays => overlays ??= new OverlayPasses(this);
+
+    /// <summary>The last frame's 3D draw list (cameras by depth with their batches), rebuilt by every render.</summary>
+    public RenderFrame RenderFrame => renderFrame ??= new RenderFrame();
+
+    /// <summary>Builds this frame's 3D draw list and runs the 2D passes; both renderers start here.</summary>
+    public void ComposeFrame()
+    {
+        DrawList.Clear();
+        RenderFrameBuilder.Build(this, RenderFrame);
+        Overlays.Run(this, DrawList);
     }
 
     /// <summary>Opens an http or https address; anything else is refused with a log line.</summary>

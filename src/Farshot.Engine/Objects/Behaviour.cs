@@ -26,8 +26,8 @@ public abstract class Behaviour : Component
             if (!IsAttached) return;
             GameObject go = GameObject;
             if (go.State != ObjectState.Live || !go.ActiveInHierarchy) return;
-            if (value) Engine.Require().Activate(this);
-            else Engine.Require().DeactivateBehaviour(this);
+            if (value) Engine.Require().Lifecycle.Activate(this);
+            else Engine.Require().Lifecycle.DeactivateBehaviour(this);
         }
     }
 
@@ -70,7 +70,7 @@ public abstract class Behaviour : Component
     public Routine StartRoutine(IEnumerator routine)
     {
         ArgumentNullException.ThrowIfNull(routine);
-        return Engine.Require().StartRoutine(this, routine);
+        return Engine.Require().Routines.StartRoutine(this, routine);
     }
 
     /// <summary>Starts a routine by the name of a method of this component returning <see cref="IEnumerator"/>.</summary>
@@ -107,12 +107,12 @@ public abstract class Behaviour : Component
     // ---- delayed calls by name ----
 
     /// <summary>Calls a method of this component by name after <paramref name="delay"/> seconds of game time.</summary>
-    public void Invoke(string methodName, float delay) => Engine.Require().ScheduleCall(this, methodName, delay, -1f);
+    public void Invoke(string methodName, float delay) => Engine.Require().Routines.ScheduleCall(this, methodName, delay, -1f);
 
     /// <summary>Calls a method after <paramref name="delay"/> and then every <paramref name="repeatRate"/> seconds of game time.</summary>
-    public void InvokeRepeating(string methodName, float delay, float repeatRate) => Engine.Require().ScheduleCall(this, methodName, delay, repeatRate);
+    public void InvokeRepeating(string methodName, float delay, float repeatRate) => Engine.Require().Routines.ScheduleCall(this, methodName, delay, repeatRate);
 
-    public void CancelInvoke() => Engine.Require().CancelCalls(this, null);
-    public void CancelInvoke(string methodName) => Engine.Require().CancelCalls(this, methodName);
-    public bool IsInvoking(string methodName) => Engine.Require().IsInvoking(this, methodName);
+    public void CancelInvoke() => Engine.Require().Routines.CancelCalls(this, null);
+    public void CancelInvoke(string methodName) => Engine.Require().Routines.CancelCalls(this, methodName);
+    public bool IsInvoking(string methodName) => Engine.Require().Routines.IsInvoking(this, methodName);
 }

@@ -65,7 +65,7 @@ public static class Cloner
     static void ActivateTree(Engine engine, GameObject go)
     {
         if (!go.ActiveInHierarchy) return;
-        engine.Activate(go);
+        engine.Lifecycle.Activate(go);
         foreach (var child in go.Transform.children) ActivateTree(engine, child.GameObject);
     }
 
@@ -87,6 +87,7 @@ public static class Cloner
             var nc = (Component)Activator.CreateInstance(c.GetType(), nonPublic: true)!;
             nc.Attach(go);
             go.components.Add(nc);
+            go.index?.AddComponent(nc);
             map[c] = nc;
             components.Add((c, nc));
         }

@@ -5,6 +5,7 @@ public abstract class Component : EngineObject
 {
     [NotCopied] GameObject? owner;
     [NotCopied] internal bool created;
+    [NotCopied] internal int indexSlot = -1;   // slot in the world's index of its type
 
     internal void Attach(GameObject go) => owner = go;
 

@@ -35,7 +35,7 @@ public abstract class EngineObject
     public static void Destroy(EngineObject? target, float delay = 0f)
     {
         if (target is null || target.destroyed) return;
-        Engine.Require().Destroy(target, delay);
+        Engine.Require().Lifecycle.Destroy(target, delay);
     }
 
     /// <summary>Copies a template or scene object (its whole hierarchy); see <see cref="Cloner"/>.</summary>

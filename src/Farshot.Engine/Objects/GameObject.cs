@@ -16,6 +16,9 @@ public sealed class GameObject : EngineObject
     internal ObjectState state;
     internal bool keepAcrossLoads;
     internal int liveIndex = -1;
+    internal int tagSlot = -1;
+    // the index of the world this object lives in; null for templates and staged objects
+    internal ObjectIndex? index;
     internal readonly List<Component> components = new(4);
     readonly Transform transform;
 
@@ -33,7 +36,7 @@ public sealed class GameObject : EngineObject
         transform = new Transform();
         transform.Attach(this);
         components.Add(transform);
-        if (state != ObjectState.Template) Engine.Require().Track(this);
+        if (state != ObjectState.Template) Engine.Require().Objects.Track(this);
         if (parent is not null) transform.SetParentInternal(parent, false, refresh: false);
         RefreshActiveInHierarchy(notify: false);
     }
@@ -50,7 +53,14 @@ public sealed class GameObject : EngineObject
     public string Tag
     {
         get => tag;
-        set => tag = string.IsNullOrEmpty(value) ? Untagged : value;
+        set
+        {
+            string now = string.IsNullOrEmpty(value) ? Untagged : value;
+            if (now == tag) return;
+            string old = tag;
+            tag = now;
+            index?.Retag(this, old);
+        }
     }
 
     public bool CompareTag(string t) => tag == t;
@@ -85,9 +95,9 @@ public sealed class GameObject : EngineObject
         activeInHierarchy = now;
         if (notify && state == ObjectState.Live)
         {
-            Engine engine = Engine.Require();
-            if (now) engine.Activate(this);
-            else engine.Deactivate(this);
+            LifecycleScheduler lifecycle = Engine.Require().Lifecycle;
+            if (now) lifecycle.Activate(this);
+            else lifecycle.Deactivate(this);
         }
         var children = transform.children;
         for (int i = 0; i < children.Count; i++) children[i].GameObject.RefreshActiveInHierarchy(notify);
@@ -118,7 +128,8 @@ public sealed class GameObject : EngineObject
         if (destroyed) throw new InvalidOperationException($"'{name}' is destroyed: components cannot be added to it.");
         c.Attach(this);
         components.Add(c);
-        if (state == ObjectState.Live && activeInHierarchy) Engine.Require().Activate(c);
+        index?.AddComponent(c);
+        if (state == ObjectState.Live && activeInHierarchy) Engine.Require().Lifecycle.Activate(c);
         return c;
     }
 
@@ -245,30 +256,30 @@ public sealed class GameObject : EngineObject
     // ---- finding live objects ----
 
     /// <summary>An active object of the running world by name, or by a path "Root/Child/Grandchild".</summary>
-    public static GameObject? Find(string nameOrPath) => Engine.Require().Find(nameOrPath);
+    public static GameObject? Find(string nameOrPath) => Engine.Require().Objects.Find(nameOrPath);
 
-    public static GameObject? FindWithTag(string tag) => Engine.Require().FindWithTag(tag);
+    public static GameObject? FindWithTag(string tag) => Engine.Require().Objects.FindWithTag(tag);
 
     public static GameObject[] FindGameObjectsWithTag(string tag)
     {
         var r = new List<GameObject>();
-        Engine.Require().FindAllWithTag(tag, r);
+        Engine.Require().Objects.FindAllWithTag(tag, r);
         return r.ToArray();
     }
 
     public static void FindGameObjectsWithTag(string tag, List<GameObject> results)
     {
         results.Clear();
-        Engine.Require().FindAllWithTag(tag, results);
+        Engine.Require().Objects.FindAllWithTag(tag, results);
     }
 
     /// <summary>The first component of type T in the running world (active objects and enabled components unless asked).</summary>
-    public static T? FindFirstOfType<T>(bool includeInactive = false) where T : class => Engine.Require().FindFirstOfType<T>(includeInactive);
+    public static T? FindFirstOfType<T>(bool includeInactive = false) where T : class => Engine.Require().Objects.FindFirstOfType<T>(includeInactive);
 
     public static T[] FindAllOfType<T>(bool includeInactive = false) where T : class
     {
         var r = new List<T>();
-        Engine.Require().FindAllOfType(r, includeInactive);
+        Engine.Require().Objects.FindAllOfType(r, includeInactive);
         return r.ToArray();
     }
 

@@ -130,12 +130,12 @@ public sealed class SceneManager
         }
         if (!op.AllowActivation) return;
         background = null;
-        engine.DestroySceneObjects();
-        var staged = new List<GameObject>(engine.stagedObjects);
-        engine.stagedObjects.Clear();
+        engine.Lifecycle.DestroySceneObjects();
+        var staged = new List<GameObject>(engine.Objects.Staged);
+        engine.Objects.Staged.Clear();
         Active = op.Scene;
         LoadCount++;
-        engine.GoLive(staged);
+        engine.Lifecycle.GoLive(staged);
         op.Progress = 1f;
         op.IsDone = true;
         if (queued.Count > 0) background = queued.Dequeue();
@@ -145,7 +145,7 @@ public sealed class SceneManager
 
     void Switch(SceneDefinition def)
     {
-        engine.DestroySceneObjects();
+        engine.Lifecycle.DestroySceneObjects();
         Active = def;
         LoadCount++;
         using (engine.DeferCallbacks())

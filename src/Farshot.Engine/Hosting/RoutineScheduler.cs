@@ -2,10 +2,22 @@ using System.Collections;
 
 namespace Farshot.Engine;
 
-public sealed partial class Engine
+/// <summary>
+/// Timed routines and delayed calls by name. Both are resumed once per frame, after the every-frame
+/// callbacks; their waits are measured in the frame's game time (real time where asked).
+/// </summary>
+internal sealed class RoutineScheduler
 {
+    readonly EngineClock clock;
+    readonly EngineLog log;
     readonly List<Routine> routines = new(128);
     readonly List<ScheduledCall> scheduledCalls = new(32);
+
+    public RoutineScheduler(EngineClock clock, EngineLog log)
+    {
+        this.clock = clock;
+        this.log = log;
+    }
 
     struct ScheduledCall
     {
@@ -16,12 +28,12 @@ public sealed partial class Engine
         public bool Cancelled;
     }
 
-    internal Routine StartRoutine(Behaviour host, IEnumerator body)
+    public Routine StartRoutine(Behaviour host, IEnumerator body)
     {
         var r = new Routine(host, body);
         if (!host.running)
         {
-            Log.Warning($"Routine '{r.MethodName}' not started: {host.GetType().Name} on '{host.Name}' is inactive or disabled.");
+            log.Warning($"Routine '{r.MethodName}' not started: {host.GetType().Name} on '{host.Name}' is inactive or disabled.");
             r.StopSilently();
             return r;
         }
@@ -31,7 +43,7 @@ public sealed partial class Engine
         return r;
     }
 
-    void RunRoutines()
+    public void RunRoutines()
     {
         int n = routines.Count;
         bool anyDone = false;
@@ -50,10 +62,10 @@ public sealed partial class Engine
     {
         switch (r.wait)
         {
-            case WaitKind.NextFrame: return frameCount > r.resumeFrame;
-            case WaitKind.GameTime: return gameTime + 1e-9 >= r.resumeAt;
-            case WaitKind.RealTime: return realTime + 1e-9 >= r.resumeAt;
-            case WaitKind.PhysicsStep: return physicsStepCount > r.resumeAfterStep;
+            case WaitKind.NextFrame: return clock.FrameCount > r.resumeFrame;
+            case WaitKind.GameTime: return clock.FrameGameTime + 1e-9 >= r.resumeAt;
+            case WaitKind.RealTime: return clock.RealTime + 1e-9 >= r.resumeAt;
+            case WaitKind.PhysicsStep: return clock.PhysicsStepCount > r.resumeAfterStep;
             case WaitKind.Routine: return r.awaited is null || !r.awaited.IsRunning;
             case WaitKind.Until:
             case WaitKind.While:
@@ -64,7 +76,7 @@ public sealed partial class Engine
                 }
                 catch (Exception ex)
                 {
-                    LogCallbackException(ex, r.Host, $"routine '{r.MethodName}' wait condition");
+                    log.CallbackException(ex, r.Host, $"routine '{r.MethodName}' wait condition");
                     r.Stop();
                     return false;
                 }
@@ -82,7 +94,7 @@ public sealed partial class Engine
             try { more = top.MoveNext(); }
             catch (Exception ex)
             {
-                LogCallbackException(ex, r.Host, $"routine '{r.MethodName}'");
+                log.CallbackException(ex, r.Host, $"routine '{r.MethodName}'");
                 r.Stop();
                 return;
             }
@@ -97,64 +109,64 @@ public sealed partial class Engine
             switch (y)
             {
                 case null:
-                    r.wait = WaitKind.NextFrame; r.resumeFrame = frameCount; return;
+                    r.wait = WaitKind.NextFrame; r.resumeFrame = clock.FrameCount; return;
                 case WaitSeconds ws:
-                    r.wait = WaitKind.GameTime; r.resumeAt = gameTime + Math.Max(0f, ws.Seconds); return;
+                    r.wait = WaitKind.GameTime; r.resumeAt = clock.FrameGameTime + Math.Max(0f, ws.Seconds); return;
                 case WaitRealSeconds wr:
-                    r.wait = WaitKind.RealTime; r.resumeAt = realTime + Math.Max(0f, wr.Seconds); return;
+                    r.wait = WaitKind.RealTime; r.resumeAt = clock.RealTime + Math.Max(0f, wr.Seconds); return;
                 case WaitUntil wu:
                     r.wait = WaitKind.Until; r.condition = wu.Condition; return;
                 case WaitWhile ww:
                     r.wait = WaitKind.While; r.condition = ww.Condition; return;
                 case WaitPhysicsStep:
-                    r.wait = WaitKind.PhysicsStep; r.resumeAfterStep = physicsStepCount; return;
+                    r.wait = WaitKind.PhysicsStep; r.resumeAfterStep = clock.PhysicsStepCount; return;
                 case Routine other:
                     r.wait = WaitKind.Routine; r.awaited = other; return;
                 case IEnumerator nested:
                     r.stack.Push(nested); continue;
                 default:
-                    r.wait = WaitKind.NextFrame; r.resumeFrame = frameCount; return;
+                    r.wait = WaitKind.NextFrame; r.resumeFrame = clock.FrameCount; return;
             }
         }
     }
 
     // ---- delayed calls by name ----
 
-    internal void ScheduleCall(Behaviour target, string method, float delay, float repeat)
+    public void ScheduleCall(Behaviour target, string method, float delay, float repeat)
     {
         if (!Messages.HasReceiver(target, method))
         {
-            Log.Error($"{target.GetType().Name} on '{target.Name}' has no method named '{method}' to call later.");
+            log.Error($"{target.GetType().Name} on '{target.Name}' has no method named '{method}' to call later.");
             return;
         }
         if (!float.IsFinite(delay) || delay < 0f)
         {
-            Log.Warning($"Delayed call '{method}' asked for a delay of {delay}s; calling on the next frame instead.");
+            log.Warning($"Delayed call '{method}' asked for a delay of {delay}s; calling on the next frame instead.");
             delay = 0f;
         }
         if (repeat == 0f || (repeat > 0f && !float.IsFinite(repeat)))
         {
-            Log.Warning($"Repeated call '{method}' needs a positive rate; calling it once.");
+            log.Warning($"Repeated call '{method}' needs a positive rate; calling it once.");
             repeat = -1f;
         }
-        scheduledCalls.Add(new ScheduledCall { Target = target, Method = method, At = gameTime + delay, Repeat = repeat });
+        scheduledCalls.Add(new ScheduledCall { Target = target, Method = method, At = clock.FrameGameTime + delay, Repeat = repeat });
     }
 
-    internal void CancelCalls(Behaviour target, string? method)
+    public void CancelCalls(Behaviour target, string? method)
     {
         var span = System.Runtime.InteropServices.CollectionsMarshal.AsSpan(scheduledCalls);
         for (int i = 0; i < span.Length; i++)
             if (ReferenceEquals(span[i].Target, target) && (method is null || span[i].Method == method)) span[i].Cancelled = true;
     }
 
-    internal bool IsInvoking(Behaviour target, string method)
+    public bool IsInvoking(Behaviour target, string method)
     {
         foreach (var c in scheduledCalls)
             if (!c.Cancelled && ReferenceEquals(c.Target, target) && c.Method == method) return true;
         return false;
     }
 
-    void RunDelayedCalls()
+    public void RunDelayedCalls()
     {
         int n = scheduledCalls.Count;
         bool anyDone = false;
@@ -162,13 +174,13 @@ public sealed partial class Engine
         {
             ScheduledCall c = scheduledCalls[i];
             if (c.Cancelled || c.Target.destroyed) { MarkCancelled(i); anyDone = true; continue; }
-            if (gameTime + 1e-9 < c.At) continue;
+            if (clock.FrameGameTime + 1e-9 < c.At) continue;
             if (c.Repeat > 0f) c.At += c.Repeat;
             else c.Cancelled = true;
             scheduledCalls[i] = c;
             if (c.Cancelled) anyDone = true;
             try { Messages.InvokeNoArg(c.Target, c.Method); }
-            catch (Exception ex) { LogCallbackException(ex, c.Target, $"delayed call '{c.Method}'"); }
+            catch (Exception ex) { log.CallbackException(ex, c.Target, $"delayed call '{c.Method}'"); }
         }
         if (anyDone) scheduledCalls.RemoveAll(static c => c.Cancelled);
     }

@@ -1,102 +1,86 @@
 namespace Farshot.Engine;
 
-public sealed partial class Engine
+/// <summary>
+/// When components hear from the engine: creation, enable and disable, the first-frame queue, the
+/// per-frame callback lists, and destruction (now, at the end of the frame, or after a delay).
+/// </summary>
+/// <remarks>
+/// Creation runs when an object is first active in the running world; enable after it and every time it
+/// becomes active and enabled again; the first-frame callback once before the first every-frame one.
+/// Everything runs on the engine's thread.
+/// </remarks>
+internal sealed class LifecycleScheduler
 {
+    readonly EngineClock clock;
+    readonly EngineLog log;
+    readonly ObjectIndex objects;
+    readonly RoutineScheduler routines;
     readonly CallbackList frameList = new(), physicsList = new(), lateList = new(), guiList = new();
     readonly List<Behaviour> startQueue = new(64);
     readonly List<Component> pendingActivation = new(256);
     readonly List<EngineObject> destroyQueue = new(64);
     readonly List<(EngineObject target, double at)> delayedDestroys = new(64);
-    internal readonly List<GameObject> liveObjects = new(1024);
-    internal readonly List<GameObject> stagedObjects = new();
     int deferDepth;
-    internal bool stagingBuild;
 
-    internal ObjectState NewObjectState => stagingBuild ? ObjectState.Staged : ObjectState.Live;
-
-    /// <summary>Objects in the running world (all of them, active or not).</summary>
-    public IReadOnlyList<GameObject> LiveObjects => liveObjects;
-
-    /// <summary>
-    /// Holds back creation and enable callbacks until the scope ends, so content code can build a
-    /// hierarchy and fill in its fields before any of it wakes up. Scene builds run inside one.
-    /// </summary>
-    public DeferScope DeferCallbacks()
+    public LifecycleScheduler(EngineClock clock, EngineLog log, ObjectIndex objects, RoutineScheduler routines)
     {
-        deferDepth++;
-        return new DeferScope(this);
+        this.clock = clock;
+        this.log = log;
+        this.objects = objects;
+        this.routines = routines;
     }
 
-    public readonly struct DeferScope(Engine engine) : IDisposable
-    {
-        public void Dispose() => engine.EndDefer();
-    }
+    /// <summary>True while creation and enable callbacks are held back.</summary>
+    public bool Deferring => deferDepth > 0;
 
-    void EndDefer()
+    /// <summary>Holds back creation and enable callbacks until the matching <see cref="EndDefer"/>.</summary>
+    public void BeginDefer() => deferDepth++;
+
+    public void EndDefer()
     {
         if (--deferDepth > 0) return;
         for (int i = 0; i < pendingActivation.Count; i++) Activate(pendingActivation[i]);
         pendingActivation.Clear();
     }
 
-    internal void Track(GameObject go)
-    {
-        if (go.state == ObjectState.Live)
-        {
-            go.liveIndex = liveObjects.Count;
-            liveObjects.Add(go);
-        }
-        else if (go.state == ObjectState.Staged) stagedObjects.Add(go);
-    }
-
-    void Untrack(GameObject go)
-    {
-        int i = go.liveIndex;
-        if (i < 0 || i >= liveObjects.Count || !ReferenceEquals(liveObjects[i], go)) return;
-        GameObject last = liveObjects[^1];
-        liveObjects[i] = last;
-        last.liveIndex = i;
-        liveObjects.RemoveAt(liveObjects.Count - 1);
-        go.liveIndex = -1;
-    }
-
     /// <summary>An object moved under a parent that lives elsewhere (world, loading scene, template) takes on its state.</summary>
-    internal static void AdoptState(GameObject go, ObjectState state)
+    public void AdoptState(GameObject go, ObjectState state)
     {
-        Engine? e = current;
-        if (go.state == ObjectState.Live && e is not null) e.Untrack(go);
-        if (go.state == ObjectState.Staged) e?.stagedObjects.Remove(go);
+        if (go.state == ObjectState.Live) objects.Untrack(go);
+        if (go.state == ObjectState.Staged) objects.Staged.Remove(go);
         go.state = state;
-        if (state != ObjectState.Template && e is not null) e.Track(go);
+        if (state != ObjectState.Template) objects.Track(go);
         var children = go.Transform.children;
         for (int i = 0; i < children.Count; i++) AdoptState(children[i].GameObject, state);
-        if (state == ObjectState.Live && e is not null && go.activeInHierarchy)
-            for (int i = 0; i < go.components.Count; i++) e.Activate(go.components[i]);
+        if (state == ObjectState.Live && go.activeInHierarchy)
+            for (int i = 0; i < go.components.Count; i++) Activate(go.components[i]);
     }
 
     /// <summary>Moves every staged object into the running world (the background scene load's activation).</summary>
-    internal void GoLive(List<GameObject> staged)
+    public void GoLive(List<GameObject> staged)
     {
-        using (DeferCallbacks())
+        BeginDefer();
+        try
         {
             foreach (var go in staged)
             {
                 if (go.destroyed || go.state != ObjectState.Staged) continue;
                 go.state = ObjectState.Live;
-                Track(go);
+                objects.Track(go);
                 if (go.activeInHierarchy)
                     for (int i = 0; i < go.components.Count; i++) pendingActivation.Add(go.components[i]);
             }
         }
+        finally { EndDefer(); }
     }
 
-    internal void Activate(GameObject go)
+    public void Activate(GameObject go)
     {
         var list = go.components;
         for (int i = 0; i < list.Count; i++) Activate(list[i]);
     }
 
-    internal void Activate(Component c)
+    public void Activate(Component c)
     {
         if (deferDepth > 0)
         {
@@ -113,7 +97,7 @@ public sealed partial class Engine
             if (b is not null)
             {
                 try { b.OnCreated(); }
-                catch (Exception ex) { LogCallbackException(ex, b, "OnCreated"); }
+                catch (Exception ex) { log.CallbackException(ex, b, "OnCreated"); }
                 if (b.destroyed || !go.ActiveInHierarchy) return;
             }
         }
@@ -130,17 +114,17 @@ public sealed partial class Engine
             startQueue.Add(b);
         }
         try { b.OnEnabled(); }
-        catch (Exception ex) { LogCallbackException(ex, b, "OnEnabled"); }
+        catch (Exception ex) { log.CallbackException(ex, b, "OnEnabled"); }
     }
 
-    internal void Deactivate(GameObject go)
+    public void Deactivate(GameObject go)
     {
         var list = go.components;
         for (int i = 0; i < list.Count; i++)
             if (list[i] is Behaviour b) DeactivateBehaviour(b);
     }
 
-    internal void DeactivateBehaviour(Behaviour b)
+    public void DeactivateBehaviour(Behaviour b)
     {
         if (!b.running) return;
         b.running = false;
@@ -150,10 +134,10 @@ public sealed partial class Engine
         if (b.guiSlot >= 0) { guiList.RemoveAt(b.guiSlot); b.guiSlot = -1; }
         b.StopAllRoutines();
         try { b.OnDisabled(); }
-        catch (Exception ex) { LogCallbackException(ex, b, "OnDisabled"); }
+        catch (Exception ex) { log.CallbackException(ex, b, "OnDisabled"); }
     }
 
-    void RunFirstFrames()
+    public void RunFirstFrames()
     {
         int n = startQueue.Count;
         if (n == 0) return;
@@ -164,12 +148,15 @@ public sealed partial class Engine
             if (!b.running || b.started) continue;
             b.started = true;
             try { b.OnFirstFrame(); }
-            catch (Exception ex) { LogCallbackException(ex, b, "OnFirstFrame"); }
+            catch (Exception ex) { log.CallbackException(ex, b, "OnFirstFrame"); }
         }
         startQueue.RemoveRange(0, n);
     }
 
-    void RunFrameCallbacks() => RunList(frameList, CallbackKind.Frame);
+    public void RunFrameCallbacks() => RunList(frameList, CallbackKind.Frame);
+    public void RunPhysicsCallbacks() => RunList(physicsList, CallbackKind.Physics);
+    public void RunLateCallbacks() => RunList(lateList, CallbackKind.Late);
+    public void RunGuiCallbacks() => RunList(guiList, CallbackKind.Gui);
 
     void RunList(CallbackList list, CallbackKind kind)
     {
@@ -197,7 +184,7 @@ public sealed partial class Engine
                 catch (Exception ex)
                 {
                     Behaviour? failed = list.items[i];
-                    if (failed is not null) LogCallbackException(ex, failed, kind.ToString());
+                    if (failed is not null) log.CallbackException(ex, failed, kind.ToString());
                     i++;
                 }
             }
@@ -209,44 +196,39 @@ public sealed partial class Engine
         list.CompactIfIdle(kind);
     }
 
-    internal void LogCallbackException(Exception ex, Component c, string callback) =>
-        Log.Exception(ex, $"{c.GetType().Name}.{callback} on '{(c.IsAttached ? c.GameObject.Name : "?")}'");
-
     // ---- destruction ----
 
-    internal void Destroy(EngineObject target, float delay)
+    public void Destroy(EngineObject target, float delay)
     {
         if (!float.IsFinite(delay) || delay < 0f)
         {
-            Log.Warning($"Destroy of '{target.Name}' asked for a delay of {delay}s; destroying at the end of this frame instead.");
+            log.Warning($"Destroy of '{target.Name}' asked for a delay of {delay}s; destroying at the end of this frame instead.");
             delay = 0f;
         }
-        if (delay > 0f) delayedDestroys.Add((target, gameTime + delay));
+        if (delay > 0f) delayedDestroys.Add((target, clock.FrameGameTime + delay));
         else destroyQueue.Add(target);
     }
 
-    void RunDelayedDestroys()
+    public void RunDelayedDestroys()
     {
         for (int i = delayedDestroys.Count - 1; i >= 0; i--)
         {
             var (target, at) = delayedDestroys[i];
-            if (gameTime + 1e-9 < at && !target.destroyed) continue;
+            if (clock.FrameGameTime + 1e-9 < at && !target.destroyed) continue;
             delayedDestroys[i] = delayedDestroys[^1];
             delayedDestroys.RemoveAt(delayedDestroys.Count - 1);
             if (!target.destroyed) destroyQueue.Add(target);
         }
     }
 
-    void FlushDestroyQueue()
+    public void FlushDestroyQueue()
     {
         for (int i = 0; i < destroyQueue.Count; i++) DestroyNow(destroyQueue[i]);
         destroyQueue.Clear();
     }
 
-    /// <summary>Destroys at once, with disable and destroy callbacks. Prefer <see cref="EngineObject.Destroy"/>.</summary>
-    public void DestroyImmediate(EngineObject target) => DestroyNow(target);
-
-    void DestroyNow(EngineObject target)
+    /// <summary>Destroys at once, with disable and destroy callbacks.</summary>
+    public void DestroyNow(EngineObject target)
     {
         if (target.destroyed) return;
         if (target is GameObject go)
@@ -257,11 +239,12 @@ public sealed partial class Engine
         }
         else if (target is Transform t)
         {
-            Log.Warning($"A transform cannot be destroyed on its own; destroy '{t.Name}' instead.");
+            log.Warning($"A transform cannot be destroyed on its own; destroy '{t.Name}' instead.");
         }
         else if (target is Component c)
         {
             DestroyComponent(c);
+            objects.RemoveComponent(c);
             if (c.IsAttached) c.GameObject.components.Remove(c);
         }
     }
@@ -273,8 +256,8 @@ public sealed partial class Engine
         var list = go.components;
         for (int i = list.Count - 1; i >= 0; i--) DestroyComponent(list[i]);
         go.activeInHierarchy = false;
-        if (go.state == ObjectState.Live) Untrack(go);
-        else if (go.state == ObjectState.Staged) stagedObjects.Remove(go);
+        if (go.state == ObjectState.Live) objects.Untrack(go);
+        else if (go.state == ObjectState.Staged) objects.Staged.Remove(go);
         go.destroyed = true;
     }
 
@@ -287,19 +270,19 @@ public sealed partial class Engine
             if (c.created)
             {
                 try { b.OnDestroyed(); }
-                catch (Exception ex) { LogCallbackException(ex, b, "OnDestroyed"); }
+                catch (Exception ex) { log.CallbackException(ex, b, "OnDestroyed"); }
             }
-            CancelCalls(b, null);
+            routines.CancelCalls(b, null);
         }
         c.destroyed = true;
     }
 
     /// <summary>Destroys every live object not kept across loads (the first half of a scene change).</summary>
-    internal void DestroySceneObjects()
+    public void DestroySceneObjects()
     {
         FlushDestroyQueue();
         var roots = new List<GameObject>();
-        foreach (var go in liveObjects)
+        foreach (var go in objects.Live)
             if (go.Transform.parent is null && !go.keepAcrossLoads) roots.Add(go);
         foreach (var go in roots) DestroyNow(go);
         delayedDestroys.RemoveAll(d => d.target.destroyed);
