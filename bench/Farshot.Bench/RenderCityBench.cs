@@ -1,6 +1,7 @@
 using System.Numerics;
 using Farshot.Engine;
 using Farshot.Engine.Raylib;
+using Farshot.Game.Content;
 
 namespace Farshot.Bench;
 
@@ -98,7 +99,7 @@ public static class RenderCityBench
         ring.Type = ImageType.Filled;
         ring.FillMethod = FillMethod.Radial360;
         ring.FillAmount = 0.7f;
-        UiFactory.Image(root, "Reticle", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(300, 300), Color.Black, SpriteFactory.Reticle(256));
+        UiFactory.Image(root, "Reticle", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(300, 300), Color.Black, ScopeSprites.Reticle(256));
         UiFactory.Text(root, "Hint", "Hold the right mouse button to scope in — scroll to zoom ×2 … ×12", 28, TextAlign.MiddleCenter, new Vector2(0.5f, 0f), new Vector2(0, 60), new Vector2(1600, 50));
         return n;
 

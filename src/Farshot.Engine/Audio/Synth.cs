@@ -8,13 +8,13 @@ namespace Farshot.Engine;
 public static class Synth
 {
     public const int SampleRate = 22050;
-    const float TwoPi = MathF.PI * 2f;
+    public const float TwoPi = MathF.PI * 2f;
 
     /// <summary>A steady tone with short fades at both ends (no clicks).</summary>
     public static AudioClip Tone(float hz, float seconds, Waveform wave = Waveform.Sine, float volume = 0.5f, string? name = null)
     {
         float[] s = Buffer(seconds);
-        var noise = new Noise(1);
+        var noise = new SynthNoise(1);
         float phase = 0f;
         for (int i = 0; i < s.Length; i++)
         {
@@ -23,90 +23,12 @@ public static class Synth
         return new AudioClip(name ?? $"tone_{hz:0}", s);
     }
 
-    /// <summary>A gunshot of the given character; <paramref name="seed"/> varies the noise so repeated shots differ.</summary>
-    public static AudioClip Gunshot(GunshotKind kind = GunshotKind.Rifle, int seed = 1)
-    {
-        // length, crack decay, crack cutoff, thump Hz, thump amount, tail decay, tail amount
-        (float len, float crackDecay, float cutoff, float thumpHz, float thump, float tailDecay, float tail) p = kind switch
-        {
-            GunshotKind.Sniper => (1.6f, 0.030f, 6000f, 55f, 0.9f, 0.45f, 0.45f),
-            GunshotKind.Pistol => (0.45f, 0.012f, 7000f, 110f, 0.35f, 0.10f, 0.20f),
-            GunshotKind.MachineGun => (0.35f, 0.015f, 5000f, 80f, 0.5f, 0.08f, 0.25f),
-            GunshotKind.Silenced => (0.30f, 0.020f, 1200f, 90f, 0.6f, 0.05f, 0.05f),
-            GunshotKind.Cannon => (2.2f, 0.060f, 2500f, 38f, 1.0f, 0.70f, 0.55f),
-            _ => (0.9f, 0.020f, 6500f, 70f, 0.6f, 0.22f, 0.35f),
-        };
-        float[] s = Buffer(p.len);
-        var noise = new Noise(seed * 7919 + (int)kind * 104729 + 17);
-        float lp = 0f, lpTail = 0f, phase = 0f;
-        for (int i = 0; i < s.Length; i++)
-        {
-            float t = (float)i / SampleRate;
-            float attack = Mathx.Clamp01(t / 0.0015f);
-            float n = noise.Next();
-            // The crack: bright noise whose brightness collapses quickly.
-            float cutoff = p.cutoff * MathF.Exp(-t / (p.crackDecay * 3f)) + 300f;
-            lp += Alpha(cutoff) * (n - lp);
-            float crack = lp * MathF.Exp(-t / p.crackDecay);
-            // The body: a falling low sine.
-            float hz = p.thumpHz * (1f + 1.5f * MathF.Exp(-t / 0.02f));
-            phase += TwoPi * hz / SampleRate;
-            float body = MathF.Sin(phase) * p.thump * MathF.Exp(-t / (p.crackDecay * 4f + 0.03f));
-            // The tail: dark rumble of the report rolling off buildings.
-            lpTail += Alpha(500f) * (n - lpTail);
-            float tail = lpTail * p.tail * 3f * MathF.Exp(-t / p.tailDecay) * Mathx.Clamp01(t / 0.02f);
-            s[i] = (crack * 1.6f + body + tail) * attack * Fade(i, s.Length, 0f, 0.05f);
-        }
-        return Finish($"gunshot_{kind.ToString().ToLowerInvariant()}_{seed}", s);
-    }
-
-    /// <summary>The bolt worked back (<paramref name="opening"/>) or pushed home.</summary>
-    public static AudioClip Bolt(bool opening = true)
-    {
-        float[] s = Buffer(opening ? 0.32f : 0.26f);
-        var noise = new Noise(opening ? 31 : 37);
-        // Opening: lift click then a sliding rasp; closing: slide then a firm lock.
-        if (opening)
-        {
-            AddClick(s, 0.000f, 2600f, 0.9f, 0.012f, ref noise);
-            AddRasp(s, 0.04f, 0.16f, 3200f, 0.25f, ref noise);
-            AddClick(s, 0.22f, 1900f, 0.7f, 0.015f, ref noise);
-        }
-        else
-        {
-            AddRasp(s, 0.0f, 0.12f, 3000f, 0.25f, ref noise);
-            AddClick(s, 0.13f, 1500f, 1.0f, 0.020f, ref noise);
-            AddClick(s, 0.19f, 2400f, 0.6f, 0.010f, ref noise);
-        }
-        return Finish(opening ? "bolt_open" : "bolt_close", s);
-    }
-
-    /// <summary>The magazine coming out (<paramref name="start"/>) or seated home.</summary>
-    public static AudioClip Reload(bool start = true)
-    {
-        float[] s = Buffer(start ? 0.45f : 0.38f);
-        var noise = new Noise(start ? 41 : 43);
-        if (start)
-        {
-            AddClick(s, 0.0f, 1700f, 0.8f, 0.015f, ref noise);
-            AddRasp(s, 0.05f, 0.22f, 1800f, 0.3f, ref noise);
-            AddClick(s, 0.30f, 900f, 0.5f, 0.03f, ref noise);
-        }
-        else
-        {
-            AddRasp(s, 0.0f, 0.15f, 2000f, 0.25f, ref noise);
-            AddClick(s, 0.17f, 1200f, 1.0f, 0.025f, ref noise);
-            AddClick(s, 0.26f, 2800f, 0.5f, 0.008f, ref noise);
-        }
-        return Finish(start ? "reload_start" : "reload_end", s);
-    }
-
     /// <summary>A soft UI button click.</summary>
     public static AudioClip Click(float hz = 1400f)
     {
         float[] s = Buffer(0.06f);
         float phase = 0f;
-        var noise = new Noise(5);
+        var noise = new SynthNoise(5);
         for (int i = 0; i < s.Length; i++)
         {
             float t = (float)i / SampleRate;
@@ -129,7 +51,7 @@ public static class Synth
             _ => (0.3f, 1500f, 0.05f, 0f, 0f),
         };
         float[] s = Buffer(p.len);
-        var noise = new Noise(seed * 313 + (int)kind * 977 + 3);
+        var noise = new SynthNoise(seed * 313 + (int)kind * 977 + 3);
         float lp = 0f;
         for (int i = 0; i < s.Length; i++)
         {
@@ -153,7 +75,7 @@ public static class Synth
         size = Mathx.Clamp(size, 0.25f, 4f);
         float len = 1.2f + 0.8f * size;
         float[] s = Buffer(len);
-        var noise = new Noise(seed * 2713 + 11);
+        var noise = new SynthNoise(seed * 2713 + 11);
         float lp = 0f, lp2 = 0f, phase = 0f;
         for (int i = 0; i < s.Length; i++)
         {
@@ -174,7 +96,7 @@ public static class Synth
     public static AudioClip TypeTick(int variant = 0)
     {
         float[] s = Buffer(0.03f);
-        var noise = new Noise(variant * 97 + 19);
+        var noise = new SynthNoise(variant * 97 + 19);
         float hz = 3000f + 350f * (variant % 4);
         float hp = 0f, prev = 0f;
         for (int i = 0; i < s.Length; i++)
@@ -194,7 +116,7 @@ public static class Synth
         syllables = Math.Clamp(syllables, 1, 12);
         const float syllable = 0.11f, gap = 0.03f;
         float[] s = Buffer(syllables * (syllable + gap) + 0.02f);
-        var noise = new Noise(seed * 631 + 29);
+        var noise = new SynthNoise(seed * 631 + 29);
         float phase = 0f, lp = 0f, bp = 0f;
         for (int k = 0; k < syllables; k++)
         {
@@ -216,27 +138,11 @@ public static class Synth
         return Finish($"voice_{baseHz:0}_{syllables}_{seed}", s);
     }
 
-    /// <summary>A two-tone alarm siren.</summary>
-    public static AudioClip Alarm(float seconds = 1.6f, float lowHz = 660f, float highHz = 880f)
-    {
-        float[] s = Buffer(seconds);
-        float phase = 0f;
-        for (int i = 0; i < s.Length; i++)
-        {
-            float t = (float)i / SampleRate;
-            float hz = ((int)(t / 0.4f) & 1) == 0 ? highHz : lowHz;
-            phase += TwoPi * hz / SampleRate;
-            float v = MathF.Sin(phase) + 0.3f * MathF.Sin(3f * phase);
-            s[i] = v * 0.6f * Fade(i, s.Length, 0.01f, 0.01f);
-        }
-        return Finish("alarm", s);
-    }
-
     /// <summary>A spent case bouncing on the ground.</summary>
     public static AudioClip ShellDrop(int seed = 1)
     {
         float[] s = Buffer(0.5f);
-        var noise = new Noise(seed * 53 + 7);
+        var noise = new SynthNoise(seed * 53 + 7);
         float at = 0f, strength = 1f;
         for (int k = 0; k < 4; k++)
         {
@@ -253,18 +159,20 @@ public static class Synth
         return Finish($"shell_{seed}", s);
     }
 
-    // ---- building blocks ----
+    // ---- building blocks, shared with the game's own recipes ----
 
-    static float[] Buffer(float seconds)
+    /// <summary>A silent mono buffer of the given length (at least one sample, at most 30 s).</summary>
+    public static float[] Buffer(float seconds)
     {
         if (!float.IsFinite(seconds) || seconds <= 0f) seconds = 0.01f;
         return new float[Math.Max(1, (int)(MathF.Min(seconds, 30f) * SampleRate))];
     }
 
-    static float Alpha(float cutoffHz) => 1f - MathF.Exp(-TwoPi * MathF.Min(cutoffHz, SampleRate * 0.45f) / SampleRate);
+    /// <summary>The coefficient of a one-pole low-pass at <paramref name="cutoffHz"/>: <c>lp += a * (x - lp)</c>.</summary>
+    public static float Alpha(float cutoffHz) => 1f - MathF.Exp(-TwoPi * MathF.Min(cutoffHz, SampleRate * 0.45f) / SampleRate);
 
     /// <summary>Linear fade-in over <paramref name="inSeconds"/> and fade-out over <paramref name="outSeconds"/>.</summary>
-    static float Fade(int i, int n, float inSeconds, float outSeconds = -1f)
+    public static float Fade(int i, int n, float inSeconds, float outSeconds = -1f)
     {
         if (outSeconds < 0f) outSeconds = inSeconds;
         float g = 1f;
@@ -274,7 +182,7 @@ public static class Synth
         return g;
     }
 
-    static float Osc(Waveform wave, ref float phase, float hz, ref Noise noise)
+    static float Osc(Waveform wave, ref float phase, float hz, ref SynthNoise noise)
     {
         phase += hz / SampleRate;
         phase -= MathF.Floor(phase);
@@ -288,7 +196,8 @@ public static class Synth
         };
     }
 
-    static void AddClick(float[] s, float at, float hz, float amount, float decay, ref Noise noise)
+    /// <summary>Adds a struck-metal click at <paramref name="at"/> seconds: two partials and a burst of noise, decaying.</summary>
+    public static void AddClick(float[] s, float at, float hz, float amount, float decay, ref SynthNoise noise)
     {
         int start = (int)(at * SampleRate);
         int n = Math.Min(s.Length - start, (int)(decay * 8f * SampleRate));
@@ -300,7 +209,8 @@ public static class Synth
         }
     }
 
-    static void AddRasp(float[] s, float at, float length, float cutoff, float amount, ref Noise noise)
+    /// <summary>Adds a sliding rasp: low-passed noise swelling and fading over <paramref name="length"/> seconds.</summary>
+    public static void AddRasp(float[] s, float at, float length, float cutoff, float amount, ref SynthNoise noise)
     {
         int start = (int)(at * SampleRate);
         int n = Math.Min(s.Length - start, (int)(length * SampleRate));
@@ -315,7 +225,7 @@ public static class Synth
     }
 
     /// <summary>Scales to a 0.9 peak and names the clip.</summary>
-    static AudioClip Finish(string name, float[] s)
+    public static AudioClip Finish(string name, float[] s)
     {
         float peak = 0f;
         for (int i = 0; i < s.Length; i++) peak = MathF.Max(peak, MathF.Abs(s[i]));
@@ -325,27 +235,5 @@ public static class Synth
             for (int i = 0; i < s.Length; i++) s[i] *= k;
         }
         return new AudioClip(name, s);
-    }
-
-    /// <summary>A small xorshift generator: noise that is the same on every machine and run.</summary>
-    struct Noise
-    {
-        uint state;
-        public Noise(int seed) => state = (uint)seed * 2654435761u ^ 0x9E3779B9u | 1u;
-
-        uint NextUInt()
-        {
-            uint x = state;
-            x ^= x << 13;
-            x ^= x >> 17;
-            x ^= x << 5;
-            state = x;
-            return x;
-        }
-
-        /// <summary>Uniform in [-1, 1).</summary>
-        public float Next() => (NextUInt() >> 8) * (2f / 16777216f) - 1f;
-        /// <summary>Uniform in [0, 1).</summary>
-        public float Unit() => (NextUInt() >> 8) * (1f / 16777216f);
     }
 }

@@ -3,6 +3,6 @@ namespace Farshot.Engine;
 /// <summary>The icons <see cref="SpriteFactory.Icon"/> can draw.</summary>
 public enum IconKind
 {
-    Pause, Play, Zoom, ZoomOut, Fire, Target, Star, Lock, Coin, Gear, Close, Check, Heart, Home, Restart,
+    Pause, Play, Zoom, ZoomOut, Fire, Target, Gear, Close, Check, Heart, Home, Restart,
     Sound, Mute, ArrowLeft, ArrowRight, Bullet, Plus, Minus,
 }

@@ -1,6 +1,5 @@
 using System.Numerics;
 using Farshot.Engine;
-using Farshot.Game.Content;
 using Farshot.Game.Core;
 using Farshot.Game.Options;
 using Farshot.Game.Shooting;
@@ -22,6 +21,8 @@ public class AutoPlayer : Behaviour
     public Camera? View;
     public Button? FireButton;
     public Slider? ZoomSlider;
+    /// <summary>The tag of the vehicle the player protects: whoever aims at it is shot first.</summary>
+    public string EscortTag = "Escort";
     /// <summary>The unsteadiness of the hand: aim error in units per unit of range (one sigma).</summary>
     public float Wobble = 0.00022f;
     /// <summary>Shots at one enemy without a kill before it looks for another one for a while.</summary>
@@ -310,7 +311,7 @@ public class AutoPlayer : Behaviour
                 // Whoever is after the escort goes first, armed or not (a rocket already on its way still
                 // counts); then whoever can still fire at the player.
                 if (e.GetComponentInChildren<AILook>(true) is { } look)
-                    score *= look.TargetTag.Contains(VehicleBuilder.EscortTag) ? 0.2f : look.IsActiveAndEnabled ? 0.5f : 1f;
+                    score *= look.TargetTag.Contains(EscortTag) ? 0.2f : look.IsActiveAndEnabled ? 0.5f : 1f;
                 if (ReferenceEquals(e, target)) score *= 0.8f;
                 if (score < bestScore) { bestScore = score; best = e; }
             }
@@ -323,19 +324,6 @@ public class AutoPlayer : Behaviour
         if (e.GetComponent<DamageManager>() is { } dm) return dm.hp > 0;
         if (e.GetComponent<MyDamageScript>() is { HealthBar: { } bar } car) return bar.Value > 0f || car.check;   // one more hit finishes a wreck
         return true;
-    }
-
-    /// <summary>Puts the built-in player on a rig, on the controls the gameplay screen hands to it.</summary>
-    public static AutoPlayer Attach(PlayerRig rig, MissionScreens screens)
-    {
-        var a = rig.Rig.AddComponent<AutoPlayer>();
-        a.Look = rig.Look;
-        a.Controls = rig.Controls;
-        a.Rack = rig.Rack;
-        a.View = rig.View;
-        a.FireButton = screens.FireButton;
-        a.ZoomSlider = screens.ZoomSlider;
-        return a;
     }
 
     /// <summary>The head when close (or when another man stands right behind), otherwise the chest; for a vehicle, its body.</summary>

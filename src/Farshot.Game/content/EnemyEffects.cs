@@ -19,7 +19,7 @@ public sealed class EnemyEffects
         Bullet = BuildBullet();
         Missile = BuildMissile("EnemyMissile", VehicleBuilder.EscortTag);
         PlayerMissile = BuildMissile("EnemyRocket", SoldierBuilder.PlayerTag);
-        GunSound = Synth.Gunshot(GunshotKind.Rifle, 7);
+        GunSound = GameSounds.Gunshot(GunshotKind.Rifle, 7);
         RocketSound = Synth.Explosion(0.4f, 5);
         Voices = [Synth.VoiceBlip(150f, 2, 11), Synth.VoiceBlip(175f, 3, 12), Synth.VoiceBlip(135f, 4, 13)];
     }

@@ -54,7 +54,7 @@ public static class FxSprites
     static Sprite Star(string name, float scale, bool glint)
     {
         int inner = Math.Max(8, (int)MathF.Round(Size * scale));
-        Texture2D star = SpriteFactory.Icon(IconKind.Star, inner, Color.White, name + "_shape").Texture;
+        Texture2D star = GameIcons.Star.Draw(inner, Color.White, name + "_shape").Texture;
         var tex = new Texture2D(name, Size, Size);
         int offset = (Size - inner) / 2;
         for (int y = 0; y < inner; y++)

@@ -52,11 +52,25 @@ public static class GameFinalSceneBuilder
         city.SetActive(false);
 
         PlayerRig rig = BuildPlayer(screens);
-        if (AutoPlayer.Wanted) AutoPlayer.Attach(rig, screens);
+        if (AutoPlayer.Wanted) AttachAutoPlayer(rig, screens);
         EnemyFactory.FurnishScene(rig.Root, screens.HealthBar);
         AS_ActionCamera actionCam = ActionCameraRig.Build();
         ActionCameraRig.ClearHud(actionCam, screens.GamePlay, GameObject.FindFirstOfType<ScoreManager>());
         FxParts.AddSceneFade(screens.Canvas.Transform, FxSprites.SceneShade);
+    }
+
+    /// <summary>Puts the built-in player on the rig, on the controls the gameplay screen hands to it.</summary>
+    static AutoPlayer AttachAutoPlayer(PlayerRig rig, MissionScreens screens)
+    {
+        var a = rig.Rig.AddComponent<AutoPlayer>();
+        a.Look = rig.Look;
+        a.Controls = rig.Controls;
+        a.Rack = rig.Rack;
+        a.View = rig.View;
+        a.FireButton = screens.FireButton;
+        a.ZoomSlider = screens.ZoomSlider;
+        a.EscortTag = VehicleBuilder.EscortTag;
+        return a;
     }
 
     /// <summary>The player's rig, with the gameplay screen's controls handed to it.</summary>

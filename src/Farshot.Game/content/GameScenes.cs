@@ -1,4 +1,4 @@
-using Farshot.Game.Screens;
+using Farshot.Game.Core;
 
 namespace Farshot.Game.Content;
 
@@ -8,13 +8,13 @@ namespace Farshot.Game.Content;
 /// </summary>
 public static class GameScenes
 {
-    public const string SplashScene = "Splash";
-    public const string MenuScene = UIManager.MenuScene;
-    public const string GameplayScene = UIManager.GameplayScene;
+    public const string SplashScene = SceneNames.Splash;
+    public const string MenuScene = SceneNames.Menu;
+    public const string GameplayScene = SceneNames.Gameplay;
 
-    public const int SplashIndex = 0;
-    public const int MenuIndex = 1;
-    public const int GameplayIndex = 2;
+    public const int SplashIndex = SceneNames.SplashIndex;
+    public const int MenuIndex = SceneNames.MenuIndex;
+    public const int GameplayIndex = SceneNames.GameplayIndex;
 
     /// <summary>Adds the game's scenes (and the widget demonstration after them) to the engine's build list (once; a second call changes nothing).</summary>
     public static void Register(Farshot.Engine.Engine engine)

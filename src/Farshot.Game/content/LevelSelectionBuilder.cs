@@ -64,7 +64,7 @@ public static class LevelSelectionBuilder
         lockShade.Type = ImageType.Sliced;
         lockShade.Color = new Color(0.02f, 0.03f, 0.03f, 0.88f);
         lockShade.RaycastTarget = false;
-        MenuStyle.Icon(lockShade.Transform, "LockIcon", IconKind.Lock, MenuStyle.Centre, new Vector2(0f, 22f), 120f, MenuStyle.Muted);
+        MenuStyle.Icon(lockShade.Transform, "LockIcon", GameIcons.Lock, MenuStyle.Centre, new Vector2(0f, 22f), 120f, MenuStyle.Muted);
 
         go.AddComponent<LevelItem>();
         return go;

@@ -69,7 +69,7 @@ public static class MainMenuBuilder
         MenuStyle.Icon(root, "ScoreIcon", IconKind.Target, MenuStyle.TopRight, new Vector2(-575f, -150f), 56f, MenuStyle.Accent);
         bar.score = MenuStyle.Label(root, "Score", "0", 40, TextAlign.MiddleLeft,
             MenuStyle.TopRight, new Vector2(-425f, -150f), new Vector2(220f, 70f), MenuStyle.Ink, bold: true);
-        MenuStyle.Icon(root, "CoinIcon", IconKind.Coin, MenuStyle.TopRight, new Vector2(-285f, -150f), 56f, MenuStyle.Accent);
+        MenuStyle.Icon(root, "CoinIcon", GameIcons.Coin, MenuStyle.TopRight, new Vector2(-285f, -150f), 56f, MenuStyle.Accent);
         bar.coins = MenuStyle.Label(root, "Coins", "0", 40, TextAlign.MiddleLeft,
             MenuStyle.TopRight, new Vector2(-140f, -150f), new Vector2(220f, 70f), MenuStyle.Ink, bold: true);
         return bar;
@@ -85,10 +85,10 @@ public static class MainMenuBuilder
         {
             var rp = new Vector2(-555f + i * 80f, -302f);
             var sp = new Vector2(-265f + i * 80f, -302f);
-            MenuStyle.Icon(root, $"RankSlot{i + 1}", IconKind.Star, MenuStyle.TopRight, rp, 64f, new Color(1f, 1f, 1f, 0.15f));
-            MenuStyle.Icon(root, $"SupplySlot{i + 1}", IconKind.Coin, MenuStyle.TopRight, sp, 64f, new Color(1f, 1f, 1f, 0.15f));
-            rank[i] = MenuStyle.Icon(root, $"Level{i + 1}", IconKind.Star, MenuStyle.TopRight, rp, 64f, MenuStyle.Accent).GameObject;
-            supply[i] = MenuStyle.Icon(root, $"Stamina{i + 1}", IconKind.Coin, MenuStyle.TopRight, sp, 64f, MenuStyle.Accent).GameObject;
+            MenuStyle.Icon(root, $"RankSlot{i + 1}", GameIcons.Star, MenuStyle.TopRight, rp, 64f, new Color(1f, 1f, 1f, 0.15f));
+            MenuStyle.Icon(root, $"SupplySlot{i + 1}", GameIcons.Coin, MenuStyle.TopRight, sp, 64f, new Color(1f, 1f, 1f, 0.15f));
+            rank[i] = MenuStyle.Icon(root, $"Level{i + 1}", GameIcons.Star, MenuStyle.TopRight, rp, 64f, MenuStyle.Accent).GameObject;
+            supply[i] = MenuStyle.Icon(root, $"Stamina{i + 1}", GameIcons.Coin, MenuStyle.TopRight, sp, 64f, MenuStyle.Accent).GameObject;
             rank[i].SetActive(false);
             supply[i].SetActive(false);
         }
@@ -194,8 +194,8 @@ public static class MainMenuBuilder
         {
             var pos = new Vector2(-300f + (k - 1) * 150f, 20f);
             Button star = MenuStyle.Button(t, $"Star{k}", "", MenuStyle.Centre, pos, new Vector2(120f, 120f), rate, $"Rate{k}", new Color(1f, 1f, 1f, 0.06f));
-            MenuStyle.Icon(star.Transform, "Empty", IconKind.Star, MenuStyle.Centre, Vector2.Zero, 96f, new Color(1f, 1f, 1f, 0.25f));
-            GameObject lit = MenuStyle.Icon(star.Transform, "Lit", IconKind.Star, MenuStyle.Centre, Vector2.Zero, 96f, MenuStyle.Accent).GameObject;
+            MenuStyle.Icon(star.Transform, "Empty", GameIcons.Star, MenuStyle.Centre, Vector2.Zero, 96f, new Color(1f, 1f, 1f, 0.25f));
+            GameObject lit = MenuStyle.Icon(star.Transform, "Lit", GameIcons.Star, MenuStyle.Centre, Vector2.Zero, 96f, MenuStyle.Accent).GameObject;
             lit.SetActive(false);
             rate.YellowStars.Add(lit);
         }

@@ -76,7 +76,7 @@ public static class MenuSprites
     {
         Color[] tints = [new(0.1f, 0.1f, 0.1f), new(0.9f, 0.2f, 0.15f), new(0.15f, 0.75f, 0.25f), new(0.2f, 0.55f, 0.95f), new(1f, 0.75f, 0.2f)];
         const int size = 256;
-        Sprite reticle = SpriteFactory.Reticle(size, tints[n - 1], 1.5f + n * 0.5f, milDots: n >= 3);
+        Sprite reticle = ScopeSprites.Reticle(size, tints[n - 1], 1.5f + n * 0.5f, milDots: n >= 3);
         var tex = new Texture2D(name, size, size);
         float r = size * 0.5f;
         var glass = new Color(0.72f, 0.8f, 0.78f);

@@ -90,20 +90,20 @@ public static class MenuStyle
 
     public static Text LabelOf(Button b) => b.Transform.Find("Text")!.GameObject.GetComponent<Text>()!;
 
-    public static Image Icon(Transform parent, string name, IconKind kind, Vector2 anchor, Vector2 position, float size, Color? color = null)
+    public static Image Icon(Transform parent, string name, IconArt kind, Vector2 anchor, Vector2 position, float size, Color? color = null)
     {
-        string sprite = "icon_" + kind.ToString().ToLowerInvariant();
-        if (!Resources.Has(sprite)) Resources.RegisterGenerator(sprite, () => SpriteFactory.Icon(kind, 96, Color.White, sprite));
+        string sprite = "icon_" + kind.Key;
+        if (!Resources.Has(sprite)) Resources.RegisterGenerator(sprite, () => kind.Draw(96, Color.White, sprite));
         Image img = UiFactory.Image(parent, name, anchor, position, new Vector2(size, size), color ?? Ink, Resources.GetSprite(sprite));
         img.PreserveAspect = true;
         img.RaycastTarget = false;
         return img;
     }
 
-    public static Sprite IconSprite(IconKind kind)
+    public static Sprite IconSprite(IconArt kind)
     {
-        string sprite = "icon_" + kind.ToString().ToLowerInvariant();
-        if (!Resources.Has(sprite)) Resources.RegisterGenerator(sprite, () => SpriteFactory.Icon(kind, 96, Color.White, sprite));
+        string sprite = "icon_" + kind.Key;
+        if (!Resources.Has(sprite)) Resources.RegisterGenerator(sprite, () => kind.Draw(96, Color.White, sprite));
         return Resources.GetSprite(sprite)!;
     }
 

@@ -65,7 +65,7 @@ public static class MissionScreensBuilder
 
         // 0..3 lie under the scope overlay: the hip crosshair and the backdrop strips of the HUD.
         Image hipCross = UiFactory.Image(t, "Crosshair", Centre, Vector2.Zero, new Vector2(64f, 64f), HudKit.TextLight.WithAlpha(0.8f),
-            SpriteFactory.Reticle(64, Color.White, 2f, milDots: false));
+            ScopeSprites.Reticle(64, Color.White, 2f, milDots: false));
         hipCross.RaycastTarget = false;
         Image vignette = UiFactory.Panel(t, "Vignette", Color.White, SpriteFactory.RadialGradient(128, Color.Clear, new Color(0f, 0f, 0f, 0.35f)));
         vignette.RaycastTarget = false;
@@ -212,10 +212,10 @@ public static class MissionScreensBuilder
         Image bar = HudKit.Panel(s.Transform, "TopBar", Top, new Vector2(0f, -60f), new Vector2(700f, 84f));
         var top = bar.GameObject.AddComponent<UITopBar>();
         FxParts.AddSpriteLoop(UiFactory.Image(bar.Transform, "ScoreIcon", new Vector2(0f, 0.5f), new Vector2(50f, 0f), new Vector2(48f, 48f), HudKit.Accent,
-            SpriteFactory.Icon(IconKind.Star, 64, Color.White)), FxSprites.StarTwinkle());
+            GameIcons.Star.Draw(64, Color.White)), FxSprites.StarTwinkle());
         top.score = HudKit.Label(bar.Transform, "Score", "0", 40, new Vector2(0f, 0.5f), new Vector2(200f, 0f), new Vector2(220f, 70f), TextAlign.MiddleLeft, bold: true);
         FxParts.AddSpriteLoop(UiFactory.Image(bar.Transform, "CoinIcon", new Vector2(0.5f, 0.5f), new Vector2(40f, 0f), new Vector2(48f, 48f), HudKit.Accent,
-            SpriteFactory.Icon(IconKind.Coin, 64, Color.White)), FxSprites.CoinSpin());
+            GameIcons.Coin.Draw(64, Color.White)), FxSprites.CoinSpin());
         top.coins = HudKit.Label(bar.Transform, "Coins", "0", 40, new Vector2(0.5f, 0.5f), new Vector2(190f, 0f), new Vector2(220f, 70f), TextAlign.MiddleLeft, bold: true);
         return s;
     }

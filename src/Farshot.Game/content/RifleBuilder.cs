@@ -73,11 +73,11 @@ public static class RifleBuilder
         gun.AmmoPackMax = model.ClipSize * 6;
         gun.MouseSensitive = model.MouseSensitive;
         int seed = model.Name.Length;
-        gun.SoundGunFire = Synth.Gunshot(model.Shot, seed);
-        gun.SoundBoltStart = Synth.Bolt(true);
-        gun.SoundBoltEnd = Synth.Bolt(false);
-        gun.SoundReloadStart = Synth.Reload(true);
-        gun.SoundReloadEnd = Synth.Reload(false);
+        gun.SoundGunFire = GameSounds.Gunshot(model.Shot, seed);
+        gun.SoundBoltStart = GameSounds.Bolt(true);
+        gun.SoundBoltEnd = GameSounds.Bolt(false);
+        gun.SoundReloadStart = GameSounds.Reload(true);
+        gun.SoundReloadEnd = GameSounds.Reload(false);
 
         SetLayer(root.Transform, RigLayers.Gun);
         return gun;

@@ -1,3 +1,4 @@
+using System.Numerics;
 using Farshot.Engine;
 
 namespace Farshot.Game.Content;
@@ -15,6 +16,53 @@ public static class ScopeSprites
 
     /// <summary>An arrow pointing right (the wind indicator turns it).</summary>
     public static Sprite Arrow => arrow.Value ??= MakeArrow(128, 48);
+
+    /// <summary>A sniper reticle: thin cross with a centre gap, thicker outer posts and optional mil dots.</summary>
+    public static Sprite Reticle(int size, Color? color = null, float thickness = 2f, bool milDots = true, string? name = null)
+    {
+        float c = size * 0.5f;
+        float gap = size * 0.04f, post = size * 0.32f;
+        Vector2 o = new(c, c);
+        float t = thickness * 0.5f;
+        SpriteFactory.Shape shape = p =>
+        {
+            Vector2 q = p - o;
+            Vector2 a = Vector2.Abs(q);
+            // thin lines from the gap out to the posts
+            float thin = MathF.Min(Sdf.Box(new Vector2(a.X - (gap + post) * 0.5f, a.Y), new Vector2((post - gap) * 0.5f, t)),
+                                   Sdf.Box(new Vector2(a.X, a.Y - (gap + post) * 0.5f), new Vector2(t, (post - gap) * 0.5f)));
+            float thickL = MathF.Min(Sdf.Box(new Vector2(a.X - (post + c) * 0.5f, a.Y), new Vector2((c - post) * 0.5f, t * 2.5f)),
+                                     Sdf.Box(new Vector2(a.X, a.Y - (post + c) * 0.5f), new Vector2(t * 2.5f, (c - post) * 0.5f)));
+            float d = MathF.Min(thin, thickL);
+            d = MathF.Min(d, q.Length() - t * 1.2f);
+            if (milDots)
+                for (int i = 1; i <= 4; i++)
+                {
+                    float s = gap + (post - gap) * i / 5f;
+                    d = MathF.Min(d, new Vector2(a.X - s, a.Y).Length() - t * 1.6f);
+                    d = MathF.Min(d, new Vector2(a.X, a.Y - s).Length() - t * 1.6f);
+                }
+            return d;
+        };
+        var tex = SpriteFactory.Rasterize(name ?? $"reticle_{size}", size, size, shape, color ?? Color.Black);
+        return new Sprite(tex.Name, tex);
+    }
+
+    /// <summary>A black field with a round clear hole and a soft rim: the view through a scope.</summary>
+    public static Sprite Mask(int size, Color? rim = null, string? name = null)
+    {
+        var tex = new Texture2D(name ?? $"scope_{size}", size, size);
+        float r = size * 0.5f;
+        Color rc = rim ?? Color.Black;
+        for (int y = 0; y < size; y++)
+            for (int x = 0; x < size; x++)
+            {
+                float d = Vector2.Distance(new Vector2(x + 0.5f, y + 0.5f), new Vector2(r, r)) / r;
+                float a = Mathx.SmoothStep(0f, 1f, (d - 0.9f) / 0.1f);
+                tex.SetPixel(x, y, rc.WithAlpha(a));
+            }
+        return new Sprite(tex.Name, tex);
+    }
 
     static Sprite MakeTube(int size)
     {

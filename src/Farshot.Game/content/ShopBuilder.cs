@@ -58,7 +58,7 @@ public static class ShopBuilder
     static Text CoinBox(Transform root)
     {
         Image box = MenuStyle.Box(root, "CoinBox", MenuStyle.TopRight, new Vector2(-200f, -150f), new Vector2(320f, 90f));
-        MenuStyle.Icon(root, "CoinIcon", IconKind.Coin, MenuStyle.TopRight, new Vector2(-315f, -150f), 56f, MenuStyle.Accent);
+        MenuStyle.Icon(root, "CoinIcon", GameIcons.Coin, MenuStyle.TopRight, new Vector2(-315f, -150f), 56f, MenuStyle.Accent);
         Text coins = MenuStyle.Label(root, "Coins", "0", 42, TextAlign.MiddleLeft, MenuStyle.TopRight, new Vector2(-160f, -150f), new Vector2(200f, 70f), MenuStyle.Ink, bold: true);
         box.GameObject.AddComponent<UITopBar>().coins = coins;
         return coins;
@@ -195,7 +195,7 @@ public static class ShopBuilder
                 panel, $"OnScope{n}Button", MenuStyle.PanelLight, 32);
             if (n >= 2)
             {
-                GameObject lockIcon = MenuStyle.Icon(b.Transform, "Lock", IconKind.Lock, new Vector2(1f, 0.5f), new Vector2(-50f, 0f), 64f, MenuStyle.Accent).GameObject;
+                GameObject lockIcon = MenuStyle.Icon(b.Transform, "Lock", GameIcons.Lock, new Vector2(1f, 0.5f), new Vector2(-50f, 0f), 64f, MenuStyle.Accent).GameObject;
                 locks[n - 2] = lockIcon;
             }
         }

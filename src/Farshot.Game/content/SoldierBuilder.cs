@@ -92,8 +92,8 @@ public static class SoldierBuilder
         launcher.Spread = spread;
         launcher.TargetTag = [targetTag];
         launcher.SoundGun.Add(projectile == fx.Missile ? fx.RocketSound : fx.GunSound);
-        launcher.SoundReloading = Synth.Reload(true);
-        launcher.SoundReloaded = Synth.Reload(false);
+        launcher.SoundReloading = GameSounds.Reload(true);
+        launcher.SoundReloaded = GameSounds.Reload(false);
         launcherObject.AddComponent<AudioSource>();
         var weapons = aim.AddComponent<WeaponController>();
         weapons.WeaponLists.Add(launcherObject);

@@ -46,23 +46,22 @@ public class GameManager : Singleton<GameManager>
     public void OnRewardedVideoAdCompleted()
     {
         if (Instance.gameStatus == GAME_STATUS.GAME_OVER)
-            Deliver(SCREEN_NAME.GAME_OVER, "OnRewardedVideoAdCompletedGameOver");
+        {
+            if (Receiver(SCREEN_NAME.GAME_OVER) is IGameOverRewardReceiver screen) screen.OnRewardedVideoAdCompletedGameOver();
+            else NoReceiver(SCREEN_NAME.GAME_OVER, nameof(IGameOverRewardReceiver.OnRewardedVideoAdCompletedGameOver));
+        }
         else
-            Deliver(SCREEN_NAME.SELECTION_MENU, "OnRewardedVideoCompletedShop");
+        {
+            if (Receiver(SCREEN_NAME.SELECTION_MENU) is IShopRewardReceiver screen) screen.OnRewardedVideoCompletedShop();
+            else NoReceiver(SCREEN_NAME.SELECTION_MENU, nameof(IShopRewardReceiver.OnRewardedVideoCompletedShop));
+        }
     }
 
-    // The screen takes the reward through its public handler, called directly (the screen may be hidden
-    // when the report arrives, and hidden objects get no messages). By name, so the game state does not
-    // depend on each screen class.
-    static void Deliver(SCREEN_NAME screen, string handler)
-    {
-        UIScreen? target = UI ? UI.GetUI(screen) : null;
-        var method = target?.GetType().GetMethod(handler, Type.EmptyTypes);
-        if (target is null || method is null)
-        {
-            Log.Warning($"Rewarded video finished but no {screen} screen with {handler} is listed to take it.");
-            return;
-        }
-        method.Invoke(target, null);
-    }
+    // The screen takes the reward through its handler, called directly (the screen may be hidden when
+    // the report arrives, and hidden objects get no messages). Through a small interface, so the game
+    // state does not depend on each screen class.
+    static UIScreen? Receiver(SCREEN_NAME screen) => UI ? UI.GetUI(screen) : null;
+
+    static void NoReceiver(SCREEN_NAME screen, string handler) =>
+        Log.Warning($"Rewarded video finished but no {screen} screen with {handler} is listed to take it.");
 }

@@ -5,17 +5,15 @@ namespace Farshot.Game.Core;
 /// <summary>Marks the player's rig and registers it; the rig also carries the touch input controller.</summary>
 public class Player : Behaviour
 {
-    const string TouchInputType = "FPSInputControllerMobile";
-
     protected override void OnCreated() => GameManager.player = this;
 
     /// <summary>
     /// Switches the rig's touch input controller on or off (missions end with it off; a continue turns
-    /// it back on). Looked up by type name so the rig works with or without that controller.
+    /// it back on). Any <see cref="ITouchInput"/> counts, so the rig works with or without that controller.
     /// </summary>
     public void SetTouchInput(bool on)
     {
         foreach (var b in GameObject.GetComponentsInChildren<Behaviour>(includeInactive: true))
-            if (b.GetType().Name == TouchInputType) b.Enabled = on;
+            if (b is ITouchInput) b.Enabled = on;
     }
 }

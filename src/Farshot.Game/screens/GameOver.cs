@@ -9,7 +9,7 @@ namespace Farshot.Game.Screens;
 /// The failure screen (GAME_OVER). First it offers a continue after a rewarded video (the "Ins" panel);
 /// declining swaps in the final panel with the menu and restart buttons for the rest of the mission.
 /// </summary>
-public class GameOver : UIScreen
+public class GameOver : UIScreen, IGameOverRewardReceiver
 {
     public const string OfferText = "Watch Video AD to get some more time";
 

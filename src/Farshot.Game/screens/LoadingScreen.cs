@@ -1,6 +1,5 @@
 using System.Collections;
 using Farshot.Engine;
-using Farshot.Game.Content;
 using Farshot.Game.Core;
 
 namespace Farshot.Game.Screens;
@@ -13,7 +12,7 @@ namespace Farshot.Game.Screens;
 public class LoadingScreen : UIScreen
 {
     public Image? loadingBar;
-    public string sceneName = GameScenes.GameplayScene;
+    public string sceneName = SceneNames.Gameplay;
     public SceneLoadOperation? async;
 
     protected override void OnEnabled()

@@ -11,7 +11,7 @@ namespace Farshot.Game.Screens;
 /// coins with a rewarded video, and go on to the scope panel. A separate swipe slide moves the whole
 /// stage a panel at a time.
 /// </summary>
-public class SelectionMenu : UIScreen
+public class SelectionMenu : UIScreen, IShopRewardReceiver
 {
     public enum TWEEN_TYPE
     {

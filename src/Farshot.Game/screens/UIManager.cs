@@ -9,8 +9,8 @@ namespace Farshot.Game.Screens;
 /// </summary>
 public class UIManager : Behaviour
 {
-    public const string MenuScene = "Menu";
-    public const string GameplayScene = "GameFinalScene";
+    public const string MenuScene = SceneNames.Menu;
+    public const string GameplayScene = SceneNames.Gameplay;
 
     /// <summary>The screens of this scene; a lookup by name returns the first that bears it.</summary>
     public List<UIScreen> UI_LIST = new();

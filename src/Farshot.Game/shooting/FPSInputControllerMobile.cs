@@ -11,7 +11,7 @@ namespace Farshot.Game.Shooting;
 /// zoom button pick the scope step, the fire button shoots. Missions switch the whole component off when
 /// they end.
 /// </summary>
-public class FPSInputControllerMobile : Behaviour
+public class FPSInputControllerMobile : Behaviour, ITouchInput
 {
     public GunHanddle? gunHanddle;
     public FPSController? FPSmotor;

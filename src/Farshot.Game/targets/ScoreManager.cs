@@ -1,6 +1,6 @@
 using System.Numerics;
 using Farshot.Engine;
-using Farshot.Game.ActionCam;
+using Farshot.Game.Core;
 
 namespace Farshot.Game.Targets;
 

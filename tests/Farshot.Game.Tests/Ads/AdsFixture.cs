@@ -80,7 +80,7 @@ internal sealed class AdsFixture : IDisposable
         }
     }
 
-    private sealed class RewardScreen : UIScreen
+    private sealed class RewardScreen : UIScreen, IGameOverRewardReceiver, IShopRewardReceiver
     {
         public AdsFixture? fixture;
 

@@ -48,7 +48,7 @@ public sealed class GameHost : IDisposable
 }
 
 /// <summary>A plain screen that counts how often it is shown and hidden and takes the rewarded-video hand-overs.</summary>
-public sealed class TestScreen : UIScreen
+public sealed class TestScreen : UIScreen, IGameOverRewardReceiver, IShopRewardReceiver
 {
     public int Enables, Disables, Continues, ShopRewards;
 
@@ -86,7 +86,7 @@ public sealed class RecordingTween : Behaviour, ITweenBehaviour
 }
 
 /// <summary>Stands in for the rig's touch input controller, which missions switch off when they end.</summary>
-public sealed class FPSInputControllerMobile : Behaviour { }
+public sealed class FPSInputControllerMobile : Behaviour, ITouchInput { }
 
 /// <summary>
 /// A gameplay set-up without the content: game state, screen manager with GAME_PLAY, GAME_OVER and

@@ -1,4 +1,4 @@
-namespace Farshot.Engine;
+namespace Farshot.Game.Content;
 
 /// <summary>Characters of synthesised gunshots.</summary>
 public enum GunshotKind

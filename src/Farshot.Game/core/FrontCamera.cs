@@ -1,6 +1,6 @@
 using Farshot.Engine;
 
-namespace Farshot.Game.ActionCam;
+namespace Farshot.Game.Core;
 
 /// <summary>The camera whose picture is on top: the enabled one drawn last (highest depth).</summary>
 public static class FrontCamera
