@@ -1,7 +1,6 @@
 using System.Numerics;
 using Farshot.Engine;
 using Farshot.Game.Core;
-using Farshot.Game.Options;
 using Farshot.Game.Shooting;
 using Farshot.Game.Targets;
 
@@ -255,8 +254,9 @@ public class AutoPlayer : Behaviour
     Vector2 GuessGain()
     {
         // The front end's own gain, so whatever the options say (multiplier, invert Y) the hand follows.
-        float x = Controls!.FingerGain * Look!.sensitivityX * Look.sensitivityXMult;
-        float y = -Controls.FingerGain * Look.sensitivityY * Look.sensitivityYMult * (DesktopSettings.Current.InvertY ? -1f : 1f);
+        Vector2 perPixel = Controls!.FingerLookPerPixel;
+        float x = perPixel.X * Look!.sensitivityX * Look.sensitivityXMult;
+        float y = perPixel.Y * Look.sensitivityY * Look.sensitivityYMult;
         return new Vector2(x == 0f ? 0.1f : x, y == 0f ? -0.1f : y);
     }
 

@@ -78,7 +78,7 @@ public class FPSInputControllerMobile : Behaviour, ITouchInput
             Vector2 look = Vector2.Zero;
             Vector2 mousePixels = Vector2.Zero;
             // Fingers of a touch screen (and the built-in player's) turn the view as the touch pad always has.
-            if (finger > 0) look = new Vector2(d.X * FingerGain, d.Y * FingerGain * (desktop.InvertY ? 1f : -1f));
+            if (finger > 0) look = d * FingerLookPerPixel;
             else if (finger == 0) mousePixels = new Vector2(d.X, -d.Y);
             if (mouseLook && !BulletCamRiding()) mousePixels += Input.MouseDelta;
             if (mousePixels != Vector2.Zero)
@@ -96,8 +96,18 @@ public class FPSInputControllerMobile : Behaviour, ITouchInput
         touchShoot.OnTouchPress();
     }
 
-    /// <summary>Look input per pixel of a finger's drag: the slider times the options' multiplier (invert Y flips the vertical).</summary>
-    public float FingerGain => TouchSensMult * DesktopSettings.Current.LookSensitivity;
+    /// <summary>
+    /// Look input per pixel of a finger's drag (GUI pixels, y down): the slider times the options'
+    /// multiplier; a finger moving up looks up unless invert Y is on.
+    /// </summary>
+    public Vector2 FingerLookPerPixel
+    {
+        get
+        {
+            float k = TouchSensMult * DesktopSettings.Current.LookSensitivity;
+            return new Vector2(k, DesktopSettings.Current.InvertY ? k : -k);
+        }
+    }
 
     static float Gain(float sensitivity, float mult)
     {
