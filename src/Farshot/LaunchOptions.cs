@@ -1,5 +1,6 @@
 using System.CommandLine;
 using System.Text.Json;
+using Farshot.Engine;
 
 namespace Farshot;
 
@@ -29,6 +30,9 @@ public sealed record LaunchOptions
     public RecordedStart? Recorded { get; init; }
     /// <summary>A tool for the crash-safety test: saves progress in a loop until killed.</summary>
     public bool StressPrefs { get; init; }
+    /// <summary>Echo the game's log to standard error as well as to its log file.</summary>
+    public bool Verbose { get; init; }
+    public bool ShowVersion { get; init; }
 
     /// <summary>Missions the build has; `--level` is checked against it.</summary>
     public static int MissionCount { get; set; } = 20;
@@ -54,11 +58,13 @@ public sealed record LaunchOptions
     static readonly Option<string?> replay = new("--replay") { Description = "Play back a recording made with --record." };
     static readonly Option<string?> screenshotOn = new("--screenshot-on") { Description = "With --screenshot: take it at a moment of play, zoom or bullet-cam (within --frames), then quit." };
     static readonly Option<bool> stressPrefs = new("--stress-prefs") { Description = "Save progress in a loop until killed (crash-safety check).", Hidden = true };
+    static readonly Option<bool> verbose = new("--verbose") { Description = "Also print the game's log (kept in farshot.log beside the progress file) to the console." };
 
     public static RootCommand BuildCommand()
     {
         var root = new RootCommand("Farshot — a sniper game. With no options it opens the window at the splash screen.");
-        foreach (Option o in new Option[] { headless, frames, seed, prefs, width, height, fullscreen, screenshot, level, noAudio, autoplay, exitOnEnd, ads, scene, record, replay, screenshotOn, stressPrefs })
+        foreach (Option o in new Option[] { headless, frames, seed, prefs, width, height, fullscreen, screenshot, level, noAudio, autoplay, exitOnEnd, ads, scene, record, replay, screenshotOn, stressPrefs,
+                 verbose })
             root.Options.Add(o);
         return root;
     }
@@ -71,6 +77,13 @@ public sealed record LaunchOptions
         ParseResult r = root.Parse(args);
         if (args.Any(a => a is "--help" or "-h" or "-?" or "/?"))
             return new LaunchOptions { ShowHelp = true };
+        if (args.Contains("--version"))
+            return new LaunchOptions { ShowVersion = true };
+        if (MissingValue(root, args) is { } missing)
+        {
+            error = missing;
+            return null;
+        }
         if (r.Errors.Count > 0)
         {
             error = Friendly(r.Errors[0].Message);
@@ -96,6 +109,7 @@ public sealed record LaunchOptions
             ReplayPath = r.GetValue(replay),
             ScreenshotOn = r.GetValue(screenshotOn),
             StressPrefs = r.GetValue(stressPrefs),
+            Verbose = r.GetValue(verbose),
         };
         error = o.Validate();
         return error is null ? o : null;
@@ -147,6 +161,20 @@ public sealed record LaunchOptions
         }
     }
 
+    /// <summary>An option that takes a value but is followed by another option or by nothing: "--prefs --headless".</summary>
+    static string? MissingValue(RootCommand root, string[] args)
+    {
+        for (int i = 0; i < args.Length; i++)
+        {
+            Option? o = root.Options.FirstOrDefault(x => x.Name == args[i]);
+            if (o is null || o.ValueType == typeof(bool)) continue;
+            if (i + 1 >= args.Length || args[i + 1].StartsWith("--", StringComparison.Ordinal))
+                return $"{args[i]} needs a value.";
+            i++;
+        }
+        return null;
+    }
+
     static string Friendly(string message)
     {
         var m = System.Text.RegularExpressions.Regex.Match(message, "^Cannot parse argument '(.*)' for option '(.*)' as expected type");
@@ -168,8 +196,10 @@ public sealed record LaunchOptions
         }
         if (ScreenshotOn is not null && !ScreenshotMoments.Contains(ScreenshotOn)) return $"--screenshot-on must be one of {string.Join(", ", ScreenshotMoments)} (got '{ScreenshotOn}').";
         if (ScreenshotOn is not null && ScreenshotPath is null) return "--screenshot-on needs --screenshot PATH.";
+        if (ScreenshotPath is not null && Headless) return "--screenshot needs a window: leave out --headless.";
+        if (Scene is not null && Level is not null) return "--scene and --level cannot be used together: --level starts in the mission's scene.";
         if (RecordPath is not null && ReplayPath is not null) return "--record and --replay cannot be used together.";
-        if (ReplayPath is not null && !File.Exists(ReplayPath)) return $"--replay: no such file '{ReplayPath}'.";
+        if (ReplayPath is not null && StoredFile.KindOf(ReplayPath) == FileKind.Missing) return $"--replay: no such file '{ReplayPath}'.";
         if (ReplayPath is not null && Frames is not null) return "--frames cannot be used with --replay: the recording decides the length.";
         if (RecordPath is not null && !IsUsableFilePath(RecordPath)) return $"--record must name a file in an existing folder (got '{RecordPath}').";
         return null;

@@ -1,3 +1,4 @@
+using System.Reflection;
 using System.Text.Json;
 using Farshot.Engine;
 
@@ -15,7 +16,11 @@ public static class Program
             LaunchOptions.BuildCommand().Parse("--help").Invoke();
             return 0;
         }
-        if (options.StressPrefs) return StressPrefs(options);
+        if (options.ShowVersion)
+        {
+            Console.Out.WriteLine("farshot " + (typeof(Program).Assembly.GetCustomAttribute<AssemblyInformationalVersionAttribute>()?.InformationalVersion ?? "0"));
+            return 0;
+        }
         ReplayFile? replay = null;
         if (options.ReplayPath is not null)
         {
@@ -30,20 +35,38 @@ public static class Program
                 ReplayPath = options.ReplayPath,
                 ScreenshotPath = options.ScreenshotPath,
                 NoAudio = options.NoAudio,
+                Verbose = options.Verbose,
                 Frames = null,
             };
         }
         try
         {
-            return options.Headless ? RunHeadless(options, replay) : WindowLauncher.Run(options, Launcher.OpenPrefs(options), replay);
+            CheckOutputs(options);
+            using var session = RunSession.Open(options);
+            if (options.StressPrefs) return StressPrefs(options, session.Prefs);
+            return options.Headless ? RunHeadless(options, replay, session) : WindowLauncher.Run(options, session, replay);
         }
         catch (StartupException ex)
         {
-            return Fail(ex.Message);
+            return Fail(ex.Message, hint: false);
+        }
+        finally
+        {
+            // also removes a replay's scratch folder when the run was refused half-way through its start
+            Launcher.End();
         }
     }
 
-    // A refused recording is not a usage mistake, so it gets its one line without the help hint.
+    /// <summary>Files the run will write at its end are checked now, so a whole run is not played for nothing.</summary>
+    static void CheckOutputs(LaunchOptions o)
+    {
+        if (o.RecordPath is not null && StoredFile.CheckWritable(o.RecordPath) is { } record)
+            throw new StartupException($"--record cannot write '{o.RecordPath}' ({record}).");
+        if (o.ScreenshotPath is not null && StoredFile.CheckWritable(o.ScreenshotPath) is { } shot)
+            throw new StartupException($"--screenshot cannot write '{o.ScreenshotPath}' ({shot}).");
+    }
+
+    // A refused recording or file is not a usage mistake, so it gets its one line without the help hint.
     static int Fail(string message, bool hint = true)
     {
         Console.Error.WriteLine("farshot: " + message);
@@ -52,14 +75,13 @@ public static class Program
     }
 
     /// <summary>
-    /// Saves a consistent set of progress keys over and over, printing each confirmed save, so a test
-    /// can kill the process at any moment and check the file holds one whole set.
+    /// Saves a consistent set of progress keys over and over (or --frames times), printing each confirmed
+    /// save, so a test can kill the process at any moment and check the file holds one whole set.
     /// </summary>
-    static int StressPrefs(LaunchOptions o)
+    static int StressPrefs(LaunchOptions o, IPreferenceStore prefs)
     {
-        var prefs = Launcher.OpenPrefs(o);
         int i = prefs.GetInt("SCORES");
-        while (true)
+        for (int n = 0; o.Frames is not int limit || n < limit; n++)
         {
             i++;
             prefs.SetInt("SCORES", i);
@@ -69,12 +91,14 @@ public static class Program
             if (prefs.Save()) Console.Out.WriteLine("saved " + i);
             Console.Out.Flush();
         }
+        return 0;
     }
 
-    static int RunHeadless(LaunchOptions o, ReplayFile? replay)
+    static int RunHeadless(LaunchOptions o, ReplayFile? replay, RunSession session)
     {
-        var prefs = Launcher.OpenPrefs(o);
-        using var host = new HeadlessHost(new EngineOptions { Seed = o.Seed, Preferences = prefs, ScreenWidth = o.Width, ScreenHeight = o.Height, LogToConsole = true });
+        IPreferenceStore prefs = session.Prefs;
+        using var host = new HeadlessHost(new EngineOptions { Seed = o.Seed, Preferences = prefs, ScreenWidth = o.Width, ScreenHeight = o.Height });
+        session.Log.Attach(host.Engine);
         ReplayRecorder? recorder = Launcher.Boot(host.Engine, o, replay);
         int frames = replay is not null ? int.MaxValue : o.Frames ?? 600;
         var clock = System.Diagnostics.Stopwatch.StartNew();
@@ -84,11 +108,25 @@ public static class Program
             // A replay runs as long as its recording, which already ended where the recorded run did.
             if (o.ExitOnEnd && replay is null && Launcher.MissionEnded(host.Engine)) break;
         }
-        recorder?.File.Save(o.RecordPath!);
+        string? recordProblem = recorder is null ? null : RecordingSaver.Save(recorder.File, o.RecordPath!);
         Launcher.End();
+        // one last try for anything a failed save left behind
+        if (prefs.HasUnsavedChanges) prefs.Save();
         var report = Launcher.Report(host.Engine);
         report["wall_seconds"] = Math.Round(clock.Elapsed.TotalSeconds, 3);
+        report["saved"] = !prefs.HasUnsavedChanges;
         Console.Out.WriteLine(JsonSerializer.Serialize(report));
-        return 0;
+        int code = 0;
+        if (prefs.HasUnsavedChanges)
+        {
+            Console.Error.WriteLine($"farshot: the progress of this run could not be saved ({prefs.SaveProblem ?? "unknown reason"}).");
+            code = 1;
+        }
+        if (recordProblem is not null)
+        {
+            Console.Error.WriteLine("farshot: " + recordProblem);
+            code = 1;
+        }
+        return code;
     }
 }

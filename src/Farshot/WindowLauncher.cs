@@ -16,8 +16,9 @@ public static class WindowLauncher
             : Path.Combine(pictures, "Farshot");
     }
 
-    public static int Run(LaunchOptions o, IPreferenceStore prefs, ReplayFile? replay)
+    public static int Run(LaunchOptions o, RunSession session, ReplayFile? replay)
     {
+        IPreferenceStore prefs = session.Prefs;
         WindowHost host;
         try
         {
@@ -30,7 +31,7 @@ public static class WindowLauncher
                     NoAudio = o.NoAudio,
                     ScreenshotFolder = ScreenshotFolder(),
                 },
-                new EngineOptions { Seed = o.Seed, Preferences = prefs, ScreenWidth = o.Width, ScreenHeight = o.Height, LogToConsole = true, UrlOpener = new ShellUrlOpener() });
+                new EngineOptions { Seed = o.Seed, Preferences = prefs, ScreenWidth = o.Width, ScreenHeight = o.Height, UrlOpener = new ShellUrlOpener() });
         }
         catch (WindowUnavailableException ex)
         {
@@ -38,7 +39,9 @@ public static class WindowLauncher
         }
         using (host)
         {
+            session.Log.Attach(host.Engine);
             ReplayRecorder? recorder = Launcher.Boot(host.Engine, o, replay);
+            SaveNotice.Install(host.Engine);
             // a screenshot without --frames is taken after two seconds at 60 frames a second
             int? frames = replay is not null ? null : o.Frames ?? (o.ScreenshotPath is not null ? 120 : null);
             string? shot = o.ScreenshotPath is null ? null : Path.GetFullPath(o.ScreenshotPath);
@@ -58,16 +61,22 @@ public static class WindowLauncher
                 if (replay is null) frames = o.Frames ?? 5000;
             }
             host.Run(frames, shot, stop);
-            recorder?.File.Save(o.RecordPath!);
+            string? recordProblem = recorder is null ? null : RecordingSaver.Save(recorder.File, o.RecordPath!);
             Launcher.End();
             // a recording and its replay each end with the state line, so the two can be compared
             if (recorder is not null || replay is not null) Console.Out.WriteLine(JsonSerializer.Serialize(Launcher.Report(host.Engine)));
+            int code = 0;
+            if (recordProblem is not null)
+            {
+                Console.Error.WriteLine("farshot: " + recordProblem);
+                code = 1;
+            }
             if (shot is not null && host.ScreenshotSaved != true)
             {
                 Console.Error.WriteLine($"farshot: the screenshot could not be saved to '{shot}'.");
-                return 1;
+                code = 1;
             }
-            return 0;
+            return code;
         }
     }
 }

@@ -169,7 +169,7 @@ public sealed class Engine : IDisposable
         Lifecycle.FlushDestroyQueue();
         Scenes.EndOfFrame();
         Lifecycle.FlushDestroyQueue();
-        if (Prefs.HasUnsavedChanges) Prefs.Save();
+        if (Prefs.ShouldSaveNow) Prefs.Save();
     }
 
     void SafeInvoke(Action? a, string what)

@@ -6,11 +6,14 @@ namespace Farshot.Engine;
 /// <summary>
 /// A recorded run: the seed, how the run was started, and every frame's clock step and raw input.
 /// Layout: "FSREPLAY", version, seed, start text, frames…, then "FSEND" and the frame count, so a
-/// truncated file is recognised.
+/// truncated file is recognised, and last a SHA-256 of everything before it, so a damaged one is too.
 /// </summary>
 public sealed class ReplayFile
 {
-    public const int Version = 2;
+    public const int Version = 3;
+    /// <summary>Half an hour of frames is a few megabytes; a file far beyond that is no recording.</summary>
+    public const long MaxFileBytes = 256L * 1024 * 1024;
+    const int HashBytes = 32;
     static readonly byte[] Magic = "FSREPLAY"u8.ToArray();
     static readonly byte[] EndMagic = "FSEND"u8.ToArray();
 
@@ -19,27 +22,31 @@ public sealed class ReplayFile
     public string Start { get; init; } = "";
     public List<RawInputFrame> Frames { get; } = new();
 
-    public void Save(string path)
+    /// <summary>Writes the recording straight to <paramref name="path"/> (see <see cref="ToBytes"/> for a safe save).</summary>
+    public void Save(string path) => File.WriteAllBytes(path, ToBytes());
+
+    public byte[] ToBytes()
     {
-        using var fs = new FileStream(path, FileMode.Create, FileAccess.Write);
-        using var w = new BinaryWriter(fs, Encoding.UTF8);
-        w.Write(Magic);
-        w.Write(Version);
-        w.Write(Seed);
-        w.Write(Start);
-        w.Write(Frames.Count);
-        foreach (var f in Frames) WriteFrame(w, f);
-        w.Write(EndMagic);
-        w.Write(Frames.Count);
-        w.Flush();
-        fs.Flush(flushToDisk: true);
+        var ms = new MemoryStream();
+        using (var w = new BinaryWriter(ms, Encoding.UTF8, leaveOpen: true))
+        {
+            w.Write(Magic);
+            w.Write(Version);
+            w.Write(Seed);
+            w.Write(Start);
+            w.Write(Frames.Count);
+            foreach (var f in Frames) WriteFrame(w, f);
+            w.Write(EndMagic);
+            w.Write(Frames.Count);
+        }
+        ms.Write(System.Security.Cryptography.SHA256.HashData(ms.GetBuffer().AsSpan(0, (int)ms.Length)));
+        return ms.ToArray();
     }
 
     public static ReplayFile Load(string path)
     {
-        byte[] data;
-        try { data = File.ReadAllBytes(path); }
-        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException) { throw new ReplayFormatException($"cannot read '{path}': {ex.Message}"); }
+        if (!StoredFile.TryRead(path, MaxFileBytes, out byte[] data, out string? problem))
+            throw new ReplayFormatException(problem is null ? $"no such file '{path}'." : $"cannot read '{path}': {problem}.");
         using var r = new BinaryReader(new MemoryStream(data), Encoding.UTF8);
         try
         {
@@ -53,6 +60,10 @@ public sealed class ReplayFile
             for (int i = 0; i < count; i++) file.Frames.Add(ReadFrame(r));
             if (!r.ReadBytes(EndMagic.Length).AsSpan().SequenceEqual(EndMagic) || r.ReadInt32() != count)
                 throw new ReplayFormatException($"'{path}' is truncated.");
+            int body = (int)r.BaseStream.Position;
+            if (data.Length - body < HashBytes) throw new ReplayFormatException($"'{path}' is truncated.");
+            if (data.Length - body > HashBytes || !System.Security.Cryptography.SHA256.HashData(data.AsSpan(0, body)).AsSpan().SequenceEqual(data.AsSpan(body)))
+                throw new ReplayFormatException($"'{path}' is damaged: its check sum does not match what it holds.");
             return file;
         }
         catch (EndOfStreamException) { throw new ReplayFormatException($"'{path}' is truncated."); }

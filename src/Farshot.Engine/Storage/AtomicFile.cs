@@ -6,8 +6,11 @@ namespace Farshot.Engine;
 /// </summary>
 public static class AtomicFile
 {
-    /// <summary>Writes <paramref name="data"/> to <paramref name="path"/>; on an I/O error the old file is untouched and the reason returned.</summary>
-    public static bool TryWrite(string path, ReadOnlySpan<byte> data, out string? error)
+    /// <summary>
+    /// Writes <paramref name="data"/> to <paramref name="path"/>; on an I/O error the old file is untouched and
+    /// the reason returned. Without <paramref name="keepBackup"/> the previous file is simply replaced.
+    /// </summary>
+    public static bool TryWrite(string path, ReadOnlySpan<byte> data, out string? error, bool keepBackup = true)
     {
         string temp = path + ".tmp";
         try
@@ -19,12 +22,15 @@ public static class AtomicFile
                 fs.Write(data);
                 fs.Flush(flushToDisk: true);
             }
-            if (File.Exists(path)) File.Replace(temp, path, path + ".bak", ignoreMetadataErrors: true);
+            if (StoredFile.KindOf(path) is FileKind.Special or FileKind.Directory)
+                throw new IOException($"'{path}' is not a regular file");   // never swap a file in over a device node
+            if (keepBackup && File.Exists(path)) File.Replace(temp, path, path + ".bak", ignoreMetadataErrors: true);
+            else if (File.Exists(path)) File.Move(temp, path, overwrite: true);
             else File.Move(temp, path);
             error = null;
             return true;
         }
-        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
         {
             try { if (File.Exists(temp)) File.Delete(temp); } catch (Exception) { }
             error = ex.Message;

@@ -15,4 +15,8 @@ public interface IPreferenceStore
     bool HasUnsavedChanges { get; }
     /// <summary>Writes pending changes; false (and a log line) if the medium refused them.</summary>
     bool Save();
+    /// <summary>Why the last save failed, while changes stay unsaved; null once everything is on the medium.</summary>
+    string? SaveProblem => null;
+    /// <summary>Whether the engine saves at the end of this frame; a store whose last save failed waits for a new change.</summary>
+    bool ShouldSaveNow => HasUnsavedChanges;
 }

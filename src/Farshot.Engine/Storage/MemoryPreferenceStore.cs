@@ -9,13 +9,18 @@ public class MemoryPreferenceStore : IPreferenceStore
     public int SaveCount { get; protected set; }
 
     public int GetInt(string key, int defaultValue = 0) =>
-        values.TryGetValue(key, out var v) && v.Kind == PrefKind.Int ? v.Int : defaultValue;
+        values.TryGetValue(key, out var v) && v.TryAsInt(out int i) ? i : defaultValue;
 
     public void SetInt(string key, int value)
     {
-        if (values.TryGetValue(key, out var v) && v.Kind == PrefKind.Int && v.Int == value) return;
+        if (values.TryGetValue(key, out var v))
+        {
+            if (v.Kind == PrefKind.Int && v.Int == value) return;
+            if (!v.TryAsInt(out _)) OverwritingUnreadable(key);
+        }
         values[key] = PrefValue.Of(value);
         dirty = true;
+        Changed();
     }
 
     public string GetString(string key, string defaultValue = "") =>
@@ -24,16 +29,27 @@ public class MemoryPreferenceStore : IPreferenceStore
     public void SetString(string key, string value)
     {
         ArgumentNullException.ThrowIfNull(value);
-        if (values.TryGetValue(key, out var v) && v.Kind == PrefKind.String && v.Text == value) return;
+        if (values.TryGetValue(key, out var v))
+        {
+            if (v.Kind == PrefKind.String && v.Text == value) return;
+            if (v.Kind == PrefKind.Raw) OverwritingUnreadable(key);
+        }
         values[key] = PrefValue.Of(value);
         dirty = true;
+        Changed();
     }
+
+    /// <summary>Called before a value the game could not read (a text where it reads a number, a list, a fraction) is replaced.</summary>
+    protected virtual void OverwritingUnreadable(string key) { }
 
     public bool HasKey(string key) => values.ContainsKey(key);
 
     public void DeleteKey(string key)
     {
-        if (values.Remove(key)) dirty = true;
+        if (!values.Remove(key)) return;
+        dirty = true;
+        Changed();
+        Changed();
     }
 
     public void DeleteAll()
@@ -41,9 +57,16 @@ public class MemoryPreferenceStore : IPreferenceStore
         if (values.Count == 0) return;
         values.Clear();
         dirty = true;
+        Changed();
     }
 
+    /// <summary>Called after every change that makes the store unsaved.</summary>
+    protected virtual void Changed() { }
+
     public IReadOnlyCollection<string> Keys => values.Keys;
+    public virtual string? SaveProblem => null;
+    /// <summary>Whether the engine should save at the end of this frame: something is unsaved (and worth another try).</summary>
+    public virtual bool ShouldSaveNow => dirty;
     public bool HasUnsavedChanges => dirty;
 
     public virtual bool Save()

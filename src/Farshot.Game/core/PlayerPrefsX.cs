@@ -20,4 +20,10 @@ public static class PlayerPrefsX
     }
 
     public static bool GetBool(string name) => Prefs.GetInt(name, 0) == 1;
+
+    /// <summary>
+    /// The highest mission the player may start: the stored "LEVEL", but never below 1, so a value of 0 or
+    /// less (a hand-edited or damaged file) still lets mission 1 be played and unlock mission 2.
+    /// </summary>
+    public static int GetPlayableLevel() => Math.Max(1, Prefs.GetInt(AppConstants.LEVEL, 1));
 }

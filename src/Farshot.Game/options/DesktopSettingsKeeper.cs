@@ -10,7 +10,7 @@ public sealed class DesktopSettingsKeeper
     readonly DesktopSettings settings;
     readonly Farshot.Engine.Engine engine;
     (int, int, bool) window;
-    bool dirty;
+    bool dirty, failed;
 
     public int SaveCount { get; private set; }
 
@@ -26,6 +26,7 @@ public sealed class DesktopSettingsKeeper
     void OnChanged(DesktopSettings s)
     {
         dirty = true;
+        failed = false;
         // The window follows the View page at once; other settings are read by the components they govern.
         var now = (s.Width, s.Height, s.Fullscreen);
         if (now == window) return;
@@ -44,15 +45,18 @@ public sealed class DesktopSettingsKeeper
         var defaults = new DesktopSettings();
         if ((keeper.settings.Width, keeper.settings.Height, keeper.settings.Fullscreen) != (defaults.Width, defaults.Height, defaults.Fullscreen))
             engine.PendingWindowRequest = new Farshot.Engine.WindowRequest(keeper.settings.Width, keeper.settings.Height, keeper.settings.Fullscreen);
-        engine.AfterFrame += keeper.Flush;
+        engine.AfterFrame += () => keeper.Flush(retry: false);
         return keeper;
     }
 
-    /// <summary>Saves now if anything changed since the last save (also called on quit).</summary>
-    public void Flush()
+    /// <summary>
+    /// Saves now if anything changed since the last save (also called on quit). A failed save stays dirty
+    /// and is tried again with the next change, or when <paramref name="retry"/> asks (on quit).
+    /// </summary>
+    public void Flush(bool retry = true)
     {
-        if (!dirty) return;
-        // A failed save stays dirty and is tried again after the next frame.
-        if (file.Save(settings)) { dirty = false; SaveCount++; }
+        if (!dirty || (failed && !retry)) return;
+        if (file.Save(settings)) { dirty = false; failed = false; SaveCount++; }
+        else failed = true;
     }
 }

@@ -33,8 +33,8 @@ public class LevelComplete : UIScreen
         int n = gm.currentLevel;
         string nText = n.ToString(CultureInfo.InvariantCulture);
 
-        // Read with the level selection's default, so an unreadable value still unlocks the mission after this one.
-        int unlocked = Prefs.GetInt(AppConstants.LEVEL, 1);
+        // Read as the level selection reads it, so an unreadable or non-positive value still unlocks the mission after this one.
+        int unlocked = PlayerPrefsX.GetPlayableLevel();
         if (n >= unlocked) Prefs.SetInt(AppConstants.LEVEL, unlocked + 1);
         if (Prefs.GetInt(AppConstants.LEVEL_STARS + nText) < gm.levelStars) Prefs.SetInt(AppConstants.LEVEL_STARS + nText, gm.levelStars);
         if (Prefs.GetInt(AppConstants.LEVEL_REMAINING_TIME + nText) < gm.levelRemainingTime)

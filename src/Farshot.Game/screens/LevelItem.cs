@@ -27,7 +27,7 @@ public class LevelItem : Behaviour
     protected override void OnEnabled()
     {
         if (Transform.ChildCount > LockChildIndex)
-            Transform.GetChild(LockChildIndex).GameObject.SetActive(level > Prefs.GetInt(AppConstants.LEVEL, 1));
+            Transform.GetChild(LockChildIndex).GameObject.SetActive(level > PlayerPrefsX.GetPlayableLevel());
         if (Transform.Find(BarChildName) is Transform bar && bar.ChildCount > 0 && bar.GetChild(0).GameObject.GetComponent<Image>() is Image image)
             image.Sprite = Resources.GetSprite(PictureName(level, Prefs.GetInt(AppConstants.LEVEL_STARS + level, 0)));
     }

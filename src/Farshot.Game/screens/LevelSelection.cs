@@ -20,7 +20,7 @@ public class LevelSelection : UIScreen
 
     public void OnLevelButton(int level)
     {
-        int unlocked = Prefs.GetInt(AppConstants.LEVEL, 1);
+        int unlocked = PlayerPrefsX.GetPlayableLevel();
         Log.Info(level.ToString(System.Globalization.CultureInfo.InvariantCulture));
         Log.Info(unlocked.ToString(System.Globalization.CultureInfo.InvariantCulture));
         PlayButtonSound();

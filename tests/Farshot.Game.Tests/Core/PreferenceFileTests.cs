@@ -64,7 +64,10 @@ public sealed class PreferenceFileTests : IDisposable
     [InlineData("\"IS_FIRST_TIME\":1,\"IS_UPDATED_1_4\":1,\"LEVEL\":\"three\",\"TOTAL_STARS\":900", 1, 900, 2)]
     [InlineData("\"IS_FIRST_TIME\":1,\"LEVEL\":\"three\",\"TOTAL_STARS\":900", 1, 900, 2)]   // the upgrade pass meets the string
     [InlineData("\"IS_FIRST_TIME\":1,\"IS_UPDATED_1_4\":1,\"LEVEL\":3,\"TOTAL_STARS\":-500", 3, -500, 3)]
-    [InlineData("\"IS_FIRST_TIME\":1,\"IS_UPDATED_1_4\":1,\"LEVEL\":0,\"TOTAL_STARS\":0", 0, 0, 1)]
+    [InlineData("\"IS_FIRST_TIME\":1,\"IS_UPDATED_1_4\":1,\"LEVEL\":0,\"TOTAL_STARS\":0", 1, 0, 2)]   // mission 1 always plays and unlocks 2
+    [InlineData("\"IS_FIRST_TIME\":1,\"IS_UPDATED_1_4\":1,\"LEVEL\":-5,\"TOTAL_STARS\":0", 1, 0, 2)]
+    [InlineData("\"IS_FIRST_TIME\":1,\"IS_UPDATED_1_4\":1,\"LEVEL\":\"5\",\"TOTAL_STARS\":\"7777\"", 5, 7777, 5)]   // numbers written as text
+    [InlineData("\"IS_FIRST_TIME\":1,\"IS_UPDATED_1_4\":1,\"LEVEL\":5.0,\"TOTAL_STARS\":7777.0", 5, 7777, 5)]
     [InlineData("\"IS_FIRST_TIME\":1,\"IS_UPDATED_1_4\":1,\"LEVEL\":2000000,\"TOTAL_STARS\":7", 2000000, 7, 2000000)]
     [InlineData("\"IS_FIRST_TIME\":1,\"IS_UPDATED_1_4\":1,\"LEVEL\":2,\"TOTAL_STARS\":2147483000", 2, 2147483000, 2)]   // a reward past the integer limit
     public void Odd_values_in_the_file_never_crash_and_read_as_the_stored_integer_or_the_default(string values, int playable, int coins, int levelAfterWin)
@@ -92,10 +95,11 @@ public sealed class PreferenceFileTests : IDisposable
     }
 
     [Theory]
-    [InlineData(new byte[] { 0xFF, 0xFE, 0x00, 0x13, 0x37, 0xC3, 0x28 })]
-    [InlineData(new byte[] { (byte)'{', (byte)'"', (byte)'v' })]
-    public void A_file_of_garbage_is_set_aside_with_a_log_line_and_the_game_starts_as_a_new_install(byte[] garbage)
+    [InlineData("{\"format\":\"farshot-prefs\",\"version\":1,\"values\":{\u0013\u0037")]
+    [InlineData("{\"format\":\"farshot-prefs\",\"v")]
+    public void A_damaged_file_of_ours_is_set_aside_with_a_log_line_and_the_game_starts_as_a_new_install(string damaged)
     {
+        byte[] garbage = System.Text.Encoding.UTF8.GetBytes(damaged);
         Directory.CreateDirectory(dir);
         File.WriteAllBytes(FilePath, garbage);
         using (var h = Launch())
@@ -108,6 +112,17 @@ public sealed class PreferenceFileTests : IDisposable
         Assert.Equal(garbage, File.ReadAllBytes(aside));
         Assert.Contains(storeLog, l => l.Contains("could not be read") && l.Contains(Path.GetFileName(aside)));
         Assert.Equal(1, Open().GetInt("LEVEL"));
+    }
+
+    [Fact]
+    public void Someone_elses_file_is_never_set_aside_or_replaced()
+    {
+        byte[] notes = [0xFF, 0xFE, 0x00, 0x13, 0x37, 0xC3, 0x28];
+        Directory.CreateDirectory(dir);
+        File.WriteAllBytes(FilePath, notes);
+        Assert.Throws<PreferenceFileRefusedException>(Open);
+        Assert.Equal(notes, File.ReadAllBytes(FilePath));
+        Assert.Single(Directory.GetFiles(dir));
     }
 
     /// <summary>Presses the level selection's buttons for <paramref name="missions"/> and returns the highest that chose its mission.</summary>

@@ -76,6 +76,40 @@ public sealed class DesktopSettingsTests : IDisposable
         Assert.Contains(game.Log.Lines, l => l.Contains("using the default settings"));
     }
 
+    [Theory]
+    // a file without a version, numbers and flags written as text, one value of the wrong kind among good ones
+    [InlineData("{\"format\":\"farshot-settings\",\"look_sensitivity\":2.5,\"invert_y\":true}", false)]
+    [InlineData("{\"format\":\"farshot-settings\",\"version\":\"1\",\"look_sensitivity\":\"2.5\",\"invert_y\":\"true\"}", false)]
+    [InlineData("\uFEFF{\"format\":\"farshot-settings\",\"version\":1,\"look_sensitivity\":2.5,\"invert_y\":true}", false)]
+    [InlineData("{\"format\":\"farshot-settings\",\"version\":1,\"look_sensitivity\":2.5,\"invert_y\":true,\"field_of_view\":[70]}", true)]
+    public void Settings_are_read_whatever_form_their_values_take_and_only_an_unreadable_one_falls_back(string text, bool oneUnreadable)
+    {
+        File.WriteAllText(SettingsPath, text);
+        using var game = new GameHost();
+        var file = new DesktopSettingsFile(SettingsPath);
+        var s = file.Load();
+        Assert.Equal((2.5f, true, DesktopSettings.DefaultFieldOfView), (s.LookSensitivity, s.InvertY, s.FieldOfView));
+        Assert.Equal(oneUnreadable ? 1 : 0, game.Log.Lines.Count(l => l.Contains("could not be read")));
+        Assert.Equal(0, game.Log.ExceptionCount);
+        // before a save replaces a file with something unreadable in it, the file is copied aside
+        Assert.True(file.Save(s));
+        Assert.Equal(oneUnreadable ? 1 : 0, Directory.GetFiles(dir, "settings.json.corrupt-*").Length);
+    }
+
+    [Fact]
+    public void A_damaged_settings_file_is_kept_aside_before_the_first_save_replaces_it()
+    {
+        File.WriteAllText(SettingsPath, "{ half a file");
+        using var game = new GameHost();
+        var file = new DesktopSettingsFile(SettingsPath);
+        var s = file.Load();
+        s.InvertY = true;
+        Assert.True(file.Save(s));
+        Assert.True(file.Save(s));
+        Assert.Equal("{ half a file", File.ReadAllText(Assert.Single(Directory.GetFiles(dir, "settings.json.corrupt-*"))));
+        Assert.True(new DesktopSettingsFile(SettingsPath).Load().InvertY);
+    }
+
     [Fact]
     public void Unknown_or_out_of_range_values_in_a_readable_file_are_ignored_or_clamped()
     {

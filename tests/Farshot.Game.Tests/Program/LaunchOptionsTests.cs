@@ -16,6 +16,11 @@ public class LaunchOptionsTests
     [InlineData("--screenshot x.png --screenshot-on later", "--screenshot-on must be one of zoom, bullet-cam")]
     [InlineData("--bogus", "Unrecognized command or argument '--bogus'")]
     [InlineData("--replay /nonexistent/replay.bin", "--replay: no such file")]
+    [InlineData("--prefs --headless", "--prefs needs a value")]
+    [InlineData("--headless --level", "--level needs a value")]
+    [InlineData("--record --replay x", "--record needs a value")]
+    [InlineData("--headless --screenshot x.png", "--screenshot needs a window")]
+    [InlineData("--scene Menu --level 2", "--scene and --level cannot be used together")]
     public void Bad_values_give_one_clear_line(string args, string expected)
     {
         var o = LaunchOptions.Parse(args.Split(' '), out string? error);

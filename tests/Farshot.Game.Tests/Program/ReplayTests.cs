@@ -135,6 +135,24 @@ public sealed class ReplayTests : IDisposable
         Assert.DoesNotContain('\n', ex.Message);
     }
 
+    [Fact]
+    public void Any_single_changed_byte_in_a_recording_is_refused()
+    {
+        string path = Path.Combine(dir, "whole.replay");
+        var good = new ReplayFile { Seed = 3, Start = "{\"level\":2}" };
+        for (int i = 0; i < 20; i++) good.Frames.Add(new RawInputFrame { Delta = 1f / 60f, ScreenWidth = 1280, ScreenHeight = 720, Pointer = new Vector2(i, 2 * i), Keys0 = (ulong)i });
+        byte[] bytes = good.ToBytes();
+        for (int at = 0; at < bytes.Length; at++)
+        {
+            byte[] flipped = (byte[])bytes.Clone();
+            flipped[at] ^= (byte)(1 << (at % 8));
+            File.WriteAllBytes(path, flipped);
+            Assert.Throws<ReplayFormatException>(() => ReplayFile.Load(path));
+        }
+        File.WriteAllBytes(path, bytes);
+        Assert.Equal(20, ReplayFile.Load(path).Frames.Count);
+    }
+
     (int code, string stdout, string stderr) RunProgram(string args)
     {
         string program = Path.Combine(AppContext.BaseDirectory, "Farshot.dll");
