@@ -20,6 +20,8 @@ public sealed record LaunchOptions
     public bool Autoplay { get; init; }
     public bool ExitOnEnd { get; init; }
     public string? Ads { get; init; }
+    /// <summary>Seconds of play between two full-screen adverts; 0 shows one at every request.</summary>
+    public double? AdsCap { get; init; }
     public string? Scene { get; init; }
     public string? RecordPath { get; init; }
     public string? ReplayPath { get; init; }
@@ -53,6 +55,7 @@ public sealed record LaunchOptions
     static readonly Option<bool> autoplay = new("--autoplay") { Description = "A built-in player aims and fires through the player's own controls." };
     static readonly Option<bool> exitOnEnd = new("--exit-on-end") { Description = "Quit as soon as a mission's level-complete or game-over screen shows." };
     static readonly Option<string?> ads = new("--ads") { Description = "Which simulated advert networks fill: all, none, a, b or c." };
+    static readonly Option<double?> adsCap = new("--ads-cap") { Description = "Seconds of play between two full-screen adverts (default 180); 0 shows one at every request." };
     static readonly Option<string?> scene = new("--scene") { Description = "Start in the scene of this name." };
     static readonly Option<string?> record = new("--record") { Description = "Record every frame's input and the seed to FILE." };
     static readonly Option<string?> replay = new("--replay") { Description = "Play back a recording made with --record." };
@@ -63,7 +66,7 @@ public sealed record LaunchOptions
     public static RootCommand BuildCommand()
     {
         var root = new RootCommand("Farshot — a sniper game. With no options it opens the window at the splash screen.");
-        foreach (Option o in new Option[] { headless, frames, seed, prefs, width, height, fullscreen, screenshot, level, noAudio, autoplay, exitOnEnd, ads, scene, record, replay, screenshotOn, stressPrefs,
+        foreach (Option o in new Option[] { headless, frames, seed, prefs, width, height, fullscreen, screenshot, level, noAudio, autoplay, exitOnEnd, ads, adsCap, scene, record, replay, screenshotOn, stressPrefs,
                  verbose })
             root.Options.Add(o);
         return root;
@@ -104,6 +107,7 @@ public sealed record LaunchOptions
             Autoplay = r.GetValue(autoplay),
             ExitOnEnd = r.GetValue(exitOnEnd),
             Ads = r.GetValue(ads),
+            AdsCap = r.GetValue(adsCap),
             Scene = r.GetValue(scene),
             RecordPath = r.GetValue(record),
             ReplayPath = r.GetValue(replay),
@@ -188,6 +192,8 @@ public sealed record LaunchOptions
         if (Height is < 240 or > 4320) return $"--height must be between 240 and 4320 pixels (got {Height}).";
         if (Level is not null && (Level < 1 || Level > MissionCount)) return $"--level must be a mission from 1 to {MissionCount} (got {Level}).";
         if (Ads is not null && !AdsChoices.Contains(Ads)) return $"--ads must be one of {string.Join(", ", AdsChoices)} (got '{Ads}').";
+        if (AdsCap is double cap && !(cap >= 0 && cap <= Farshot.Game.Ads.AdSimSettings.MaxSeconds))
+            return $"--ads-cap must be between 0 and {Farshot.Game.Ads.AdSimSettings.MaxSeconds:0} seconds (got {cap.ToString(System.Globalization.CultureInfo.InvariantCulture)}).";
         if (PrefsPath is not null && !IsUsableFilePath(PrefsPath, folderMayBeMissing: true)) return $"--prefs must name a file, not a folder (got '{PrefsPath}').";
         if (ScreenshotPath is not null)
         {

@@ -32,7 +32,7 @@ public static class Launcher
         engine.MakeCurrent();
         DesktopSettingsFile settingsFile = o.Recorded is { } rec ? ScratchSettings(rec) : DesktopSettingsFile.BesidePrefs(o.PrefsPath ?? FilePreferenceStore.DefaultPath());
         AdSimSettings ads;
-        try { ads = o.Recorded is { } r ? AdSimSettings.FromJson(r.AdSettingsJson, "the recording's advert settings") : AdSimSettings.Parse(null, o.Ads); }
+        try { ads = o.Recorded is { } r ? AdSimSettings.FromJson(r.AdSettingsJson, "the recording's advert settings") : AdSimSettings.Parse(null, o.Ads, cap: o.AdsCap); }
         catch (FormatException ex) { throw new StartupException(ex.Message); }
 
         ReplayRecorder? recorder = null;

@@ -26,6 +26,7 @@ public sealed class AdNetworks
 
     private static readonly EngineLocal<AdNetworks?> Slot = new();
     private bool swallowFrame;
+    private bool pointerOwnedByAdvert;
     private double lastRealTime;
 
     /// <summary>The networks installed in the running engine, or null.</summary>
@@ -55,25 +56,40 @@ public sealed class AdNetworks
     private void BeforeFrame(Engine engine, bool advance)
     {
         if (Installed != this) return; // a later install replaced these networks
-        Screen.SetWindow(engine.ScreenWidth, engine.ScreenHeight);
+        // Banners grow with the window as the screens' layout does, so the room a screen keeps for
+        // them is the same share of it at every size.
+        Screen.SetWindow(engine.ScreenWidth, engine.ScreenHeight, BannerSlots.LayoutScale(engine.ScreenWidth, engine.ScreenHeight));
         if (advance && Scheduler is ManualAdScheduler manual)
         {
             manual.Advance(engine.RealTime - lastRealTime);
             lastRealTime = engine.RealTime;
         }
-        // a press that lands on a covering advert belongs to it, and must not reach the game when that
-        // press closes the advert either
+        // A press that lands on a covering advert belongs to it until the button comes up again: neither
+        // the frame that closes the advert nor the held frames after it reach the game. Esc is the advert's
+        // close button while one is up, and the frame it closes on is the advert's too.
         swallowFrame = false;
-        if (Screen.IsFullScreenAdUp && engine.Input.GetMouseButtonDown(0))
+        var input = engine.Input;
+        bool down = input.GetMouseButtonDown(0);
+        if (Screen.IsFullScreenAdUp)
         {
-            var p = engine.Input.PointerTopLeft;
-            Screen.HandlePointerDown(p.X, p.Y);
+            if (down)
+            {
+                var p = input.PointerTopLeft;
+                Screen.HandlePointerDown(p.X, p.Y);
+                pointerOwnedByAdvert = true;
+            }
+            if (input.GetKeyDown(Key.Escape)) Screen.HandleEscape();
             swallowFrame = true;
         }
-        else if (engine.Input.GetMouseButtonDown(0))
+        else if (down)
         {
-            var p = engine.Input.PointerTopLeft;
+            var p = input.PointerTopLeft;
             Screen.HandlePointerDown(p.X, p.Y);
+        }
+        if (pointerOwnedByAdvert && !Screen.IsFullScreenAdUp && !down)
+        {
+            if (input.GetMouseButton(0)) swallowFrame = true;
+            else pointerOwnedByAdvert = false;
         }
     }
 

@@ -13,6 +13,12 @@ public sealed class AdScreen
     private FullScreenAdvert? fullScreen;
     private long nextBannerId = 1;
 
+    /// <summary>
+    /// Presses in an advert's first moments were aimed at what was on screen before it: a hand already on
+    /// its way to a button must not land on the advert instead.
+    /// </summary>
+    public const double ClickGuardSeconds = 0.3;
+
     public AdScreen(IAdScheduler clock) => this.clock = clock;
 
     /// <summary>Window size in pixels, and pixels per layout unit; the host keeps these current.</summary>
@@ -139,6 +145,7 @@ public sealed class AdScreen
         FullScreenAdState? fs = FullScreen;
         if (fs is { } s)
         {
+            if (s.Elapsed < ClickGuardSeconds) return true;
             if (s.CloseButtonVisible && AdOverlayLayout.CloseButton(this).Contains(x, y)) PressClose();
             else if (s.SkipButtonVisible && AdOverlayLayout.SkipButton(this).Contains(x, y)) PressSkip();
             else PressAdvert();
@@ -151,6 +158,14 @@ public sealed class AdScreen
                     hit = banners[i];
         hit?.OnClick?.Invoke();
         return hit != null;
+    }
+
+    /// <summary>Esc on a covering advert: its close button, once it shows. True while an advert covers the game.</summary>
+    public bool HandleEscape()
+    {
+        if (!IsFullScreenAdUp) return false;
+        PressClose();
+        return true;
     }
 
     internal double Now => clock.Now;

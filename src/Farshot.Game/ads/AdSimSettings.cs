@@ -24,6 +24,15 @@ public sealed class AdSimSettings
     /// <summary>Network C's skip button, and networks A and B's early close button, appear this long into a video.</summary>
     public double VideoSkipDelaySeconds { get; set; } = 5.0;
 
+    /// <summary>
+    /// Seconds of play between two full-screen adverts (and none in a mission's first 30 s); 0 shows one at
+    /// every request, as the screens ask. Rewarded videos are never held back: the player asks for those.
+    /// </summary>
+    public double InterstitialMinSeconds { get; set; } = 180.0;
+
+    /// <summary>Longest delay or length any advert setting may hold, in seconds.</summary>
+    public const double MaxSeconds = 600;
+
     /// <summary>Whether network B's server accepts a watched rewarded video (it reports either way).</summary>
     public bool NetBServerValidates { get; set; } = true;
 
@@ -52,7 +61,7 @@ public sealed class AdSimSettings
     /// <c>b=0.5</c>. Throws <see cref="FormatException"/> with a message to show the player.
     /// </summary>
     public static AdSimSettings Parse(string? settingsFile, string? ads = null,
-        IEnumerable<string>? fill = null, IEnumerable<string>? delay = null)
+        IEnumerable<string>? fill = null, IEnumerable<string>? delay = null, double? cap = null)
     {
         AdSimSettings settings;
         if (settingsFile != null)
@@ -75,9 +84,14 @@ public sealed class AdSimSettings
         });
         foreach (string d in delay ?? []) settings.ApplyOverride(d, "--ads-delay", (n, v) =>
         {
-            if (v < 0) throw new FormatException($"--ads-delay {d}: a load delay is 0 seconds or more");
+            if (v < 0 || v > MaxSeconds) throw new FormatException($"--ads-delay {d}: a load delay is 0 seconds or more, up to {MaxSeconds:0}");
             n.LoadDelaySeconds = v;
         });
+        if (cap is double c)
+        {
+            if (!(c >= 0 && c <= MaxSeconds)) throw new FormatException($"--ads-cap {c}: the seconds between full-screen adverts are between 0 and {MaxSeconds:0}");
+            settings.InterstitialMinSeconds = c;
+        }
         return settings;
     }
 
@@ -160,24 +174,36 @@ public sealed class AdSimSettings
 
     public string ToJson() => JsonSerializer.Serialize(this, JsonOptions);
 
+    // Every value is bounded here, so nothing the file holds can throw later inside a running game
+    // (a huge delay overflows a timer, a missing id stops a network for the session).
     private void Validate(string source)
     {
         foreach ((char n, NetworkSimSettings? ns) in new[] { ('a', NetworkA), ('b', NetworkB), ('c', NetworkC) })
         {
-            if (ns == null) throw new FormatException($"{source}: network{char.ToUpperInvariant(n)} must be an object");
+            string key = "network" + char.ToUpperInvariant(n);
+            if (ns == null) throw new FormatException($"{source}: {key} must be an object");
             if (!(ns.FillRate >= 0 && ns.FillRate <= 1))
-                throw new FormatException($"{source}: network{char.ToUpperInvariant(n)}.fillRate must be between 0 and 1");
-            if (!(ns.LoadDelaySeconds >= 0) || !double.IsFinite(ns.LoadDelaySeconds))
-                throw new FormatException($"{source}: network{char.ToUpperInvariant(n)}.loadDelaySeconds must be 0 or more");
+                throw new FormatException($"{source}: {key}.fillRate must be between 0 and 1");
+            CheckSeconds(source, key + ".loadDelaySeconds", ns.LoadDelaySeconds);
         }
-        if (Ids == null) throw new FormatException($"{source}: ids must be an object");
         foreach ((string name, double v) in new[]
                  {
                      ("interstitialCloseDelaySeconds", InterstitialCloseDelaySeconds),
                      ("rewardedVideoSeconds", RewardedVideoSeconds),
                      ("videoSkipDelaySeconds", VideoSkipDelaySeconds),
+                     ("interstitialMinSeconds", InterstitialMinSeconds),
                  })
-            if (!(v >= 0) || !double.IsFinite(v)) throw new FormatException($"{source}: {name} must be 0 or more");
+            CheckSeconds(source, name, v);
+        if (Ids == null) throw new FormatException($"{source}: ids must be an object");
+        foreach (var p in typeof(AdIds).GetProperties())
+            if (p.PropertyType == typeof(string) && string.IsNullOrWhiteSpace((string?)p.GetValue(Ids)))
+                throw new FormatException($"{source}: ids.{JsonNamingPolicy.CamelCase.ConvertName(p.Name)} must be a non-empty string");
+    }
+
+    private static void CheckSeconds(string source, string key, double v)
+    {
+        if (!(v >= 0 && v <= MaxSeconds))
+            throw new FormatException($"{source}: {key} must be between 0 and {MaxSeconds:0} seconds (got {v.ToString(CultureInfo.InvariantCulture)})");
     }
 
     public AdSimSettings Clone()

@@ -62,6 +62,8 @@ public class AdsManager : Singleton<AdsManager>
 
     [NotCopied] private readonly MainThreadQueue callbacks = new();
     [NotCopied] private AdNetworks? nets;
+    [NotCopied] private AdPacing? pacing;
+    [NotCopied] private GameController? missionController;
 
     // A reward is owed once per rewarded show; a network that reports it twice, or a stale report
     // after another show, grants nothing more.
@@ -81,6 +83,9 @@ public class AdsManager : Singleton<AdsManager>
     private INetworkA NetA => Nets.NetworkA;
     private INetworkB NetB => Nets.NetworkB;
     private INetworkC NetC => Nets.NetworkC;
+
+    /// <summary>The frequency cap on full-screen adverts, from the advert settings.</summary>
+    public AdPacing Pacing => pacing ??= new AdPacing(Nets.Settings.InterstitialMinSeconds);
 
     /// <summary>
     /// Makes sure the manager exists and will outlive every scene load. Every scene builder calls this; the
@@ -139,7 +144,35 @@ public class AdsManager : Singleton<AdsManager>
     }
 
     /// <summary>Acts on the SDK callbacks that arrived since the last frame.</summary>
-    protected override void OnFrame() => callbacks.Drain();
+    protected override void OnFrame()
+    {
+        TrackPlay();
+        callbacks.Drain();
+    }
+
+    // A new mission controller is a mission just begun; its clock runs while the mission is being played.
+    private void TrackPlay()
+    {
+        GameController? c = GameManager.CONTROLLER;
+        bool live = c;
+        if (!ReferenceEquals(c, missionController) || !live)
+        {
+            if (live && !ReferenceEquals(c, missionController)) Pacing.MissionStarted();
+            else if (!live) Pacing.MissionLeft();
+            missionController = c;
+        }
+        bool playing = live && GameManager.Instance.gameStatus == GAME_STATUS.GAME_PLAY;
+        Pacing.Tick(Time.UnscaledDeltaTime, playing);
+    }
+
+    // Screens ask for interstitials at fixed moments; the cap decides whether one may interrupt now.
+    private bool HeldBack()
+    {
+        string? why = Pacing.HoldBackReason();
+        if (why is null) return false;
+        Log.Info("Interstitial held back: " + why);
+        return true;
+    }
 
     protected override void OnDestroyed()
     {
@@ -157,39 +190,43 @@ public class AdsManager : Singleton<AdsManager>
 
     public void ShowInterstitialNetCAD()
     {
+        if (HeldBack()) return;
         LoadInterstitial();
         LoadRewardedVideo();
-        if (NetCReady()) NetC.Show();
+        if (NetCReady()) ShowNetCInterstitial();
         else if (isLoaded) ShowNetB();
-        else if (NetAReady()) interstitial!.Show();
+        else if (NetAReady()) ShowNetAInterstitial();
         else NotReady();
     }
 
     public void ShowInterstitialNetB()
     {
+        if (HeldBack()) return;
         if (isLoaded) ShowNetB();
-        else if (NetCReady()) NetC.Show();
-        else if (NetAReady()) interstitial!.Show();
+        else if (NetCReady()) ShowNetCInterstitial();
+        else if (NetAReady()) ShowNetAInterstitial();
         else NotReady();
     }
 
     public void ShowNetAInst()
     {
+        if (HeldBack()) return;
         LoadInterstitial();
         if (NetAReady())
         {
-            interstitial!.Show();
+            ShowNetAInterstitial();
             return;
         }
         if (isLoaded) ShowNetB();
-        else if (NetCReady()) NetC.Show();
+        else if (NetCReady()) ShowNetCInterstitial();
         RequestInterstitial();
         RequestRewardBasedVideo();
     }
 
     private void ShowOnlyNetAAd()
     {
-        if (NetAReady()) interstitial!.Show();
+        if (HeldBack()) return;
+        if (NetAReady()) ShowNetAInterstitial();
         else NotReady();
     }
 
@@ -200,7 +237,19 @@ public class AdsManager : Singleton<AdsManager>
 
     private void ShowOnlyNetCADInst()
     {
-        if (NetCReady()) NetC.Show();
+        if (NetCReady()) ShowNetCInterstitial();
+    }
+
+    private void ShowNetCInterstitial()
+    {
+        NetC.Show();
+        Pacing.Shown();
+    }
+
+    private void ShowNetAInterstitial()
+    {
+        interstitial!.Show();
+        Pacing.Shown();
     }
 
     private bool NetAReady() => interstitial != null && interstitial.IsLoaded();
@@ -209,7 +258,11 @@ public class AdsManager : Singleton<AdsManager>
 
     private void ShowNetB()
     {
-        if (interstitialAd?.Show() == true) netBInterstitialUp = interstitialAd;
+        if (interstitialAd?.Show() == true)
+        {
+            netBInterstitialUp = interstitialAd;
+            Pacing.Shown();
+        }
         isLoaded = false;
     }
 

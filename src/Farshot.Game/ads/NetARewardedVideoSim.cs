@@ -2,7 +2,8 @@ namespace Farshot.Game.Ads;
 
 /// <summary>
 /// Network A's shared rewarded video. Showing hands the loaded video to the screen, so a new load can
-/// start while it plays; the reward event fires when the video plays to its end.
+/// start while it plays. Whether it played out is read from the video's own clock when the viewer closes
+/// it, on the thread that closes it; a timer racing the close button would pay or not by chance.
 /// </summary>
 internal sealed class NetARewardedVideoSim : INetARewardedVideo
 {
@@ -47,11 +48,6 @@ internal sealed class NetARewardedVideoSim : INetARewardedVideo
         loader.Take();
         Post(() => OnAdOpening);
         Post(() => OnAdStarted);
-        ctx.Scheduler.Schedule(ad.Length, () =>
-        {
-            // played out while still on screen: the viewer has earned it
-            if (ctx.Screen.IsShowing(ad)) OnAdRewarded?.Invoke(this, new NetARewardEventArgs("coins", 1));
-        });
     }
 
     private void Post(Func<EventHandler<EventArgs>?> which) => ctx.Post(() => which()?.Invoke(this, EventArgs.Empty));
@@ -65,7 +61,11 @@ internal sealed class NetARewardedVideoSim : INetARewardedVideo
                 owner.ctx.Settings.VideoSkipDelaySeconds, 0, false) =>
             this.owner = owner;
 
-        public override void Closed(bool watchedToEnd) => owner.Post(() => owner.OnAdClosed);
+        public override void Closed(bool watchedToEnd)
+        {
+            if (watchedToEnd) owner.ctx.Post(() => owner.OnAdRewarded?.Invoke(owner, new NetARewardEventArgs("coins", 1)));
+            owner.Post(() => owner.OnAdClosed);
+        }
 
         public override void Clicked() => owner.Post(() => owner.OnAdLeavingApplication);
     }

@@ -9,7 +9,8 @@ namespace Farshot.Game.Content;
 public static class LevelSelectionBuilder
 {
     public const int Missions = 20;
-    static readonly Vector2 ButtonSize = new(420f, 255f);
+    // Sized so a chosen tile, grown to its full scale, still clears the tiles around it and the buttons below.
+    static readonly Vector2 ButtonSize = new(400f, 210f);
 
     public static LevelSelection Build(Transform canvas)
     {
@@ -21,7 +22,7 @@ public static class LevelSelectionBuilder
         Transform root = rt.Transform;
 
         MenuStyle.Fill(root, "Shade", new Color(0.02f, 0.03f, 0.04f, 0.78f)).RaycastTarget = false;
-        MenuStyle.Label(root, "Title", "SELECT MISSION", 76, TextAlign.MiddleLeft, MenuStyle.TopLeft, new Vector2(900f, -140f), new Vector2(760f, 90f), MenuStyle.Ink, bold: true);
+        MenuStyle.Label(root, "Title", "SELECT MISSION", 76, TextAlign.MiddleCenter, MenuStyle.Top, new Vector2(0f, -130f), new Vector2(900f, 90f), MenuStyle.Ink, bold: true);
 
         RectTransform grid = UiFactory.Rect(root, "Missions", MenuStyle.Centre, new Vector2(0f, 0f), new Vector2(1800f, 700f));
         for (int n = 1; n <= Missions; n++)
@@ -31,13 +32,13 @@ public static class LevelSelectionBuilder
             screen.levels.Add(MissionButton(grid.Transform, screen, n, pos));
         }
 
-        RectTransform play = UiFactory.Rect(root, "PlayButton", MenuStyle.BottomRight, new Vector2(-420f, 150f), new Vector2(780f, 110f));
+        RectTransform play = UiFactory.Rect(root, "PlayButton", MenuStyle.BottomRight, new Vector2(-420f, 135f), new Vector2(780f, 110f));
         MenuStyle.Button(play.Transform, "Play", "PLAY", new Vector2(1f, 0.5f), new Vector2(-190f, 0f), new Vector2(380f, 100f), screen, nameof(LevelSelection.OnPlayButton), MenuStyle.Go, 48);
         MenuStyle.Button(play.Transform, "Loadout", "LOADOUT", new Vector2(0f, 0.5f), new Vector2(180f, 0f), new Vector2(340f, 100f), screen, nameof(LevelSelection.OnPlayButtonDes), MenuStyle.ButtonFill, 40);
         play.GameObject.SetActive(false);
         screen.playButton = play.GameObject;
 
-        ButtonKey.Add(MenuStyle.Button(root, "BackButton", "BACK", MenuStyle.BottomLeft, new Vector2(200f, 150f), new Vector2(300f, 100f), screen, nameof(LevelSelection.OnBackButton)), Key.Escape);
+        ButtonKey.Add(MenuStyle.Button(root, "BackButton", "BACK", MenuStyle.BottomLeft, new Vector2(200f, 135f), new Vector2(300f, 100f), screen, nameof(LevelSelection.OnBackButton)), Key.Escape);
         return screen;
     }
 
@@ -59,12 +60,15 @@ public static class LevelSelectionBuilder
         Image picture = UiFactory.Rect(bar.Transform, "Rating").GameObject.AddComponent<Image>();
         picture.RaycastTarget = false;
 
-        Image lockShade = UiFactory.Rect(go.Transform, "Lock").GameObject.AddComponent<Image>();
+        // The lock takes the rating strip's place, so the mission number above it stays readable.
+        RectTransform lockRect = UiFactory.Rect(go.Transform, "Lock");
+        lockRect.Stretch(0f, 0f, 0f, ButtonSize.Y - 70f);
+        Image lockShade = lockRect.GameObject.AddComponent<Image>();
         lockShade.Sprite = Resources.GetSprite(MenuStyle.ButtonSprite);
         lockShade.Type = ImageType.Sliced;
         lockShade.Color = new Color(0.02f, 0.03f, 0.03f, 0.88f);
         lockShade.RaycastTarget = false;
-        MenuStyle.Icon(lockShade.Transform, "LockIcon", GameIcons.Lock, MenuStyle.Centre, new Vector2(0f, 22f), 120f, MenuStyle.Muted);
+        MenuStyle.Icon(lockShade.Transform, "LockIcon", GameIcons.Lock, MenuStyle.Centre, Vector2.Zero, 56f, MenuStyle.Muted);
 
         go.AddComponent<LevelItem>();
         return go;

@@ -101,15 +101,16 @@ public static class MissionScreensBuilder
             SpriteFactory.Icon(IconKind.Heart, 64, Color.White)).RaycastTarget = false;
         health = HudKit.Bar(healthFrame.Transform, "HealthBar", new Vector2(0.5f, 0.5f), new Vector2(26f, 0f), new Vector2(360f, 22f), HudKit.Good, 0f, 10f, 10f);
 
-        // Controls: pause and auto-shoot top right, fire and zoom bottom right, sliders along the bottom.
-        pause = HudKit.RoundButton(t, "PauseButton", IconKind.Pause, TopRight, new Vector2(-80f, -70f), 100f, new Color(0.16f, 0.19f, 0.22f, 0.95f), play, nameof(GamePlayUI.OnPauseButton));
-        auto = HudKit.Button(t, "AutoShootButton", "AUTO", TopRight, new Vector2(-230f, -70f), new Vector2(150f, 80f), play, nameof(GamePlayUI.OnAutoShootButton), 32);
-        fire = HudKit.RoundButton(t, "FireButton", IconKind.Fire, BottomRight, new Vector2(-190f, 200f), 250f, HudKit.Danger.WithAlpha(0.92f), null, null);
-        zoom = HudKit.RoundButton(t, "ZoomButton", IconKind.Zoom, BottomRight, new Vector2(-420f, 120f), 140f, new Color(0.16f, 0.19f, 0.22f, 0.95f), null, null);
-        zoomSlider = HudKit.Slider(t, "ZoomSlider", Bottom, new Vector2(0f, 70f), new Vector2(560f, 44f), -1f, 3f, -1f, true, "1x");
-        HudKit.Label(t, "ZoomCaption", "ZOOM", 26, Bottom, new Vector2(0f, 120f), new Vector2(200f, 36f), color: HudKit.TextDim);
-        sens = HudKit.Slider(t, "SensSlider", BottomLeft, new Vector2(270f, 70f), new Vector2(400f, 34f), 0.2f, 2f, 1f, false, null);
-        HudKit.Label(t, "SensCaption", "SENSITIVITY", 24, BottomLeft, new Vector2(270f, 115f), new Vector2(300f, 34f), color: HudKit.TextDim);
+        // Controls: pause and auto-shoot top right, fire and zoom bottom right, sliders along the bottom, all
+        // clear of the strips kept for banners along the top corners and the bottom edge.
+        pause = HudKit.RoundButton(t, "PauseButton", IconKind.Pause, TopRight, new Vector2(-80f, -140f), 100f, new Color(0.16f, 0.19f, 0.22f, 0.95f), play, nameof(GamePlayUI.OnPauseButton));
+        auto = HudKit.Button(t, "AutoShootButton", "AUTO", TopRight, new Vector2(-230f, -140f), new Vector2(150f, 80f), play, nameof(GamePlayUI.OnAutoShootButton), 32);
+        fire = HudKit.RoundButton(t, "FireButton", IconKind.Fire, BottomRight, new Vector2(-190f, 220f), 250f, HudKit.Danger.WithAlpha(0.92f), null, null);
+        zoom = HudKit.RoundButton(t, "ZoomButton", IconKind.Zoom, BottomRight, new Vector2(-420f, 170f), 140f, new Color(0.16f, 0.19f, 0.22f, 0.95f), null, null);
+        zoomSlider = HudKit.Slider(t, "ZoomSlider", Bottom, new Vector2(0f, 125f), new Vector2(560f, 44f), -1f, 3f, -1f, true, "1x");
+        HudKit.Label(t, "ZoomCaption", "ZOOM", 26, Bottom, new Vector2(0f, 175f), new Vector2(200f, 36f), color: HudKit.TextDim);
+        sens = HudKit.Slider(t, "SensSlider", BottomLeft, new Vector2(270f, 125f), new Vector2(400f, 34f), 0.2f, 2f, 1f, false, null);
+        HudKit.Label(t, "SensCaption", "SENSITIVITY", 24, BottomLeft, new Vector2(270f, 170f), new Vector2(300f, 34f), color: HudKit.TextDim);
 
         play.FireButton = fire.GameObject;
         play.HowToPlay = BuildTutorial(t);

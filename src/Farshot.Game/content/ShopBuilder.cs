@@ -28,7 +28,7 @@ public static class ShopBuilder
 
         Image header = UiFactory.Image(root, "Header", MenuStyle.Top, new Vector2(0f, -110f), new Vector2(1920f, 220f), new Color(0.03f, 0.04f, 0.05f, 0.8f));
         header.RaycastTarget = false;
-        MenuStyle.Label(root, "Title", "ARMORY", 76, TextAlign.MiddleLeft, MenuStyle.TopLeft, new Vector2(760f, -150f), new Vector2(700f, 100f), MenuStyle.Ink, bold: true);
+        MenuStyle.Label(root, "Title", "ARMORY", 76, TextAlign.MiddleCenter, MenuStyle.Top, new Vector2(0f, -150f), new Vector2(700f, 100f), MenuStyle.Ink, bold: true);
         shop.coinsText = CoinBox(root);
 
         int selected = GameManager.Instance ? GameManager.Instance.selectedGun : 1;
@@ -169,7 +169,7 @@ public static class ShopBuilder
         Transform t = rt.Transform;
 
         MenuStyle.Fill(t, "Background", new Color(0.05f, 0.06f, 0.07f, 1f));
-        MenuStyle.Label(t, "Title", "SCOPES", 76, TextAlign.MiddleLeft, MenuStyle.TopLeft, new Vector2(760f, -150f), new Vector2(700f, 100f), MenuStyle.Ink, bold: true);
+        MenuStyle.Label(t, "Title", "SCOPES", 76, TextAlign.MiddleCenter, MenuStyle.Top, new Vector2(0f, -150f), new Vector2(700f, 100f), MenuStyle.Ink, bold: true);
         panel.CoinText = CoinBox(t);
         shop.coinsTextScope = panel.CoinText;
 

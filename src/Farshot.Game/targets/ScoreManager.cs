@@ -55,8 +55,10 @@ public class ScoreManager : Behaviour
     protected override void OnGui()
     {
         GuiStyle label = skin?.Label ?? style;
-        label.TextColor = Color.Black;
-        label.FontSize = 35;
+        // Light on a dark plate, sized like the HUD around it, under the corner kept for a banner.
+        float k = ScoreBoardLayout.Scale(Screen.Width, Screen.Height);
+        label.TextColor = ScoreBoardLayout.TextColour;
+        label.FontSize = (int)MathF.Round(34 * k);
         label.Alignment = TextAlign.MiddleLeft;
         // Texts are rebuilt only when their numbers change, so drawing costs no garbage per frame.
         if (shownScore != Score) { shownScore = Score; scoreText = "SCORE " + Score; }
@@ -64,9 +66,10 @@ public class ScoreManager : Behaviour
         if (shownBest != best) { shownBest = best; bestText = "BEST " + best + " M."; }
         if (!BoardHidden)
         {
-            Gui.Label(new RectF(20, 20, 300, 40), scoreText!, label);
-            label.FontSize = 20;
-            Gui.Label(new RectF(20, 60, 300, 40), bestText!, label);
+            Gui.Box(ScoreBoardLayout.Plate.Scaled(k), ScoreBoardLayout.PlateColour);
+            Gui.Label(ScoreBoardLayout.ScoreLine.Scaled(k), scoreText!, label);
+            label.FontSize = (int)MathF.Round(24 * k);
+            Gui.Label(ScoreBoardLayout.BestLine.Scaled(k), bestText!, label);
         }
         if (!showdistance) return;
         int last = (int)MathF.Floor(lastestDistance);

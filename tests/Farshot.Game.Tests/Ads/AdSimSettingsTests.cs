@@ -65,6 +65,37 @@ public class AdSimSettingsTests
         }
     }
 
+    // Each refused value is named by its key in one line, before the game starts; the bounds themselves pass.
+    [Theory]
+    [InlineData("""{ "networkA": { "loadDelaySeconds": 5e6 } }""", "networkA.loadDelaySeconds")]
+    [InlineData("""{ "networkC": { "loadDelaySeconds": 1e308 } }""", "networkC.loadDelaySeconds")]
+    [InlineData("""{ "networkB": { "loadDelaySeconds": -0.5 } }""", "networkB.loadDelaySeconds")]
+    [InlineData("""{ "rewardedVideoSeconds": 601 }""", "rewardedVideoSeconds")]
+    [InlineData("""{ "interstitialMinSeconds": -1 }""", "interstitialMinSeconds")]
+    [InlineData("""{ "ids": { "netBAdId": null } }""", "ids.netBAdId")]
+    [InlineData("""{ "ids": { "androidAppID": "  " } }""", "ids.androidAppID")]
+    [InlineData("""{ "ids": null }""", "ids must be an object")]
+    [InlineData("""{ "networkA": { "loadDelaySeconds": 600 }, "interstitialCloseDelaySeconds": 0, "interstitialMinSeconds": 600 }""", null)]
+    public void EveryValueIsBoundedAndEveryIdIsAString(string json, string? key)
+    {
+        if (key == null)
+        {
+            Assert.Equal(600, AdSimSettings.FromJson(json).NetworkA.LoadDelaySeconds);
+            return;
+        }
+        var e = Assert.Throws<FormatException>(() => AdSimSettings.FromJson(json));
+        Assert.Contains(key, e.Message);
+        Assert.DoesNotContain('\n', e.Message);
+    }
+
+    [Fact]
+    public void TheCapDefaultsTo180AndTheOptionSetsIt()
+    {
+        Assert.Equal(180, AdSimSettings.Parse(NoFile()).InterstitialMinSeconds);
+        Assert.Equal(0, AdSimSettings.Parse(NoFile(), cap: 0).InterstitialMinSeconds);
+        Assert.Contains("--ads-cap", Assert.Throws<FormatException>(() => AdSimSettings.Parse(NoFile(), cap: 1e9)).Message);
+    }
+
     [Fact]
     public void SettingsRoundTripThroughJson()
     {

@@ -21,7 +21,8 @@ internal sealed class AdsFixture : IDisposable
 
     public AdsFixture(bool a = true, bool b = true, bool c = true, Action<AdSimSettings>? tweak = null, bool start = true)
     {
-        var s = new AdSimSettings { InterstitialCloseDelaySeconds = 3, RewardedVideoSeconds = 10, VideoSkipDelaySeconds = 4 };
+        // uncapped: these tests look at which network each call picks; the cap has tests of its own
+        var s = new AdSimSettings { InterstitialCloseDelaySeconds = 3, RewardedVideoSeconds = 10, VideoSkipDelaySeconds = 4, InterstitialMinSeconds = 0 };
         s.NetworkA = new NetworkSimSettings { FillRate = a ? 1 : 0, LoadDelaySeconds = 1 };
         s.NetworkB = new NetworkSimSettings { FillRate = b ? 1 : 0, LoadDelaySeconds = 1 };
         s.NetworkC = new NetworkSimSettings { FillRate = c ? 1 : 0, LoadDelaySeconds = 1 };

@@ -26,13 +26,14 @@ public sealed class MissionHost : IDisposable
         Host = new GameHost(step: autoplay ? 1f / 30f : GameHost.Step);
         if (adverts)
         {
-            var settings = new AdSimSettings { InterstitialCloseDelaySeconds = 1, RewardedVideoSeconds = 5, VideoSkipDelaySeconds = 2 };
+            // uncapped: every call site's request is seen (the cap has tests of its own)
+            var settings = new AdSimSettings { InterstitialCloseDelaySeconds = 1, RewardedVideoSeconds = 5, VideoSkipDelaySeconds = 2, InterstitialMinSeconds = 0 };
             settings.NetworkA = new NetworkSimSettings { FillRate = 1, LoadDelaySeconds = 1 };
             settings.NetworkB = new NetworkSimSettings { FillRate = 1, LoadDelaySeconds = 1 };
             settings.NetworkC = new NetworkSimSettings { FillRate = 1, LoadDelaySeconds = 1 };
             Ads = AdNetworks.Install(Host.Engine, settings, new ManualAdScheduler(), advanceWithFrames: true);
         }
-        else Ads = AdNetworks.Install(Host.Engine, new AdSimSettings(), new ManualAdScheduler());
+        else Ads = AdNetworks.Install(Host.Engine, new AdSimSettings { InterstitialMinSeconds = 0 }, new ManualAdScheduler());
         if (prefs is not null)
         {
             // An install that has been through its first run, holding what the test stores.

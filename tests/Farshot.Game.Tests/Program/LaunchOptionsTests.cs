@@ -16,6 +16,8 @@ public class LaunchOptionsTests
     [InlineData("--screenshot x.png --screenshot-on later", "--screenshot-on must be one of zoom, bullet-cam")]
     [InlineData("--bogus", "Unrecognized command or argument '--bogus'")]
     [InlineData("--replay /nonexistent/replay.bin", "--replay: no such file")]
+    [InlineData("--ads-cap -1", "--ads-cap must be between 0 and 600 seconds")]
+    [InlineData("--ads-cap 601", "--ads-cap must be between 0 and 600 seconds")]
     [InlineData("--prefs --headless", "--prefs needs a value")]
     [InlineData("--headless --level", "--level needs a value")]
     [InlineData("--record --replay x", "--record needs a value")]

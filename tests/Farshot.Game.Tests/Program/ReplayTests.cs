@@ -76,11 +76,16 @@ public sealed class ReplayTests : IDisposable
 
         var recordOptions = new LaunchOptions { Headless = true, Seed = seed, Level = level, PrefsPath = prefsPath, RecordPath = recording };
         string recordedHash;
+        int framesRun;
         using (var host = new HeadlessHost(new EngineOptions { Seed = seed, Preferences = Launcher.OpenPrefs(recordOptions), ScreenWidth = 1280, ScreenHeight = 720 }))
         {
             ReplayRecorder recorder = Launcher.Boot(host.Engine, recordOptions)!;
-            host.BeforeEachFrame = RandomHands(host, seed);
+            var hands = RandomHands(host, seed);
+            int ran = 0;
+            host.BeforeEachFrame = n => { ran++; hands(n); };
             host.RunFrames(4000);
+            // the random hands may find a way to quit first (Esc closes an advert, then leaves the menu)
+            framesRun = ran;
             recorder.File.Save(recording);
             recordedHash = (string)Launcher.Report(host.Engine)["state_hash"]!;
             Assert.Equal(0, host.Engine.Log.ExceptionCount);
@@ -89,7 +94,7 @@ public sealed class ReplayTests : IDisposable
         byte[] progressAfterRecording = File.ReadAllBytes(prefsPath);
 
         var file = ReplayFile.Load(recording);
-        Assert.Equal(4000, file.Frames.Count);
+        Assert.Equal(framesRun, file.Frames.Count);
         Assert.Equal(recordedHash, Replay(file));
         Assert.Equal(progressAfterRecording, File.ReadAllBytes(prefsPath));
 

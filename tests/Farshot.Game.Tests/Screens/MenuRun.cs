@@ -28,6 +28,7 @@ public sealed class MenuRun : IDisposable
         double fill = adverts ? 1.0 : 0.0;
         AdNetworks.Install(H.Engine, new AdSimSettings
         {
+            InterstitialMinSeconds = 0, // every call site's request is seen; the cap has tests of its own
             NetworkA = new NetworkSimSettings { FillRate = fill },
             NetworkB = new NetworkSimSettings { FillRate = fill },
             NetworkC = new NetworkSimSettings { FillRate = fill },
