@@ -39,9 +39,9 @@ public static class Launcher
         if (replay is not null) engine.FrameSource = new ReplayPlayer(replay);
         else if (o.RecordPath is not null)
         {
-            string? settingsText = null;
-            try { if (File.Exists(settingsFile.Path)) settingsText = File.ReadAllText(settingsFile.Path); }
-            catch (Exception ex) when (ex is IOException or UnauthorizedAccessException) { }
+            // read as the settings loader reads it: a regular file within its size limit, or nothing
+            string? settingsText = StoredFile.TryRead(settingsFile.Path, 1024 * 1024, out byte[] settingsBytes, out _)
+                ? new System.Text.UTF8Encoding(false).GetString(settingsBytes) : null;
             var start = RecordedStart.Capture(engine.Prefs, settingsText, ads.ToJson());
             recorder = new ReplayRecorder(new ReplayFile { Seed = o.Seed, Start = o.ToReplayStart(start) });
             engine.FrameSource = recorder;

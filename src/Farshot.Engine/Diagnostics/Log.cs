@@ -1,6 +1,6 @@
 namespace Farshot.Engine;
 
-/// <summary>The running engine's log; without an engine, lines go to the console.</summary>
+/// <summary>The running engine's log; without an engine, lines go to standard error.</summary>
 public static class Log
 {
     public static void Info(string message) => Write(LogLevel.Info, message);
@@ -19,7 +19,7 @@ public static class Log
     {
         Engine? e = Engine.Current;
         if (e is not null) e.Log.Write(level, message);
-        else if (level == LogLevel.Info) Console.Out.WriteLine(message);
+        // standard output belongs to the program (a headless run's JSON line), so stray lines go to standard error
         else Console.Error.WriteLine(message);
     }
 }

@@ -17,6 +17,8 @@ public static class AtomicFile
         {
             string? dir = Path.GetDirectoryName(path);
             if (!string.IsNullOrEmpty(dir)) Directory.CreateDirectory(dir);
+            // the scratch name is ours: a pipe or device left under it would block or swallow the write
+            if (StoredFile.KindOf(temp) == FileKind.Special) File.Delete(temp);
             using (var fs = new FileStream(temp, FileMode.Create, FileAccess.Write, FileShare.None, 4096, FileOptions.WriteThrough))
             {
                 fs.Write(data);

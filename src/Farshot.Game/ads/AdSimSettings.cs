@@ -1,3 +1,4 @@
+using Farshot.Engine;
 using System.Globalization;
 using System.Text.Json;
 using System.Text.Json.Serialization;
@@ -144,16 +145,10 @@ public sealed class AdSimSettings
     /// <summary>Reads a settings file; keys left out keep their defaults.</summary>
     public static AdSimSettings LoadFile(string path)
     {
-        string json;
-        try
-        {
-            json = File.ReadAllText(path);
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            throw new FormatException($"ad settings file '{path}' cannot be read: {e.Message}", e);
-        }
-        return FromJson(json, path);
+        // only a regular file of sensible size: a pipe or device named here would hang or fill memory
+        if (!StoredFile.TryRead(path, 1024 * 1024, out byte[] bytes, out string? problem))
+            throw new FormatException($"ad settings file '{path}' cannot be read: {problem ?? "there is no such file"}.");
+        return FromJson(new System.Text.UTF8Encoding(false).GetString(bytes).TrimStart('\uFEFF'), path);
     }
 
     public static AdSimSettings FromJson(string json, string source = "ad settings")

@@ -83,6 +83,13 @@ public sealed class PreferenceStoreTests : IDisposable
         Assert.True(File.Exists(big));
         Assert.Equal(FileKind.Special, StoredFile.KindOf(fifo));
         Assert.Equal(FileKind.Regular, StoredFile.KindOf(big));
+
+        // a pipe where the save's temporary file goes does not stall the save
+        File.Move(fifo, FilePath + ".tmp");
+        var store = new FilePreferenceStore(FilePath, log.Add);
+        store.SetInt("COINS", 8);
+        Assert.True(store.Save());
+        Assert.Equal(8, new FilePreferenceStore(FilePath, log.Add).GetInt("COINS"));
     }
 
     [Fact]

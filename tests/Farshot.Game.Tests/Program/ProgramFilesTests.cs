@@ -187,6 +187,20 @@ public sealed class ProgramFilesTests : IDisposable
     }
 
     [Fact]
+    public void A_recording_whose_settings_have_no_version_plays_back()
+    {
+        string recording = Path.Combine(dir, "old-settings.replay");
+        string settings = JsonSerializer.Serialize("{\"format\":\"farshot-settings\",\"invert_y\":true}");
+        string start = $"{{\"level\":1,\"autoplay\":false,\"prefs\":{{}},\"settings\":{settings},\"ad_settings\":{JsonSerializer.Serialize(new Farshot.Game.Ads.AdSimSettings().ToJson())}}}";
+        var file = new ReplayFile { Seed = 2, Start = start };
+        for (int i = 0; i < 30; i++) file.Frames.Add(new RawInputFrame { Delta = 1f / 60f, ScreenWidth = 1280, ScreenHeight = 720 });
+        File.WriteAllBytes(recording, file.ToBytes());
+        var r = Run($"--headless --replay \"{recording}\"");
+        Assert.True(r.code == 0, r.stderr);
+        Assert.Equal(30, JsonDocument.Parse(Assert.Single(Lines(r.stdout))).RootElement.GetProperty("frames").GetInt32());
+    }
+
+    [Fact]
     public void Version_prints_one_line_and_starts_nothing()
     {
         var r = Run("--version");
