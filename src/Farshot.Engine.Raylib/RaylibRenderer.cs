@@ -49,6 +49,8 @@ public sealed unsafe class RaylibRenderer : IFrameRenderer, IDisposable
     public string? CapturePath { get; set; }
     /// <summary>The last capture's outcome: null while none was tried.</summary>
     public bool? CaptureSaved { get; private set; }
+    /// <summary>The F3 frame-time readout, drawn over everything else.</summary>
+    public FrameStatsOverlay Stats { get; } = new();
     /// <summary>Draw submissions of the last frame (batch parts, sky, line and particle flushes).</summary>
     public int DrawCalls { get; private set; }
     internal GpuResources Gpu => gpu;
@@ -95,6 +97,7 @@ public sealed unsafe class RaylibRenderer : IFrameRenderer, IDisposable
         var passes = frame.Passes;
         for (int i = 0; i < passes.Count; i++) DrawPass(passes[i], frame, w, h);
         draw2D.Draw(engine.DrawList, w, h);
+        Stats.Draw(fonts, w, h);
     }
 
     void EnsureCaptureTarget(int w, int h)

@@ -123,6 +123,8 @@ public sealed class WindowHost : IDisposable
     {
         ObjectDisposedException.ThrowIf(disposed, this);
         if (screenshotPath is not null) screenshotPath = Path.GetFullPath(screenshotPath);
+        // a picture left under raylib's name by an older version would be written over by the first F12
+        KeepScreenshots();
         var clock = Stopwatch.StartNew();
         double last = 0;
         float delta = 1f / 60f;
@@ -137,6 +139,8 @@ public sealed class WindowHost : IDisposable
             Engine.MakeCurrent();
             ApplyFrameRate();
             ApplyWindowRequest();
+            if (RL.IsKeyPressed(Raylib_cs.KeyboardKey.F3)) renderer.Stats.Visible = !renderer.Stats.Visible;
+            if (RL.IsKeyPressed(Raylib_cs.KeyboardKey.F12)) renameShotsIn = 3;
             Engine.ScreenWidth = Math.Max(1, RL.GetScreenWidth());
             Engine.ScreenHeight = Math.Max(1, RL.GetScreenHeight());
             input.Feed(Engine);
@@ -152,6 +156,13 @@ public sealed class WindowHost : IDisposable
             double now = clock.Elapsed.TotalSeconds;
             delta = (float)(now - last);
             last = now;
+            renderer.Stats.Add(delta);
+            // raylib writes its F12 picture while ending a frame: look for it over the next few
+            if (renameShotsIn > 0)
+            {
+                renameShotsIn--;
+                KeepScreenshots();
+            }
             if (lastFrame || Engine.QuitRequested) break;
             if (stopWhen is not null && stopWhen()) break;
         }
@@ -163,6 +174,14 @@ public sealed class WindowHost : IDisposable
             ScreenshotSaved = renderer.CaptureSaved;
         }
         renderer.CapturePath = null;
+    }
+
+    int renameShotsIn;
+
+    void KeepScreenshots()
+    {
+        if (options.ScreenshotFolder is not { } folder) return;
+        foreach (string path in ScreenshotKeeper.Keep(folder)) Engine.Log.Info($"Saved a screenshot to {path}.");
     }
 
     /// <summary>F11 toggles full screen; a size or mode the game asked for (the options' View page) is applied here.</summary>

@@ -35,6 +35,8 @@ public sealed class RunSession : IDisposable
         DataFolderLock? held = DataFolderLock.TryAcquire(folder, out bool elsewhere, out string? problem);
         if (elsewhere)
             throw new StartupException($"the progress in '{folder}' is in use by another Farshot; close that one first, or give this run a file in another folder with --prefs.");
+        if (held is null && !Directory.Exists(folder))
+            throw new StartupException($"the folder '{folder}' for the progress file cannot be made ({problem}).");
         var log = new RunLog(held is null ? null : folder, o.Verbose);
         if (held is null) log.Warning($"The data folder '{folder}' could not be locked ({problem}); another Farshot on it could undo this run's saves.");
         foreach (string line in early) log.Warning(line);

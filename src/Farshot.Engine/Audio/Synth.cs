@@ -69,6 +69,40 @@ public static class Synth
         return Finish($"impact_{kind.ToString().ToLowerInvariant()}_{seed}", s);
     }
 
+    /// <summary>The short tick that tells a shooter the round struck a target; a head shot rings higher and longer.</summary>
+    public static AudioClip HitTick(bool head = false)
+    {
+        float[] s = Buffer(head ? 0.24f : 0.14f);
+        var noise = new SynthNoise(head ? 17 : 11);
+        float hz = head ? 2300f : 1450f, ring = head ? 0.055f : 0.03f;
+        float lp = 0f;
+        for (int i = 0; i < s.Length; i++)
+        {
+            float t = (float)i / SampleRate;
+            lp += Alpha(700f) * (noise.Next() - lp);
+            float v = 0.8f * MathF.Sin(TwoPi * hz * t) * MathF.Exp(-t / ring) + 2.2f * lp * MathF.Exp(-t / 0.01f);
+            if (head) v += 0.45f * MathF.Sin(TwoPi * hz * 1.5f * t) * MathF.Exp(-t / 0.03f);
+            s[i] = v * Fade(i, s.Length, 0.0005f, 0.02f);
+        }
+        return Finish(head ? "hit_tick_head" : "hit_tick", s);
+    }
+
+    /// <summary>The sound of a kill: a low thump under two rising chimes.</summary>
+    public static AudioClip KillChime()
+    {
+        float[] s = Buffer(0.55f);
+        for (int i = 0; i < s.Length; i++)
+        {
+            float t = (float)i / SampleRate;
+            float v = 0.9f * MathF.Sin(TwoPi * 95f * t) * MathF.Exp(-t / 0.06f);
+            v += 0.6f * MathF.Sin(TwoPi * 1320f * t) * MathF.Exp(-t / 0.1f);
+            float late = t - 0.09f;
+            if (late > 0f) v += 0.6f * MathF.Sin(TwoPi * 1760f * late) * MathF.Exp(-late / 0.16f) * MathF.Min(1f, late / 0.003f);
+            s[i] = v * Fade(i, s.Length, 0.001f, 0.05f);
+        }
+        return Finish("kill_chime", s);
+    }
+
     /// <summary>An explosion; <paramref name="size"/> 1 is a grenade or missile, 2 a vehicle going up.</summary>
     public static AudioClip Explosion(float size = 1f, int seed = 1)
     {

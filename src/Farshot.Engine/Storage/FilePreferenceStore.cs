@@ -68,13 +68,15 @@ public sealed class FilePreferenceStore : MemoryPreferenceStore
             case FileKind.Special:
                 throw new PreferenceFileRefusedException($"the progress file '{FilePath}' is a device or a pipe, not a regular file; it was left as it is.");
         }
-        if (TryRead(FilePath, out string? problem, out bool ours)) return;
+        if (TryRead(FilePath, out string? problem, out bool ours, out bool blank)) return;
         if (problem is not null)
         {
+            // A blank file holds nothing of anyone's; it is taken for ours only where our backup shows the game lives.
+            if (blank && TryRead(BackupPath, out _, out _, out _)) ours = true;
             if (!ours)
                 throw new PreferenceFileRefusedException($"'{FilePath}' is not a Farshot progress file; it was left untouched. Name another file with --prefs.");
             SetAside(FilePath, problem);
-            if (TryRead(BackupPath, out string? bakProblem, out _))
+            if (TryRead(BackupPath, out string? bakProblem, out _, out _))
             {
                 log($"Preferences restored from the backup '{Path.GetFileName(BackupPath)}'.");
                 dirty = true; // write the restored values back as the main file
@@ -82,7 +84,7 @@ public sealed class FilePreferenceStore : MemoryPreferenceStore
             }
             if (bakProblem is not null) log($"The preference backup could not be read either ({bakProblem}); starting from defaults.");
         }
-        else if (TryRead(BackupPath, out _, out _))
+        else if (TryRead(BackupPath, out _, out _, out _))
         {
             // The main file is missing but a backup exists: a save was interrupted between its two renames.
             dirty = true;
@@ -91,12 +93,13 @@ public sealed class FilePreferenceStore : MemoryPreferenceStore
 
     /// <summary>
     /// True if the file was read; otherwise <paramref name="problem"/> says why (null when the file is
-    /// simply absent) and <paramref name="ours"/> whether it carries this game's marker (or holds nothing
-    /// at all), so setting it aside cannot take someone else's file.
+    /// simply absent), <paramref name="ours"/> whether it carries this game's marker, so setting it aside
+    /// cannot take someone else's file, and <paramref name="blank"/> whether it is empty or all zero bytes.
     /// </summary>
-    bool TryRead(string path, out string? problem, out bool ours)
+    bool TryRead(string path, out string? problem, out bool ours, out bool blank)
     {
         ours = true;
+        blank = false;
         if (!StoredFile.TryRead(path, MaxFileBytes, out byte[] bytes, out problem))
         {
             // a file we could not even read may be anyone's
@@ -105,7 +108,8 @@ public sealed class FilePreferenceStore : MemoryPreferenceStore
         }
         ReadOnlySpan<byte> data = bytes;
         if (data.StartsWith("\uFEFF"u8)) data = data[3..];   // a byte-order mark left by an editor
-        ours = data.IndexOf(Marker) >= 0 || data.IndexOfAnyExcept((byte)0) < 0;
+        blank = data.IndexOfAnyExcept((byte)0) < 0;
+        ours = data.IndexOf(Marker) >= 0;
         try
         {
             using var doc = JsonDocument.Parse(data.ToArray());

@@ -116,6 +116,8 @@ public static class MissionScreensBuilder
 
         play.FireButton = fire.GameObject;
         play.HowToPlay = BuildTutorial(t);
+        // Last, so it is drawn over the scope and everything else on the screen.
+        play.HitMarker = HitMarkerBuilder.Build(t);
         return play;
     }
 
@@ -210,13 +212,16 @@ public static class MissionScreensBuilder
         FxParts.AddScreenSlide(s.GameObject).easeType = Ease.OutCubic;
         Image results = Modal(s.Transform, "MISSION COMPLETE", new Vector2(900f, 700f), out Transform body);
 
-        s.completionTime = Row(body, "Time", "TIME", 140f);
-        s.scoreUI = Row(body, "Score", "TOTAL SCORE", 50f);
-        s.coinsUI = Row(body, "Coins", "COINS EARNED", -40f);
+        // The shots' points are this mission's; the career score sums every mission's best rating × seconds left.
+        s.completionTime = Row(body, "Time", "TIME", 150f);
+        Text shots = Row(body, "ShotScore", "SHOT SCORE", 70f);
+        shots.GameObject.AddComponent<ShotScoreLabel>().Label = shots;
+        s.scoreUI = Row(body, "Score", "CAREER SCORE", -10f);
+        s.coinsUI = Row(body, "Coins", "COINS EARNED", -90f);
         HudKit.Button(body, "ContinueButton", "CONTINUE", Centre, new Vector2(-150f, -220f), new Vector2(380f, 100f), s, nameof(LevelComplete.OnContinueButton));
         HudKit.Button(body, "RateUsButton", "RATE US", Centre, new Vector2(230f, -220f), new Vector2(300f, 100f), s, nameof(LevelComplete.OnRateUsButton), 34);
-        FxParts.AddSpriteLoop(UiFactory.Image(body, "CoinSpin", Centre, new Vector2(-400f, -40f), new Vector2(60f, 60f), HudKit.Accent), FxSprites.CoinSpin());
-        FxParts.AddSpriteLoop(UiFactory.Image(body, "StarTwinkle", Centre, new Vector2(-400f, 50f), new Vector2(60f, 60f), HudKit.Accent), FxSprites.StarTwinkle());
+        FxParts.AddSpriteLoop(UiFactory.Image(body, "CoinSpin", Centre, new Vector2(-400f, -90f), new Vector2(60f, 60f), HudKit.Accent), FxSprites.CoinSpin());
+        FxParts.AddSpriteLoop(UiFactory.Image(body, "StarTwinkle", Centre, new Vector2(-400f, -10f), new Vector2(60f, 60f), HudKit.Accent), FxSprites.StarTwinkle());
 
         // The report types itself first; the results take its place when it is done.
         Image report = HudKit.Panel(s.Transform, "Ins", Centre, Vector2.Zero, new Vector2(900f, 300f));

@@ -172,18 +172,24 @@ public static class SoldierBuilder
         // Zones only report hits: the walking capsule does the bumping.
         capsule.IsTrigger = true;
         // A soldier stands deep inside a level, so its zones are pointed at their own root here.
+        AS_BulletHiter zone;
         if (p.Head)
         {
-            var zone = part.AddComponent<Hit_Head>();
-            zone.RootObject = damage.GameObject;
-            zone.damageManage = damage;
+            var head = part.AddComponent<Hit_Head>();
+            head.damageManage = damage;
+            zone = head;
         }
         else
         {
-            var zone = part.AddComponent<Hit_Body>();
-            zone.RootObject = damage.GameObject;
-            zone.damageManage = damage;
+            var body = part.AddComponent<Hit_Body>();
+            body.damageManage = damage;
+            zone = body;
         }
+        zone.RootObject = damage.GameObject;
+        ShootingTemplates fx = ShootingTemplates.Current;
+        zone.ParticleHit = fx.BloodPuff;
+        zone.ParticleLifeTime = 1.5f;
+        zone.Sounds = fx.FleshSounds;
     }
 
     static void Rifle(Transform arm)

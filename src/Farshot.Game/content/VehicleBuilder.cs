@@ -1,5 +1,6 @@
 using System.Numerics;
 using Farshot.Engine;
+using Farshot.Game.Shooting;
 using Farshot.Game.Fx;
 using Farshot.Game.Targets;
 
@@ -60,6 +61,9 @@ public static class VehicleBuilder
         var zone = zoneObject.AddComponent<Hit_Vehicle>();
         zone.RootObject = t;
         zone.vehicle = damage;
+        zone.ParticleHit = ShootingTemplates.Current.SurfaceImpacts[(int)SurfaceKind.Metal];
+        zone.ParticleLifeTime = 2f;
+        zone.Sounds = ShootingTemplates.Current.MetalSounds;
 
         var car = t.AddComponent<EnemyCar>();
         car.Speed = s.Speed;

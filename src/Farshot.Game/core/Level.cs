@@ -22,6 +22,12 @@ public class Level : Behaviour
 
     public int TotalEnemies { get; set; }
 
+    /// <summary>
+    /// The enemies the mission started with: what a win pays for. Mission 3 recounts
+    /// <see cref="TotalEnemies"/> as its dead are cleared away, so that count ends at 0.
+    /// </summary>
+    public int EnemiesAtStart { get; private set; }
+
     /// <summary>Enemies still to kill; every assignment of 0 or less starts a completion routine.</summary>
     public int RemainingEnemies
     {
@@ -46,6 +52,7 @@ public class Level : Behaviour
         if (enemies is null) Log.Error($"Level '{Name}' has no '{EnemiesName}' child.");
         int n = enemies?.ChildCount ?? 0;
         TotalEnemies = n;
+        EnemiesAtStart = n;
         RemainingEnemies = n;
     }
 

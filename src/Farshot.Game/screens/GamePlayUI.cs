@@ -28,6 +28,8 @@ public class GamePlayUI : UIScreen
     public GameObject? ColdEnv;
     public GameObject? CityEnv;
     public GameObject? HowToPlay;
+    /// <summary>The mark at the reticle for rounds that strike home; handed to each bullet by the rifle.</summary>
+    public HitMarker? HitMarker;
     /// <summary>The auto-shoot probe on the object tagged "GamePlay".</summary>
     public AimRaycast? temp;
 

@@ -45,11 +45,11 @@ public class LevelComplete : UIScreen
         if (completionTime is not null && level is not null)
             completionTime.Value = FormatTaken(level.LevelTime - (clock ? clock.RemainingTime : 0f));
 
-        totalScore = ScoreSum();
+        totalScore = ScoreSum(controller ? controller.levels.Count : 0);
         Prefs.SetInt(AppConstants.SCORES, totalScore);
         if (scoreUI is not null) scoreUI.Value = totalScore.ToString(CultureInfo.InvariantCulture);
 
-        int reward = (level?.TotalEnemies ?? 0) * CoinsPerEnemy;
+        int reward = (level?.EnemiesAtStart ?? 0) * CoinsPerEnemy;
         if (coinsUI is not null) coinsUI.Value = reward.ToString(CultureInfo.InvariantCulture);
         int balance = RiflePrices.Credit(Prefs.GetInt(AppConstants.TOTAL_STARS), reward);
         Prefs.SetInt(AppConstants.TOTAL_STARS, balance);
@@ -76,12 +76,13 @@ public class LevelComplete : UIScreen
     }
 
     /// <summary>
-    /// Sum over every level up to the stored "LEVEL" of its best rating times its best seconds, worked
-    /// afresh each time (a level never completed adds 0).
+    /// Sum over every level of its best rating times its best seconds, worked afresh each time (a level
+    /// never completed adds 0). Every one of the <paramref name="missions"/> counts, not only those up to
+    /// the stored "LEVEL": a mission won out of order, started straight from the command line, is in.
     /// </summary>
-    public static int ScoreSum()
+    public static int ScoreSum(int missions)
     {
-        int last = Math.Min(Prefs.GetInt(AppConstants.LEVEL), MaxScoredLevels);
+        int last = Math.Min(Math.Max(Prefs.GetInt(AppConstants.LEVEL), missions), MaxScoredLevels);
         long sum = 0;
         for (int c = 1; c <= last; c++)
         {

@@ -36,6 +36,10 @@ public class AS_Bullet : Behaviour
     public string[] IgnoreTag = ["Player"];
     public string[] DestroyerTag = ["scene"];
     public Vector3 WindSpeed;
+    /// <summary>Impacts by <see cref="SurfaceKind"/> for scenery that says what it is made of; others get <see cref="ParticleHit"/>.</summary>
+    public GameObject?[] SurfaceImpacts = [];
+    /// <summary>The shooter's hit marker, handed in by the rifle; hit zones report what they took here.</summary>
+    [NotCopied] public HitMarker? Marker;
     public GameObject? lineRenderer;
     public bool hited;
     public bool firsthited;
@@ -194,7 +198,7 @@ public class AS_Bullet : Behaviour
         AS_BulletHiter? zone = hitObject.GetComponent<AS_BulletHiter>();
         if (zone is not null)
         {
-            if (zone.ParticleHit is not null) impact = Instantiate(zone.ParticleHit, hit.Point, hitObject.Transform.Rotation);
+            if (zone.ParticleHit is not null) impact = Instantiate(zone.ParticleHit, hit.Point, FacingOut(hit, d));
             if (zone.ParticleFlow is not null)
             {
                 flow = Instantiate(zone.ParticleFlow, Transform.Position, hitObject.Transform.Rotation);
@@ -204,6 +208,10 @@ public class AS_Bullet : Behaviour
             flowLife = zone.ParticleParticleFlowLifeTime;
             if (actionPreset is not null && !firsthited) actionPreset.TargetHited(this, zone, hit.Point);
             zone.OnHit(hit, this);
+        }
+        else if (SurfaceImpactFor(hitObject, hit.Normal) is { } surface)
+        {
+            impact = Instantiate(surface, hit.Point, FacingOut(hit, d));
         }
         else if (ParticleHit is not null)
         {
@@ -223,6 +231,23 @@ public class AS_Bullet : Behaviour
 
         hitcount += 1;
         if (DestroyWhenHit || hitcount >= HitCountMax || HasTag(DestroyerTag, hitObject.Tag)) destroyed = true;
+    }
+
+    // Impacts are spawned already facing out of the surface, where they end up pointing anyway: a burst
+    // is thrown the moment it is spawned, and would otherwise fly along whatever the struck object faces.
+    static Quaternion FacingOut(in RaycastHit hit, Vector3 d) => Rot.LookRotation(hit.Normal.LengthSquared() > 1e-12f ? hit.Normal : -d);
+
+    GameObject? SurfaceImpactFor(GameObject hitObject, Vector3 normal)
+    {
+        if (hitObject.GetComponent<ImpactSurface>() is not { } surface) return null;
+        int kind = (int)surface.KindAt(normal);
+        return kind < SurfaceImpacts.Length ? SurfaceImpacts[kind] : null;
+    }
+
+    /// <summary>A hit zone took this round: the shooter's marker shows it (strongest of the frame wins).</summary>
+    public void ReportHit(bool head, bool kill)
+    {
+        if (Marker is not null && Marker) Marker.Show(head, kill);
     }
 
     /// <summary>No gravity and nothing hit at launch: tell the preset about every hit zone on the line of fire.</summary>

@@ -166,6 +166,8 @@ public class Gun : Behaviour
     {
         Vector3 at = cam.ScreenToWorldPoint(new Vector3(Screen.Width / 2, Screen.Height / 2, 0f));
         GameObject bullet = Instantiate(Bullets!, at, cam.Transform.Rotation);
+        if (bullet.GetComponent<AS_Bullet>() is { } round && GameManager.UI?.GetUI(SCREEN_NAME.GAME_PLAY) is GamePlayUI screen)
+            round.Marker = screen.HitMarker;
         int rx = Rng.Range(-Spread, Spread), ry = Rng.Range(-Spread, Spread), rz = Rng.Range(-Spread, Spread);
         Vector3 dir = cam.Transform.Forward + new Vector3((Offset.X + rx) * 0.001f, (Offset.Y + ry) * 0.001f, rz * 0.001f);
         bullet.Transform.Forward = dir;

@@ -28,8 +28,11 @@ public class Hit_Body : AS_BulletHiter
     {
         ShotTally.Hit(head: false);
         float distance = Vector3.Distance(bullet.pointShoot, hit.Point);
+        // A target already down (the body behind a head that was just taken) makes no second mark.
+        bool standing = damageManage is null || damageManage.hp >= 1;
         if (damageManage is not null)
             damageManage.ApplyDamage((int)(DamageMult * bullet.Damage), bullet.Transform.Forward * bullet.HitForce, distance, Suffix);
+        if (standing) bullet.ReportHit(head: false, kill: damageManage is not null && damageManage.hp <= 0);
         AddAudio(hit.Point);
         base.OnHit(hit, bullet);
         if (HeadSHotImage is not null)

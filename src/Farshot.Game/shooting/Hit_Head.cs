@@ -26,8 +26,11 @@ public class Hit_Head : AS_BulletHiter
     {
         ShotTally.Hit(head: true);
         float distance = System.Numerics.Vector3.Distance(bullet.pointShoot, hit.Point);
+        // A target already down (the body behind a head that was just taken) makes no second mark.
+        bool standing = damageManage is null || damageManage.hp >= 1;
         if (damageManage is not null)
             damageManage.ApplyDamage((int)(DamageMult * bullet.Damage), bullet.Transform.Forward * bullet.HitForce, distance, Suffix);
+        if (standing) bullet.ReportHit(head: true, kill: damageManage is not null && damageManage.hp <= 0);
         AddAudio(hit.Point);
         base.OnHit(hit, bullet);
     }

@@ -19,7 +19,12 @@ public class Hit_Vehicle : AS_BulletHiter
 
     public override void OnHit(RaycastHit hit, AS_Bullet bullet)
     {
-        if (vehicle is not null && vehicle) vehicle.BulletHit(Vector3.Distance(bullet.pointShoot, hit.Point));
+        if (vehicle is not null && vehicle)
+        {
+            // The wreck goes up on its next touch, not on the round itself: the explosion is its kill mark.
+            if (!vehicle.IsDead) bullet.ReportHit(head: false, kill: false);
+            vehicle.BulletHit(Vector3.Distance(bullet.pointShoot, hit.Point));
+        }
         AddAudio(hit.Point);
         base.OnHit(hit, bullet);
     }

@@ -20,6 +20,9 @@ public class MyDamageScript : Behaviour
 
     // Dies once: later contacts during its last 3 seconds must not count it again.
     [NotCopied] bool dead;
+
+    /// <summary>True once it has blown up.</summary>
+    public bool IsDead => dead;
     // One round reaches the vehicle several ways in the same frame (its hit zone, the damage message,
     // the physics contact); it lowers the bar once.
     [NotCopied] int lastBulletFrame = -1;

@@ -55,17 +55,19 @@ public sealed class PreferenceStoreTests : IDisposable
     [InlineData("garbage \u0001\u0002 not json", "is not a Farshot progress file")]
     [InlineData("{\"format\":\"something-else\",\"version\":1,\"values\":{}}", "is not a Farshot progress file")]
     [InlineData("my notes for the weekend\n", "is not a Farshot progress file")]
+    [InlineData("", "is not a Farshot progress file")]   // blank, and no backup of ours beside it
     [InlineData("{\"format\":\"farshot-prefs\",\"version\":7,\"values\":{\"COINS\":5}}", "newer version")]
     public void A_file_that_is_not_ours_to_read_is_refused_and_left_exactly_as_it_was(string content, string expected)
     {
         Directory.CreateDirectory(dir);
         File.WriteAllText(FilePath, content);
-        File.WriteAllText(FilePath + ".bak", "{\"format\":\"farshot-prefs\",\"version\":1,\"values\":{\"COINS\":3}}");
+        // even a good backup beside it does not make the file ours
+        if (content != "") File.WriteAllText(FilePath + ".bak", "{\"format\":\"farshot-prefs\",\"version\":1,\"values\":{\"COINS\":3}}");
         var ex = Assert.Throws<PreferenceFileRefusedException>(() => new FilePreferenceStore(FilePath, log.Add));
         Assert.Contains(expected, ex.Message);
         Assert.DoesNotContain('\n', ex.Message);
         Assert.Equal(content, File.ReadAllText(FilePath));
-        Assert.Equal(new[] { "prefs.json", "prefs.json.bak" }, Directory.GetFiles(dir).Select(Path.GetFileName).Order());
+        Assert.Equal(content == "" ? ["prefs.json"] : new[] { "prefs.json", "prefs.json.bak" }, Directory.GetFiles(dir).Select(Path.GetFileName).Order());
     }
 
     [Fact]

@@ -28,8 +28,8 @@ public static class AutoplayMissions
         Assert.Equal(stars, m.Prefs.GetInt("LEVEL_STARS" + n, 0));
         Assert.Equal(left, m.Prefs.GetInt("LEVEL_REMAINING_TIME" + n, 0));
         Assert.Equal(stars * left, m.Prefs.GetInt("SCORES", -1));
-        // 500 a head; mission 3's own rule keeps its enemy total at the men left standing, so it pays nothing.
-        int paid = mission.ThroughShot ? 0 : 500 * mission.Enemies.Length;
+        // 500 a head, for every man the mission had (mission 3's own rule recounts its total as the dead are cleared).
+        int paid = 500 * mission.Enemies.Length;
         Assert.Equal(1000 + paid, m.Prefs.GetInt("TOTAL_STARS", 0));
         Assert.True(m.Player!.Shots >= 1);
         Assert.Equal(0, m.Log.ExceptionCount);

@@ -1,4 +1,5 @@
 using Farshot.Engine;
+using Farshot.Game.Targets;
 using Farshot.Game.Core;
 using Farshot.Game.Screens;
 
@@ -49,14 +50,14 @@ public class MissionEndTests
             p.SetInt("LEVEL", 3);
             p.SetInt("LEVEL_STARS1", 5); p.SetInt("LEVEL_REMAINING_TIME1", 40);
             p.SetInt("LEVEL_STARS3", 2); p.SetInt("LEVEL_REMAINING_TIME3", 10);   // a later level from an earlier run
-            p.SetInt("LEVEL_STARS7", 8); p.SetInt("LEVEL_REMAINING_TIME7", 99);   // beyond LEVEL: not counted
+            p.SetInt("LEVEL_STARS7", 8); p.SetInt("LEVEL_REMAINING_TIME7", 99);   // beyond LEVEL, won out of order: counted too
             p.SetInt("SCORES", 123456);
             p.SetInt("TOTAL_STARS", 700);
         });
         Win(m, 100f);
         var screen = m.Screen<LevelComplete>(SCREEN_NAME.LEVEL_COMPLETE);
         int stars2 = GameController.Stars(100f, m.Level.LevelTime);
-        int expected = 5 * 40 + stars2 * 100 + 2 * 10;
+        int expected = 5 * 40 + stars2 * 100 + 2 * 10 + 8 * 99;
         Assert.Equal(expected, m.Prefs.GetInt("SCORES", -1));
         Assert.Equal(expected.ToString(), screen.scoreUI!.Value);
         Assert.Equal((5 * 500).ToString(), screen.coinsUI!.Value);
@@ -70,6 +71,37 @@ public class MissionEndTests
         float left = m.Clock.RemainingTime;
         m.Seconds(3f);
         Assert.Equal(left, m.Clock.RemainingTime);
+    }
+
+    [Fact]
+    public void A_mission_won_straight_from_the_command_line_counts_in_the_career_score()
+    {
+        using var m = new MissionHost(5, p => p.SetInt("LEVEL", 1));
+        Win(m, 30f);
+        int own = m.Prefs.GetInt("LEVEL_STARS5") * m.Prefs.GetInt("LEVEL_REMAINING_TIME5");
+        Assert.True(own > 0);
+        Assert.Equal(own, m.Prefs.GetInt("SCORES", -1));
+        Assert.Equal(own.ToString(), m.Screen<LevelComplete>(SCREEN_NAME.LEVEL_COMPLETE).scoreUI!.Value);
+    }
+
+    [Fact]
+    public void Mission_three_pays_for_the_men_it_had_though_its_rule_recounts_them_as_the_dead_are_cleared()
+    {
+        using var m = new MissionHost(3, p => p.SetInt("TOTAL_STARS", 100));
+        DamageManager[] men = m.Level.Enemies!.GameObject.GetComponentsInChildren<DamageManager>();
+        Assert.Equal(2, men.Length);
+        // One round through both chests at 250 units: both fall in the same frame, as the mission asks.
+        foreach (DamageManager man in men) man.ApplyDamage(1000, System.Numerics.Vector3.Zero, 250f, 0);
+        m.Until(() => m.Showing(SCREEN_NAME.LEVEL_COMPLETE), 5f, "the level-complete screen");
+
+        Assert.Equal(0, m.Level.TotalEnemies);   // the cleared container, as the rule counts it
+        var screen = m.Screen<LevelComplete>(SCREEN_NAME.LEVEL_COMPLETE);
+        Assert.Equal((2 * 500).ToString(), screen.coinsUI!.Value);
+        Assert.Equal(100 + 2 * 500, m.Prefs.GetInt("TOTAL_STARS", -1));
+        // The shots' points stand beside the career score: (25 + 1) × 10 for each man.
+        Assert.Equal(520, GameObject.FindFirstOfType<ScoreManager>()!.Score);
+        m.Seconds(4f);   // the report types itself, then the results come up
+        Assert.Equal("520", screen.GetComponentsInChildren<Text>(true).Single(t => t.Name == "ShotScore").Value);
     }
 
     [Fact]

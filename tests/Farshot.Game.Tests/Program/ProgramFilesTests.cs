@@ -44,6 +44,7 @@ public sealed class ProgramFilesTests : IDisposable
 
     [Theory]
     [InlineData("notes", "--headless --frames 5 --prefs {dir}/notes.txt", "is not a Farshot progress file")]
+    [InlineData("notes", "--headless --frames 5 --prefs {dir}/notes.txt/prefs.json", "cannot be made")]
     [InlineData("fifo", "--headless --frames 5 --prefs {dir}/pipe.json", "a device or a pipe")]
     [InlineData("", "--headless --frames 5 --prefs /dev/zero", "a device or a pipe")]
     [InlineData("", "--headless --replay /dev/urandom", "a device or a pipe")]

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Farshot.Engine;
+using Farshot.Game.Shooting;
 
 namespace Farshot.Game.Content.Scenery;
 
@@ -46,7 +47,7 @@ public static class CitySceneryBuilder
                     Building(buildings, side, i, j);
         buildings.Flush();
 
-        var cars = new StaticBatch("ParkedCars", root.Transform, new Material("ParkedCars", Color.White), cellSize: 1200f);
+        var cars = new StaticBatch("ParkedCars", root.Transform, new Material("ParkedCars", Color.White), cellSize: 1200f) { Surface = SurfaceKind.Metal };
         ParkedCars(cars);
         cars.Flush();
         Traffic(root.Transform);
@@ -163,7 +164,7 @@ public static class CitySceneryBuilder
                 var go = new GameObject($"Traffic{j}_{k}", root);
                 go.Transform.Position = new Vector3(-dir * span * 0.5f, 0f, street + dir * 3f);
                 go.Transform.Rotation = Rot.Euler(0f, dir * 90f, 0f);
-                var body = new StaticBatch("Body", go.Transform, material);
+                var body = new StaticBatch("Body", go.Transform, material) { Surface = SurfaceKind.Metal };
                 int colour = (j + k + 12) % CarColours.Length;
                 Car(body, Vector3.Zero, 0f, CarColours[colour]);
                 body.Flush();

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Farshot.Engine;
+using Farshot.Game.Shooting;
 
 namespace Farshot.Game.Content.Scenery;
 
@@ -26,8 +27,10 @@ public static class ColdSceneryBuilder
     public static GameObject Build()
     {
         var root = new GameObject(Name);
-        SceneryAtmosphere.Add(root, new Vector3(38f, -35f, 0f), new Color(1f, 0.96f, 0.9f), 1.05f,
-            new Color(0.82f, 0.86f, 0.91f), 250f, 2600f, new Color(0.52f, 0.56f, 0.62f));
+        // The snow is near white, so the light is kept below what would burn it out on screen: the sun
+        // high from the right and behind, and a blue sky light that leaves the shaded sides grey.
+        SceneryAtmosphere.Add(root, new Vector3(50f, -66f, 0f), new Color(1f, 0.96f, 0.9f), 0.8f,
+            new Color(0.78f, 0.82f, 0.88f), 250f, 2600f, new Color(0.4f, 0.43f, 0.5f));
 
         var terrain = new GameObject("Terrain", root.Transform) { Tag = "scene" };
         var snow = new Material("Snow", Color.White);
@@ -41,6 +44,11 @@ public static class ColdSceneryBuilder
             tr.SharedMaterial = snow;
         }
         terrain.AddComponent<TerrainCollider>().Data = ColdTerrain.BuildField();
+        // Snow, and bare rock where the slope is too steep for it to lie (as the terrain's colours show it).
+        ImpactSurface ground = terrain.AddComponent<ImpactSurface>();
+        ground.Kind = SurfaceKind.Snow;
+        ground.SteepKind = SurfaceKind.Earth;
+        ground.SteepBelow = 0.84f;
 
         var lit = new Material("ColdProps", Color.White);
         var props = new StaticBatch("ColdProps", root.Transform, lit) { FarDistance = PineDetailDistance };
@@ -109,7 +117,7 @@ public static class ColdSceneryBuilder
         {
             Vector3 p = FuelDepot + new Vector3((i % 2) * 24f - 12f, 0f, (i / 2) * 24f - 12f);
             b.Add(Tank, p + new Vector3(0f, 5f, 0f), new Vector3(14f, 10f, 14f), tank);
-            b.AddSolid(SceneryMeshes.Empty, p + new Vector3(0f, 5f, 0f), new Vector3(11f, 10f, 11f), tank);
+            b.AddSolid(SceneryMeshes.Empty, p + new Vector3(0f, 5f, 0f), new Vector3(11f, 10f, 11f), tank, surface: SurfaceKind.Metal);
             b.Add(Tank, p + new Vector3(0f, 8f, 0f), new Vector3(14.3f, 0.6f, 14.3f), band);
             b.Add(Box, p + new Vector3(0f, 10.2f, 0f), new Vector3(3f, 0.4f, 3f), band);
         }
@@ -160,7 +168,7 @@ public static class ColdSceneryBuilder
         var sand = new Color(0.55f, 0.5f, 0.4f);
         foreach (Vector3 p in BunkerSpots)
         {
-            b.AddSolid(Box, p + new Vector3(0f, 1.6f, 0f), new Vector3(12f, 3.2f, 8f), concrete);
+            b.AddSolid(Box, p + new Vector3(0f, 1.6f, 0f), new Vector3(12f, 3.2f, 8f), concrete, surface: SurfaceKind.Concrete);
             b.Add(Box, p + new Vector3(0f, 3.4f, 0f), new Vector3(13f, 0.6f, 9f), new Color(0.9f, 0.92f, 0.95f));
             b.Add(Box, p + new Vector3(0f, 2.2f, -4.02f), new Vector3(8f, 0.5f, 0.1f), dark);
             for (int i = -2; i <= 2; i++)
@@ -185,6 +193,8 @@ public static class ColdSceneryBuilder
     /// </summary>
     public static void Watchtower(StaticBatch b, Vector3 foot, float height, bool open = false)
     {
+        // Splintered timber throws up a brown puff like earth.
+        const SurfaceKind Timber = SurfaceKind.Earth;
         var wood = new Color(0.4f, 0.3f, 0.2f);
         var roof = new Color(0.88f, 0.9f, 0.94f);
         for (int i = 0; i < 4; i++)
@@ -194,10 +204,10 @@ public static class ColdSceneryBuilder
         }
         b.Add(Box, foot + new Vector3(0f, height * 0.45f, -2f), new Vector3(4f, 0.25f, 0.25f), wood);
         b.Add(Box, foot + new Vector3(0f, height * 0.45f, 2f), new Vector3(4f, 0.25f, 0.25f), wood);
-        b.AddSolid(Box, foot + new Vector3(0f, height, 0f), new Vector3(5.5f, 0.3f, 5.5f), wood);
-        b.AddSolid(Box, foot + new Vector3(0f, height + 0.6f, -2.7f), new Vector3(5.5f, 1.2f, 0.15f), wood);
-        b.AddSolid(Box, foot + new Vector3(-2.7f, height + 0.6f, 0f), new Vector3(0.15f, 1.2f, 5.5f), wood);
-        b.AddSolid(Box, foot + new Vector3(2.7f, height + 0.6f, 0f), new Vector3(0.15f, 1.2f, 5.5f), wood);
+        b.AddSolid(Box, foot + new Vector3(0f, height, 0f), new Vector3(5.5f, 0.3f, 5.5f), wood, surface: Timber);
+        b.AddSolid(Box, foot + new Vector3(0f, height + 0.6f, -2.7f), new Vector3(5.5f, 1.2f, 0.15f), wood, surface: Timber);
+        b.AddSolid(Box, foot + new Vector3(-2.7f, height + 0.6f, 0f), new Vector3(0.15f, 1.2f, 5.5f), wood, surface: Timber);
+        b.AddSolid(Box, foot + new Vector3(2.7f, height + 0.6f, 0f), new Vector3(0.15f, 1.2f, 5.5f), wood, surface: Timber);
         if (open) return;
         for (int i = 0; i < 4; i++)
         {

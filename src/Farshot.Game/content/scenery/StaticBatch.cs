@@ -1,5 +1,6 @@
 using System.Numerics;
 using Farshot.Engine;
+using Farshot.Game.Shooting;
 
 namespace Farshot.Game.Content.Scenery;
 
@@ -74,14 +75,21 @@ public sealed class StaticBatch
         cell.HasFar |= !ReferenceEquals(farMesh, mesh);
     }
 
-    /// <summary>A part that bullets, feet and wheels meet: drawn with the batch, with a box collider of its size tagged "scene".</summary>
-    public void AddSolid(Mesh mesh, Vector3 position, Vector3 scale, Color color, float yaw = 0f)
+    /// <summary>What the solids of this batch are made of, unless a part says otherwise.</summary>
+    public SurfaceKind Surface { get; set; } = SurfaceKind.Concrete;
+
+    /// <summary>
+    /// A part that bullets, feet and wheels meet: drawn with the batch, with a box collider of its size
+    /// tagged "scene", made of <paramref name="surface"/> (the batch's <see cref="Surface"/> if not given).
+    /// </summary>
+    public void AddSolid(Mesh mesh, Vector3 position, Vector3 scale, Color color, float yaw = 0f, SurfaceKind? surface = null)
     {
         Add(mesh, position, scale, color, yaw);
         var go = new GameObject("Solid", parent) { Tag = SceneTag };
         go.Transform.Position = position;
         go.Transform.Rotation = Rot.Euler(0f, yaw, 0f);
         go.AddComponent<BoxCollider>().Size = scale;
+        go.AddComponent<ImpactSurface>().Kind = surface ?? Surface;
     }
 
     /// <summary>The tag of the scenery: a bullet that reaches it stops there.</summary>

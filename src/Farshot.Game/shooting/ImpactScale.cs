@@ -1,0 +1,55 @@
+using Farshot.Engine;
+
+namespace Farshot.Game.Shooting;
+
+/// <summary>
+/// Grows an impact's particles when it lands far off, so it still covers <see cref="MinPixels"/> of the
+/// screen as the player's view (zoomed or not) sees it there; close up it keeps its true size. Sizes
+/// are worked out from the template's own each time the impact is switched on.
+/// </summary>
+public class ImpactScale : Behaviour
+{
+    /// <summary>Screen height in pixels the widest particle of the impact should reach at least.</summary>
+    public float MinPixels = 28f;
+    public float MaxScale = 4f;
+
+    [NotCopied] ParticleEmitter[]? emitters;
+    [NotCopied] float[]? sizes;
+    [NotCopied] float widest;
+
+    /// <summary>The factor the impact was last grown by.</summary>
+    public float Scale { get; private set; } = 1f;
+
+    protected override void OnCreated()
+    {
+        emitters = GetComponentsInChildren<ParticleEmitter>(true);
+        sizes = new float[emitters.Length * 2];
+        for (int i = 0; i < emitters.Length; i++)
+        {
+            sizes[2 * i] = emitters[i].StartSize;
+            sizes[2 * i + 1] = emitters[i].EndSize;
+            widest = MathF.Max(widest, MathF.Max(emitters[i].StartSize, emitters[i].EndSize));
+        }
+    }
+
+    protected override void OnEnabled()
+    {
+        if (emitters is null || sizes is null) return;
+        Scale = ScaleFor(Camera.Main);
+        for (int i = 0; i < emitters.Length; i++)
+        {
+            emitters[i].StartSize = sizes[2 * i] * Scale;
+            emitters[i].EndSize = sizes[2 * i + 1] * Scale;
+        }
+    }
+
+    float ScaleFor(Camera? view)
+    {
+        if (view is null || widest <= 0f) return 1f;
+        float distance = System.Numerics.Vector3.Distance(view.Transform.Position, Transform.Position);
+        float halfHeight = distance * MathF.Tan(view.FieldOfView * 0.5f * Mathx.Deg2Rad);
+        if (halfHeight <= 0f) return 1f;
+        float pixelsPerUnit = Screen.Height * 0.5f / halfHeight;
+        return Math.Clamp(MinPixels / (widest * pixelsPerUnit), 1f, MaxScale);
+    }
+}

@@ -1,0 +1,38 @@
+using System.Numerics;
+using Farshot.Engine;
+using Farshot.Game.Shooting;
+using Farshot.Game.Tests.Core;
+
+namespace Farshot.Game.Tests.Shooting;
+
+public class ImpactScaleTests
+{
+    // distance from the view, its field of view → how much a 2-unit puff is grown to cover 36 of 720 rows
+    [Theory]
+    [InlineData(20f, 60f, 1f)]         // close by it keeps its true size
+    [InlineData(150f, 15f, 1f)]        // 4×: 2 units at 150 are already 36 rows
+    [InlineData(300f, 15f, 2f)]        // twice as far: twice the size
+    [InlineData(600f, 60f, 4f)]        // far and unzoomed: grown no more than four times
+    public void A_far_impact_is_grown_to_stay_visible_in_the_view_and_a_near_one_keeps_its_size(float distance, float fov, float expected)
+    {
+        using var h = new GameHost();
+        h.Engine.ScreenHeight = 720;
+        GameObject template = h.Build(() =>
+        {
+            var cam = new GameObject("Eye") { Tag = Camera.MainCameraTag }.AddComponent<Camera>();
+            cam.FieldOfView = fov;
+            GameObject t = GameObject.CreateTemplate("Puff");
+            ParticleEmitter p = t.AddComponent<ParticleEmitter>();
+            (p.StartSize, p.EndSize) = (0.5f, 2f);
+            t.AddComponent<ImpactScale>().MinPixels = 36f;
+            return t;
+        });
+        GameObject puff = EngineObject.Instantiate(template, new Vector3(0f, 0f, distance), Quaternion.Identity);
+        ParticleEmitter e = puff.GetComponent<ParticleEmitter>()!;
+        float scale = puff.GetComponent<ImpactScale>()!.Scale;
+        Assert.Equal(expected, scale, 1);
+        Assert.Equal((0.5f * scale, 2f * scale), (e.StartSize, e.EndSize));
+        // the template keeps its own sizes for the next copy
+        Assert.Equal(2f, template.GetComponent<ParticleEmitter>()!.EndSize);
+    }
+}
