@@ -11,6 +11,7 @@ public static class BenchRegistry
         ["enemies"] = EnemiesBench.Run,
         ["ui-frame"] = UiFrameBench.Run,
         ["render-city"] = RenderCityBench.Run,
+        ["render-floor"] = RenderFloorBench.Run,
         ["mission-frame"] = MissionFrameBench.Cold,
         ["mission-frame-city"] = MissionFrameBench.City,
         ["raycast"] = PhysicsBench.Raycast,
@@ -19,6 +20,7 @@ public static class BenchRegistry
         ["soak"] = SoakBench.Run,
         ["shot-cost"] = ShotCostBench.Run,
         ["mission-sim"] = MissionSimBench.Run,
+        ["mission-sim-all"] = MissionSimAllBench.Run,
         ["mission-render"] = MissionRenderBench.Run,
     };
 }

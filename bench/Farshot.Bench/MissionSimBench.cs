@@ -25,6 +25,8 @@ public static class MissionSimBench
         const int sampleFrames = 600;
         long bytes = FrameTimer.Allocated(() => host.RunFrames(sampleFrames));
 
+        int gcBefore = GC.CollectionCount(0);
+        TimeSpan pauseBefore = GC.GetTotalPauseDuration();
         var wall = Stopwatch.StartNew();
         double simStart = host.Engine.GameTimeExact;
         int frames = 0;
@@ -35,12 +37,17 @@ public static class MissionSimBench
             frames++;
         }
         double sim = host.Engine.GameTimeExact - simStart, seconds = wall.Elapsed.TotalSeconds;
+        double gcShare = (GC.GetTotalPauseDuration() - pauseBefore).TotalSeconds / seconds;
+        int collections = GC.CollectionCount(0) - gcBefore;
         BenchJson.Print("mission-sim",
             ("mission", Mission),
             ("status", GameManager.Instance.gameStatus.ToString()),
             ("sim_seconds_per_wall_second", Math.Round(sim / seconds, 1)),
             ("frames_per_wall_second", Math.Round(frames / seconds, 0)),
+            // the bullet cam slows game time, so a frame often simulates less than its 1/60 s
+            ("play_seconds_per_wall_second", Math.Round(frames / 60.0 / seconds, 1)),
             ("bytes_per_frame", Math.Round((double)bytes / sampleFrames, 0)),
+            ("collections", collections), ("gc_pause_share", Math.Round(gcShare, 3)),
             ("goal", "sim/wall >= 50, 0 bytes per frame apart from spawned copies"));
     }
 }

@@ -40,6 +40,12 @@ public static class RenderCityBench
 
         host.Run(60);
         var (median, p99, _) = FrameTimer.Measure(1000, () => host.Run(1), warmup: 20);
+        // FARSHOT_BENCH_SCREENSHOT=file.png keeps the last frame, to compare the picture across renderer changes
+        if (Environment.GetEnvironmentVariable("FARSHOT_BENCH_SCREENSHOT") is { Length: > 0 } shot)
+        {
+            host.Renderer.CapturePath = Path.GetFullPath(shot);
+            host.Run(1);
+        }
         BenchJson.Print("render-city",
             ("median_ms", median), ("p99_ms", p99), ("fps", Math.Round(1000.0 / median, 1)),
             ("draw_calls", host.Renderer.DrawCalls), ("objects", objects), ("draw_commands", engine.DrawList.Count),

@@ -1,11 +1,16 @@
+using System.Diagnostics;
 using Farshot.Engine;
 
 namespace Farshot.Bench;
 
-/// <summary>10,000 components with an every-frame step vs a plain loop calling an interface on 10,000 objects.</summary>
+/// <summary>
+/// 10,000 components with an every-frame step vs a plain loop calling an interface on 10,000 objects.
+/// The engine frame, an empty engine frame and the plain loop take turns within each round, so load
+/// from elsewhere on the machine falls on all three alike; the figure is the median of the rounds' ratios.
+/// </summary>
 public static class UpdateDispatchBench
 {
-    const int N = 10_000;
+    const int N = 10_000, Rounds = 15, FramesPerRound = 200;
 
     interface IStep { void Step(); }
 
@@ -27,24 +32,51 @@ public static class UpdateDispatchBench
         using (host.Engine.DeferCallbacks())
             for (int i = 0; i < N; i++) new GameObject("s" + i).AddComponent<Stepper>();
         host.RunFrames(2);
-        var empty = new HeadlessHost();
+        using var empty = new HeadlessHost();
         empty.Engine.MakeCurrent();
         empty.RunFrames(2);
-        host.Engine.MakeCurrent();
 
         var plain = new IStep[N];
         for (int i = 0; i < N; i++) plain[i] = new Plain();
+        void PlainFrame() { for (int i = 0; i < plain.Length; i++) plain[i].Step(); }
 
-        const int frames = 2000;
-        var (_, _, engineUs) = FrameTimer.Measure(frames, host.Step);
-        empty.Engine.MakeCurrent();
-        var (_, _, emptyUs) = FrameTimer.Measure(frames, empty.Step);
+        // warm all three up before the first round counts
+        Time(host, host.Step);
+        Time(empty, empty.Step);
+        Time(host, PlainFrame);
+
+        var ratios = new double[Rounds];
+        var engineUs = new double[Rounds];
+        var emptyUs = new double[Rounds];
+        var plainUs = new double[Rounds];
+        for (int r = 0; r < Rounds; r++)
+        {
+            engineUs[r] = Time(host, host.Step);
+            emptyUs[r] = Time(empty, empty.Step);
+            plainUs[r] = Time(host, PlainFrame);
+            ratios[r] = (engineUs[r] - emptyUs[r]) / plainUs[r];
+        }
         host.Engine.MakeCurrent();
-        var (_, _, plainUs) = FrameTimer.Measure(frames, () => { for (int i = 0; i < plain.Length; i++) plain[i].Step(); });
-        double dispatchUs = engineUs - emptyUs;
         BenchJson.Print("update-dispatch",
-            ("engine_us_per_frame", engineUs), ("empty_frame_us", emptyUs), ("plain_us_per_frame", plainUs),
-            ("ratio", dispatchUs / plainUs), ("goal", "ratio <= 1.5"));
-        empty.Dispose();
+            ("ratio", Median(ratios)),
+            ("engine_us_per_frame", Median(engineUs)), ("empty_frame_us", Median(emptyUs)), ("plain_us_per_frame", Median(plainUs)),
+            ("ratio_min", ratios.Min()), ("ratio_max", ratios.Max()), ("rounds", Rounds),
+            ("goal", "ratio <= 1.3"));
+    }
+
+    /// <summary>Mean microseconds of one call over a round.</summary>
+    static double Time(HeadlessHost current, Action frame)
+    {
+        current.Engine.MakeCurrent();
+        var sw = Stopwatch.StartNew();
+        for (int i = 0; i < FramesPerRound; i++) frame();
+        return sw.Elapsed.TotalMicroseconds / FramesPerRound;
+    }
+
+    static double Median(double[] values)
+    {
+        var sorted = (double[])values.Clone();
+        Array.Sort(sorted);
+        return sorted[sorted.Length / 2];
     }
 }

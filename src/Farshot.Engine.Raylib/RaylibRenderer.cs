@@ -20,9 +20,9 @@ public sealed unsafe class RaylibRenderer : IFrameRenderer, IDisposable
     readonly GpuResources gpu = new();
     readonly FontSet fonts;
     readonly Draw2D draw2D;
-    readonly WorldShader world, lean;
-    // the shader the current pass draws untextured batches with
-    WorldShader untextured;
+    readonly WorldShader world, lean, worldUnlit, leanUnlit;
+    // the shaders the current pass draws untextured batches with, lit and unlit
+    WorldShader untextured, untexturedUnlit;
     readonly RlTexture particleTexture;
     Raylib_cs.RenderTexture2D capture;
     bool hasCapture;
@@ -37,7 +37,10 @@ public sealed unsafe class RaylibRenderer : IFrameRenderer, IDisposable
         draw2D = new Draw2D(gpu, fonts);
         world = new WorldShader(ShaderSources.WorldVertex, ShaderSources.WorldFragment, pointLights: true);
         lean = new WorldShader(ShaderSources.LeanVertex, ShaderSources.LeanFragment, pointLights: false);
+        worldUnlit = new WorldShader(ShaderSources.Unlit(ShaderSources.WorldVertex), ShaderSources.Unlit(ShaderSources.WorldFragment), pointLights: true);
+        leanUnlit = new WorldShader(ShaderSources.Unlit(ShaderSources.LeanVertex), ShaderSources.Unlit(ShaderSources.LeanFragment), pointLights: false);
         untextured = world;
+        untexturedUnlit = worldUnlit;
 
         var blob = RL.GenImageGradientRadial(64, 64, 0f, new RlColor(255, 255, 255, 255), new RlColor(255, 255, 255, 0));
         particleTexture = RL.LoadTextureFromImage(blob);
@@ -188,6 +191,10 @@ public sealed unsafe class RaylibRenderer : IFrameRenderer, IDisposable
     // The sky is a grid of colour-interpolated quads, coloured on the CPU: a full-screen shader costs
     // a software renderer more than the whole gradient needs.
     const int SkyColumns = 12, SkyRows = 24;
+    readonly RlColor[] skyColors = new RlColor[(SkyColumns + 1) * (SkyRows + 1)];
+    readonly record struct SkyKey(Quaternion Rotation, float Fov, int Width, int Height, Color Top, Color Horizon, Color Bottom);
+    SkyKey skyKey;
+    bool skyKnown;
 
     void DrawSky(CameraPass pass, RenderFrame frame, int w, int h)
     {
@@ -196,14 +203,21 @@ public sealed unsafe class RaylibRenderer : IFrameRenderer, IDisposable
         Quaternion rot = pass.Rotation;
         Vector3 right = Vector3.Transform(Vector3.UnitX, rot), up = Vector3.Transform(Vector3.UnitY, rot), fwd = Vector3.Transform(Vector3.UnitZ, rot);
         float tanY = MathF.Tan(Math.Clamp(pass.FieldOfView, 0.01f, 179f) * 0.5f * MathF.PI / 180f), tanX = tanY * w / h;
-        Span<RlColor> colors = stackalloc RlColor[(SkyColumns + 1) * (SkyRows + 1)];
-        for (int j = 0; j <= SkyRows; j++)
-            for (int i = 0; i <= SkyColumns; i++)
-            {
-                float nx = -1f + 2f * i / SkyColumns, ny = 1f - 2f * j / SkyRows;
-                Vector3 dir = Vector3.Normalize(fwd + right * (nx * tanX) + up * (ny * tanY));
-                colors[j * (SkyColumns + 1) + i] = s.Sample(dir.Y).WithAlpha(1f).ToRl();
-            }
+        RlColor[] colors = skyColors;
+        var key = new SkyKey(rot, pass.FieldOfView, w, h, s.Top, s.Horizon, s.Bottom);
+        // the colours change only when the view or the sky does
+        if (!skyKnown || key != skyKey)
+        {
+            skyKey = key;
+            skyKnown = true;
+            for (int j = 0; j <= SkyRows; j++)
+                for (int i = 0; i <= SkyColumns; i++)
+                {
+                    float nx = -1f + 2f * i / SkyColumns, ny = 1f - 2f * j / SkyRows;
+                    Vector3 dir = Vector3.Normalize(fwd + right * (nx * tanX) + up * (ny * tanY));
+                    colors[j * (SkyColumns + 1) + i] = s.Sample(dir.Y).WithAlpha(1f).ToRl();
+                }
+        }
         Rlgl.Begin(Raylib_cs.DrawMode.Quads);
         for (int j = 0; j < SkyRows; j++)
         {
@@ -257,16 +271,26 @@ public sealed unsafe class RaylibRenderer : IFrameRenderer, IDisposable
             lightColor[i * 3] = l.Color.r * l.Intensity; lightColor[i * 3 + 1] = l.Color.g * l.Intensity; lightColor[i * 3 + 2] = l.Color.b * l.Intensity;
         }
         world.SetFrame(pass, frame, lights.Length, lightPos, lightDir, lightColor);
-        untextured = lights.Length == 0 ? lean : world;
-        if (untextured == lean) lean.SetFrame(pass, frame, 0, lightPos, lightDir, lightColor);
+        worldUnlit.SetFrame(pass, frame, lights.Length, lightPos, lightDir, lightColor);
+        bool leanPass = lights.Length == 0;
+        untextured = leanPass ? lean : world;
+        untexturedUnlit = leanPass ? leanUnlit : worldUnlit;
+        if (leanPass)
+        {
+            lean.SetFrame(pass, frame, 0, lightPos, lightDir, lightColor);
+            leanUnlit.SetFrame(pass, frame, 0, lightPos, lightDir, lightColor);
+        }
     }
+
+    // draws between flushes: often enough that the raster threads always have work
+    const int FlushEvery = 6;
 
     void DrawBatch(MeshBatch batch)
     {
         if (batch.Count == 0) return;
         GpuMesh mesh = gpu.Mesh(batch.Mesh);
         Material m = batch.Material;
-        WorldShader shader = m.MainTexture is null ? untextured : world;
+        WorldShader shader = m.MainTexture is null ? (m.Unlit ? untexturedUnlit : untextured) : (m.Unlit ? worldUnlit : world);
         shader.SetMaterial(m, m.MainTexture is { } t ? gpu.Texture(t, repeat: true) : WhiteTexture);
         RlMaterial material = shader.Material;
         fixed (Matrix4x4* transforms = batch.TransformBuffer)
@@ -274,7 +298,7 @@ public sealed unsafe class RaylibRenderer : IFrameRenderer, IDisposable
             foreach (var part in mesh.Parts)
             {
                 RL.DrawMeshInstanced(part, material, transforms, batch.Count);
-                DrawCalls++;
+                if (++DrawCalls % FlushEvery == 0) GlFlush.Run();
             }
         }
     }
@@ -386,6 +410,8 @@ public sealed unsafe class RaylibRenderer : IFrameRenderer, IDisposable
         RL.UnloadTexture(particleTexture);
         world.Unload(WhiteTexture);
         lean.Unload(WhiteTexture);
+        worldUnlit.Unload(WhiteTexture);
+        leanUnlit.Unload(WhiteTexture);
         fonts.Dispose();
     }
 }

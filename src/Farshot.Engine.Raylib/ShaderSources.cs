@@ -4,6 +4,16 @@ namespace Farshot.Engine.Raylib;
 internal static class ShaderSources
 {
     /// <summary>
+    /// The same sources built for unlit materials. A software renderer runs both sides of a branch for
+    /// every vertex, so lit and unlit are two programs rather than one with a switch.
+    /// </summary>
+    public static string Unlit(string source)
+    {
+        int end = source.IndexOf('\n');
+        return source[..(end + 1)] + "#define UNLIT\n" + source[(end + 1)..];
+    }
+
+    /// <summary>
     /// Instanced world geometry. Instance matrices arrive as the engine keeps them (row-vector), so the
     /// position is multiplied from the left; positions and normals stay in the engine's world space.
     /// Ambient light, the sun and fog are worked out per vertex (cheap on software renderers); spot and
@@ -53,7 +63,6 @@ internal static class ShaderSources
         uniform sampler2D texture0;
         uniform vec4 baseColor;
         uniform vec3 emission;
-        uniform int unlit;
         uniform int lightCount;
         uniform vec4 lightPos[MAX_LIGHTS];
         uniform vec4 lightDir[MAX_LIGHTS];
@@ -63,11 +72,9 @@ internal static class ShaderSources
         void main()
         {
             vec4 base = texture(texture0, fragUv) * baseColor * fragColor;
-            if (unlit == 1)
-            {
-                finalColor = vec4(base.rgb + emission, base.a);
-                return;
-            }
+        #ifdef UNLIT
+            finalColor = vec4(base.rgb + emission, base.a);
+        #else
             vec3 light = fragLight;
             if (lightCount > 0)
             {
@@ -89,8 +96,9 @@ internal static class ShaderSources
                 }
             }
             vec3 rgb = base.rgb * light + emission;
-            if (fogColor.a > 0.5) rgb = mix(rgb, fogColor.rgb, fragFog);
-            finalColor = vec4(rgb, base.a);
+            // fogColor.a is 1 with fog and 0 without: a weight, not a branch
+            finalColor = vec4(mix(rgb, fogColor.rgb, fragFog * fogColor.a), base.a);
+        #endif
         }
         """;
     /// <summary>
@@ -107,7 +115,6 @@ internal static class ShaderSources
         uniform mat4 mvp;
         uniform vec4 baseColor;
         uniform vec3 emission;
-        uniform int unlit;
         uniform vec3 ambient;
         uniform vec3 sunDir;
         uniform vec3 sunColor;
@@ -119,21 +126,14 @@ internal static class ShaderSources
         {
             vec4 world = vec4(vertexPosition, 1.0) * instanceTransform;
             vec4 base = baseColor * vertexColor;
-            if (unlit == 1)
-            {
-                fragColor = vec4(base.rgb + emission, base.a);
-            }
-            else
-            {
-                vec3 n = normalize((vec4(vertexNormal, 0.0) * instanceTransform).xyz);
-                vec3 rgb = base.rgb * (ambient + sunColor * max(dot(n, -sunDir), 0.0)) + emission;
-                if (fogColor.a > 0.5)
-                {
-                    float fog = clamp((length(world.xyz - viewPos) - fogRange.x) / max(fogRange.y - fogRange.x, 0.01), 0.0, 1.0);
-                    rgb = mix(rgb, fogColor.rgb, fog);
-                }
-                fragColor = vec4(rgb, base.a);
-            }
+        #ifdef UNLIT
+            fragColor = vec4(base.rgb + emission, base.a);
+        #else
+            vec3 n = normalize((vec4(vertexNormal, 0.0) * instanceTransform).xyz);
+            vec3 rgb = base.rgb * (ambient + sunColor * max(dot(n, -sunDir), 0.0)) + emission;
+            float fog = clamp((length(world.xyz - viewPos) - fogRange.x) / max(fogRange.y - fogRange.x, 0.01), 0.0, 1.0);
+            fragColor = vec4(mix(rgb, fogColor.rgb, fog * fogColor.a), base.a);
+        #endif
             gl_Position = mvp * world;
         }
         """;

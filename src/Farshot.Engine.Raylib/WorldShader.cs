@@ -15,7 +15,7 @@ internal sealed unsafe class WorldShader
 {
     readonly RlShader shader;
     RlMaterial material;
-    readonly int uBaseColor, uEmission, uUnlit, uAmbient, uSunDir, uSunColor, uLightCount, uLightPos, uLightDir, uLightColor, uViewPos, uFogColor, uFogRange;
+    readonly int uBaseColor, uEmission, uAmbient, uSunDir, uSunColor, uLightCount, uLightPos, uLightDir, uLightColor, uViewPos, uFogColor, uFogRange;
 
     /// <param name="pointLights">Whether the sources take the spot and point light arrays.</param>
     public WorldShader(string vertex, string fragment, bool pointLights)
@@ -27,7 +27,6 @@ internal sealed unsafe class WorldShader
         shader.Locs[(int)Raylib_cs.ShaderLocationIndex.MatrixModel] = RL.GetShaderLocationAttrib(shader, "instanceTransform");
         uBaseColor = Find("baseColor");
         uEmission = Find("emission");
-        uUnlit = Find("unlit");
         uAmbient = Find("ambient");
         uSunDir = Find("sunDir");
         uSunColor = Find("sunColor");
@@ -75,7 +74,6 @@ internal sealed unsafe class WorldShader
         Color c = m.Color, e = m.Emission;
         RL.SetShaderValue(shader, uBaseColor, new Vector4(c.r, c.g, c.b, c.a), ShaderUniformDataType.Vec4);
         Vec3(uEmission, e);
-        RL.SetShaderValue(shader, uUnlit, m.Unlit ? 1 : 0, ShaderUniformDataType.Int);
         material.Maps[(int)Raylib_cs.MaterialMapIndex.Albedo].Texture = albedo;
     }
 
