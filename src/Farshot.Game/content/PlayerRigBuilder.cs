@@ -77,6 +77,7 @@ public static class PlayerRigBuilder
     public static void ConnectSliders(PlayerRig rig, Slider? zoom, Slider? sensitivity)
     {
         rig.Controls.zoomSlider = zoom;
+        rig.Controls.LabelMagnification = true;
         rig.Controls.SensSlider = sensitivity;
         if (zoom is not null)
         {

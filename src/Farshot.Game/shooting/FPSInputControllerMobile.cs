@@ -22,6 +22,8 @@ public class FPSInputControllerMobile : Behaviour, ITouchInput
     public TouchScreenVal touchZoom = new();
     public Texture2D? texture;
     public float TouchSensMult = 1f;
+    /// <summary>Label the zoom slider with the true magnification of the rifle's step (the scope decides it), not the step number plus two.</summary>
+    public bool LabelMagnification;
 
     public float ZoomFactor => zoomSlider?.Value ?? 0f;
 
@@ -196,8 +198,10 @@ public class FPSInputControllerMobile : Behaviour, ITouchInput
     {
         if (zoomSlider is null) return;
         float v = zoomSlider.Value;
-        gunHanddle?.ZoomToggle(ZoomStep(v));
-        if (ZoomLabel(zoomSlider) is { } label) label.Value = ZoomText(v);
+        int step = ZoomStep(v);
+        gunHanddle?.ZoomToggle(step);
+        if (ZoomLabel(zoomSlider) is not { } label) return;
+        label.Value = LabelMagnification && gunHanddle?.CurrentGun is { } gun ? MagnificationText(gun, step) : ZoomText(v);
     }
 
     public void OnShootButton() => gunHanddle?.Shoot();
@@ -217,6 +221,15 @@ public class FPSInputControllerMobile : Behaviour, ITouchInput
     {
         long whole = float.IsFinite(sliderValue) ? (long)Math.Clamp(Math.Truncate((double)sliderValue), -1e9, 1e9) : 0;
         return (whole + 2).ToString(System.Globalization.CultureInfo.InvariantCulture) + "x";
+    }
+
+    /// <summary>"1x" with no zoom, otherwise the step's magnification against the standard view ("4x", "2.5x").</summary>
+    public static string MagnificationText(Gun gun, int step)
+    {
+        if (step < 0 || step >= gun.ZoomFOVLists.Length - 1) return "1x";
+        float half = DesktopSettings.DefaultFieldOfView * 0.5f * Mathx.Deg2Rad;
+        float m = MathF.Tan(half) / MathF.Tan(MathF.Max(gun.ZoomFOVLists[step], 0.1f) * 0.5f * Mathx.Deg2Rad);
+        return m.ToString("0.#", System.Globalization.CultureInfo.InvariantCulture) + "x";
     }
 
     static Text? ZoomLabel(Slider slider)
