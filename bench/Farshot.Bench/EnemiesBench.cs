@@ -2,6 +2,7 @@ using System.Diagnostics;
 using System.Numerics;
 using Farshot.Engine;
 using Farshot.Game.Content;
+using Farshot.Game.Core;
 namespace Farshot.Bench;
 
 /// <summary>
@@ -29,7 +30,7 @@ public static class EnemiesBench
             ground.Transform.Position = new Vector3(0f, -0.5f, 150f);
             ground.AddComponent<BoxCollider>().Size = new Vector3(600f, 1f, 600f);
 
-            var player = new GameObject("Player") { Tag = "Player" };
+            var player = new GameObject("Player") { Tag = Tags.Player };
             player.Transform.Position = new Vector3(0f, 10f, 0f);
             player.AddComponent<CapsuleCollider>();
 

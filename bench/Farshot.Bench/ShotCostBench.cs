@@ -3,6 +3,7 @@ using System.Numerics;
 using Farshot.Engine;
 using Farshot.Game.Content;
 using Farshot.Game.Content.Scenery;
+using Farshot.Game.Core;
 using Farshot.Game.Shooting;
 namespace Farshot.Bench;
 
@@ -33,13 +34,13 @@ public static class ShotCostBench
             GameObject scenery = ColdSceneryBuilder.Build();
             scenery.SetActive(true);
             // The district's meshes carry no colliders yet: ground and blocks stand in for them.
-            var ground = new GameObject("Ground") { Tag = "scene" };
+            var ground = new GameObject("Ground") { Tag = Tags.Scenery };
             ground.Transform.Position = new Vector3(0f, -0.5f, 300f);
             ground.AddComponent<BoxCollider>().Size = new Vector3(1200f, 1f, 1200f);
             for (int x = -5; x <= 5; x++)
             for (int z = 0; z < 8; z++)
             {
-                var block = new GameObject($"Block{x}_{z}") { Tag = "scene" };
+                var block = new GameObject($"Block{x}_{z}") { Tag = Tags.Scenery };
                 block.Transform.Position = new Vector3(x * 40f, 6f, 80f + z * 45f);
                 block.AddComponent<BoxCollider>().Size = new Vector3(14f, 12f, 14f);
             }

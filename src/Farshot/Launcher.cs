@@ -149,7 +149,7 @@ public static class Launcher
         foreach (var key in engine.Prefs.Keys.Order(StringComparer.Ordinal))
             if (engine.Prefs.GetInt(key, 0) == engine.Prefs.GetInt(key, 1) || engine.Prefs.GetString(key, "") == engine.Prefs.GetString(key, "-"))
                 sb.Append(key).Append(':').Append(engine.Prefs.GetInt(key, int.MinValue)).Append('/').Append(engine.Prefs.GetString(key, "")).Append(';');
-        foreach (var go in engine.LiveObjects.Where(g => g.Tag == "Enemy").Select(g => g.Transform.Position).OrderBy(p => p.X).ThenBy(p => p.Z))
+        foreach (var go in engine.LiveObjects.Where(g => g.Tag == Tags.Enemy).Select(g => g.Transform.Position).OrderBy(p => p.X).ThenBy(p => p.Z))
             sb.Append(Math.Round(go.X, 2).ToString(CultureInfo.InvariantCulture)).Append(',').Append(Math.Round(go.Y, 2).ToString(CultureInfo.InvariantCulture)).Append(',').Append(Math.Round(go.Z, 2).ToString(CultureInfo.InvariantCulture)).Append(';');
         return Convert.ToHexString(SHA256.HashData(Encoding.UTF8.GetBytes(sb.ToString())))[..16].ToLowerInvariant();
     }

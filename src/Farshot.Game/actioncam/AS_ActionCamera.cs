@@ -41,7 +41,7 @@ public class AS_ActionCamera : Behaviour
     public float LengthMult;
     public float lengthCast;
     public float Damping = 10f;
-    public int IgnoreCameraLayer = 11;
+    public int IgnoreCameraLayer = Layers.IgnoreCamera;
     public float ColliderOffset = 1f;
     public Light? SpotLight;
     public Camera? MainCamera;
@@ -56,7 +56,7 @@ public class AS_ActionCamera : Behaviour
     public bool onWallCollision;
     public bool HaveAnotherTimeSytem;
 
-    /// <summary>Share of the gap to <see cref="FOVTarget"/> the own camera's field of view closes each frame.</summary>
+    /// <summary>Share of the gap to <see cref="FOVTarget"/> the own camera's field of view closes per standard frame.</summary>
     public const float FovBlend = 0.2f;
 
     /// <summary>A blended time scale this close to its target is set to the target.</summary>
@@ -151,7 +151,7 @@ public class AS_ActionCamera : Behaviour
         if (IsActionRunning && actionStartFrame != Time.FrameCount && SkipPressed()) EndAction();
 
         if (MainCamera && FOVTarget > 0f)
-            MainCamera!.FieldOfView += (FOVTarget - MainCamera.FieldOfView) * FovBlend;
+            MainCamera!.FieldOfView += (FOVTarget - MainCamera.FieldOfView) * FrameBlend.Share(FovBlend, Time.UnscaledDeltaTime);
 
         // The physics steps aim at where the followed object was before physics moved it; at the
         // chase distance that is enough to lose a bullet from a zoomed view. Aim at it as it is now

@@ -1,11 +1,11 @@
 using Farshot.Engine;
+using Farshot.Game.Core;
 
 namespace Farshot.Game.ActionCam;
 
 /// <summary>Keeps a second camera of the rig in step with its source camera, drawing only nearby layer-10 objects.</summary>
 public class CameraClone : Behaviour
 {
-    public const int NearLayer = 10;
     public const float NearLayerDistance = 15f;
 
     public Camera? Source;
@@ -15,7 +15,7 @@ public class CameraClone : Behaviour
     {
         if (GetComponent<Camera>() is not { } own) return;
         var distances = new float[32];
-        distances[NearLayer] = NearLayerDistance;
+        distances[Layers.NearCamera] = NearLayerDistance;
         own.LayerCullDistances = distances;
     }
 

@@ -21,7 +21,7 @@ public class AutoPlayer : Behaviour
     public Button? FireButton;
     public Slider? ZoomSlider;
     /// <summary>The tag of the vehicle the player protects: whoever aims at it is shot first.</summary>
-    public string EscortTag = "Escort";
+    public string EscortTag = Tags.Escort;
     /// <summary>The unsteadiness of the hand: aim error in units per unit of range (one sigma).</summary>
     public float Wobble = 0.00022f;
     /// <summary>Shots at one enemy without a kill before it looks for another one for a while.</summary>

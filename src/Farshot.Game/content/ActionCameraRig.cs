@@ -1,5 +1,6 @@
 using Farshot.Engine;
 using Farshot.Game.ActionCam;
+using Farshot.Game.Core;
 using Farshot.Game.Screens;
 using Farshot.Game.Targets;
 
@@ -25,7 +26,7 @@ public static class ActionCameraRig
         camera.FarClip = FarClip;
         camera.Depth = 10f;
         // The held rifle is drawn for the player's own view only; from outside it would float in the air.
-        camera.CullingMask = ~(1 << RigLayers.Gun);
+        camera.CullingMask = Layers.AllBut(Layers.Gun);
         camera.Enabled = false;
         var ears = go.AddComponent<AudioListener>();
         ears.Enabled = false;

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Farshot.Engine;
+using Farshot.Game.Core;
 using Farshot.Game.Fx;
 using Farshot.Game.Targets;
 
@@ -8,8 +9,6 @@ namespace Farshot.Game.Content;
 /// <summary>The enemies' projectiles and the flashes, fires and debris that go with them.</summary>
 public sealed class EnemyEffects
 {
-    public const string BulletTag = "Bullet";
-
     public EnemyEffects()
     {
         Debris = BuildDebris();
@@ -17,8 +16,8 @@ public sealed class EnemyEffects
         Explosion = BuildBurst("Explosion", 3f, true);
         Muzzle = BuildMuzzle();
         Bullet = BuildBullet();
-        Missile = BuildMissile("EnemyMissile", VehicleBuilder.EscortTag);
-        PlayerMissile = BuildMissile("EnemyRocket", SoldierBuilder.PlayerTag);
+        Missile = BuildMissile("EnemyMissile", Tags.Escort);
+        PlayerMissile = BuildMissile("EnemyRocket", Tags.Player);
         GunSound = GameSounds.Gunshot(GunshotKind.Rifle, 7);
         RocketSound = Synth.Explosion(0.4f, 5);
         Voices = [Synth.VoiceBlip(150f, 2, 11), Synth.VoiceBlip(175f, 3, 12), Synth.VoiceBlip(135f, 4, 13)];
@@ -131,7 +130,7 @@ public sealed class EnemyEffects
     GameObject BuildBullet()
     {
         GameObject t = GameObject.CreateTemplate("EnemyBullet");
-        t.Tag = BulletTag;
+        t.Tag = Tags.Bullet;
         var r = t.AddComponent<MeshRenderer>();
         r.Mesh = Shapes.Box("TracerMesh", new Vector3(0.05f, 0.05f, 1.2f));
         r.SharedMaterial = new Material("Tracer", new Color(1f, 0.85f, 0.4f), unlit: true);
@@ -153,7 +152,7 @@ public sealed class EnemyEffects
     GameObject BuildMissile(string name, string targetTag)
     {
         GameObject t = GameObject.CreateTemplate(name);
-        t.Tag = BulletTag;
+        t.Tag = Tags.Bullet;
         var r = t.AddComponent<MeshRenderer>();
         r.Mesh = Shapes.Box("RocketMesh", new Vector3(0.16f, 0.16f, 0.9f));
         r.SharedMaterial = new Material("Rocket", new Color(0.3f, 0.32f, 0.28f));

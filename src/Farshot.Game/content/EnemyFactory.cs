@@ -1,5 +1,6 @@
 using System.Numerics;
 using Farshot.Engine;
+using Farshot.Game.Core;
 using Farshot.Game.Targets;
 
 namespace Farshot.Game.Content;
@@ -10,8 +11,6 @@ namespace Farshot.Game.Content;
 /// </summary>
 public static class EnemyFactory
 {
-    public const string EnemyTag = SoldierBuilder.EnemyTag;
-    public const string EnemiesGroupTag = "EnemiesGroup";
     /// <summary>Least depth between the two ends of a patrol: the patrol tells its ends apart by the whole units of z.</summary>
     public const float RouteDepth = 3.5f;
 
@@ -60,7 +59,7 @@ public static class EnemyFactory
     /// <summary>Gunners fire at the player, or at the protected vehicle when the slot says so.</summary>
     static void Aim(GameObject gunner, EnemySpawn spawn, EnemyEffects fx)
     {
-        string tag = spawn.TargetsEscort ? VehicleBuilder.EscortTag : SoldierBuilder.PlayerTag;
+        string tag = spawn.TargetsEscort ? Tags.Escort : Tags.Player;
         foreach (AILook look in gunner.GetComponentsInChildren<AILook>(true)) look.TargetTag = [tag];
         foreach (WeaponLauncher launcher in gunner.GetComponentsInChildren<WeaponLauncher>(true))
         {
@@ -83,7 +82,7 @@ public static class EnemyFactory
     public static void FurnishLevel(MissionInfo mission, Transform level)
     {
         // A soldier's death alarms the comrades under the "Enemies" child of the group so tagged.
-        level.GameObject.Tag = EnemiesGroupTag;
+        level.GameObject.Tag = Tags.EnemiesGroup;
         AddFloor(level);
         TargetTemplates t = TargetTemplates.Get();
         if (mission.PracticeTargets is { Length: > 0 } boards)

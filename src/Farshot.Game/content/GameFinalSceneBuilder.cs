@@ -19,7 +19,6 @@ namespace Farshot.Game.Content;
 /// </summary>
 public static class GameFinalSceneBuilder
 {
-    public const string PlayerTag = "Player";
     /// <summary>
     /// The player object stands this far above the floor of the firing position: it marks the chest,
     /// which is what enemy gunners aim at; the rig under it keeps its feet on the floor.
@@ -69,14 +68,14 @@ public static class GameFinalSceneBuilder
         a.View = rig.View;
         a.FireButton = screens.FireButton;
         a.ZoomSlider = screens.ZoomSlider;
-        a.EscortTag = VehicleBuilder.EscortTag;
+        a.EscortTag = Tags.Escort;
         return a;
     }
 
     /// <summary>The player's rig, with the gameplay screen's controls handed to it.</summary>
     static PlayerRig BuildPlayer(MissionScreens screens)
     {
-        var player = new GameObject("Player") { Tag = PlayerTag };
+        var player = new GameObject("Player") { Tag = Tags.Player };
         player.AddComponent<Player>();
         PlayerRig rig = PlayerRigBuilder.Build(player);
         rig.Rig.Transform.LocalPosition = new Vector3(0f, -ChestHeight, 0f);
@@ -94,7 +93,7 @@ public static class GameFinalSceneBuilder
         rig.Rig.AddComponent<ScopeSight>().Rack = rig.Rack;
 
         // The auto-shoot probe looks through the view camera from the gameplay screen (tagged "GamePlay").
-        screens.GamePlay.GameObject.Tag = GamePlayUI.GamePlayTag;
+        screens.GamePlay.GameObject.Tag = Tags.GamePlay;
         var probe = screens.GamePlay.GameObject.AddComponent<AimRaycast>();
         probe.cam = rig.View;
         probe.gunHanddle = rig.Rack;

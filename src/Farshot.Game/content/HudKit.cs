@@ -14,6 +14,8 @@ public static class HudKit
     public static readonly Color TextDim = new(0.70f, 0.74f, 0.78f, 1f);
     public static readonly Color Glass = new(0.07f, 0.09f, 0.11f, 0.78f);
     public static readonly Color Danger = new(0.86f, 0.22f, 0.18f, 1f);
+    /// <summary>Red for words on a dark panel: the button red is too dark to read there.</summary>
+    public static readonly Color DangerText = new(1f, 0.45f, 0.4f, 1f);
     public static readonly Color Good = new(0.30f, 0.78f, 0.36f, 1f);
 
     static readonly Vector2 Centre = new(0.5f, 0.5f);

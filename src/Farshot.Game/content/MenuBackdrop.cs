@@ -1,5 +1,6 @@
 using System.Numerics;
 using Farshot.Engine;
+using Farshot.Game.Core;
 
 namespace Farshot.Game.Content;
 
@@ -67,7 +68,7 @@ public static class MenuBackdrop
         cam.FieldOfView = 50f;
         cam.NearClip = 0.5f;
         cam.FarClip = 600f;
-        cam.CullingMask = ~(1 << MenuSceneBuilder.StageLayer);
+        cam.CullingMask = Layers.AllBut(Layers.MenuStage);
         var drift = camObject.AddComponent<MenuCameraDrift>();
         drift.Radius = 58f;
         drift.Height = 20f;

@@ -12,9 +12,6 @@ namespace Farshot.Game.Content;
 /// </summary>
 public static class MenuSceneBuilder
 {
-    /// <summary>The layer of the shop's stand, seen only by its own camera.</summary>
-    public const int StageLayer = 8;
-
     static readonly EngineLocal<bool> modeSelectionAtStart = new();
 
     /// <summary>Scene data: open the menu with the mode selection up (nothing shows it by name).</summary>

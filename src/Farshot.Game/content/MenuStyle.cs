@@ -16,7 +16,8 @@ public static class MenuStyle
     public static readonly Color Panel = new(0.07f, 0.09f, 0.10f, 0.88f);
     public static readonly Color PanelLight = new(0.15f, 0.19f, 0.20f, 0.92f);
     public static readonly Color ButtonFill = new(0.20f, 0.27f, 0.24f);
-    public static readonly Color Go = new(0.30f, 0.62f, 0.32f);
+    // dark enough that white words on it read at 4.5:1 or better
+    public static readonly Color Go = new(0.16f, 0.48f, 0.22f);
     public static readonly Color Danger = new(0.70f, 0.22f, 0.18f);
     public static readonly Color Shade = new(0f, 0f, 0f, 0.6f);
 

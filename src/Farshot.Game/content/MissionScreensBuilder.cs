@@ -15,7 +15,6 @@ namespace Farshot.Game.Content;
 /// </summary>
 public static class MissionScreensBuilder
 {
-    public const string CanvasTag = "Canvas";
     /// <summary>What the level-complete screen types before it shows the results.</summary>
     public const string LevelCompleteReport = "MISSION ACCOMPLISHED\nAll targets down. Good shooting.";
 
@@ -25,7 +24,7 @@ public static class MissionScreensBuilder
     public static MissionScreens Build(UIManager ui)
     {
         Canvas canvas = UiFactory.Canvas("MissionCanvas", sortingOrder: 10);
-        canvas.GameObject.Tag = CanvasTag;
+        canvas.GameObject.Tag = Tags.Canvas;
         Transform root = canvas.Transform;
 
         var play = BuildGamePlay(root, out Timer clock, out Button fire, out Button zoom, out Slider zoomSlider,
@@ -187,7 +186,7 @@ public static class MissionScreensBuilder
         Image ins = HudKit.Panel(s.Transform, "Ins", Centre, Vector2.Zero, new Vector2(900f, 560f));
         ins.GameObject.SetActive(false);
         FxParts.AddPopIn(ins.GameObject);
-        Text insTitle = HudKit.Label(ins.Transform, "Title", "MISSION FAILED", 70, Top, new Vector2(0f, -70f), new Vector2(840f, 100f), color: HudKit.Danger, bold: true);
+        Text insTitle = HudKit.Label(ins.Transform, "Title", "MISSION FAILED", 70, Top, new Vector2(0f, -70f), new Vector2(840f, 100f), color: HudKit.DangerText, bold: true);
         s.dialogueText = HudKit.Label(ins.Transform, "Dialogue", GameOver.OfferText, 38, Centre, new Vector2(0f, 40f), new Vector2(800f, 120f));
         FxParts.AddTypingChain(insTitle, s.dialogueText);
         HudKit.Button(ins.Transform, "RewardedVideoButton", "WATCH VIDEO", Centre, new Vector2(0f, -100f), new Vector2(520f, 100f), s, nameof(GameOver.OnRewardedVideoButton));
@@ -197,7 +196,7 @@ public static class MissionScreensBuilder
         Image fail = HudKit.Panel(s.Transform, "FailMainScreen", Centre, Vector2.Zero, new Vector2(820f, 560f));
         fail.GameObject.SetActive(false);
         FxParts.AddPopIn(fail.GameObject);
-        HudKit.Label(fail.Transform, "Title", "MISSION FAILED", 70, Top, new Vector2(0f, -70f), new Vector2(760f, 100f), color: HudKit.Danger, bold: true);
+        HudKit.Label(fail.Transform, "Title", "MISSION FAILED", 70, Top, new Vector2(0f, -70f), new Vector2(760f, 100f), color: HudKit.DangerText, bold: true);
         Text failText = HudKit.Label(fail.Transform, "Text", "Try again from the start, or head back to base.", 34, Centre, new Vector2(0f, 60f), new Vector2(720f, 100f), color: HudKit.TextDim);
         FxParts.AddTyping<TextWritingScript>(failText);
         HudKit.Button(fail.Transform, "RestartButton", "RESTART", Centre, new Vector2(0f, -80f), new Vector2(440f, 100f), s, nameof(UIScreen.OnRestartButton));

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Farshot.Engine;
+using Farshot.Game.Core;
 using Farshot.Game.Options;
 using Farshot.Game.Shooting;
 
@@ -36,7 +37,7 @@ public static class PlayerRigBuilder
         view.FieldOfView = 60f;
         view.NearClip = 0.2f;
         view.FarClip = 3000f;
-        view.CullingMask = ~(1 << RigLayers.Gun);
+        view.CullingMask = Layers.AllBut(Layers.Gun);
         viewGo.AddComponent<AudioListener>();
 
         var gunViewGo = new GameObject("GunCamera", viewGo.Transform);
@@ -46,7 +47,7 @@ public static class PlayerRigBuilder
         gunView.FarClip = 5f;
         gunView.Depth = 1f;
         gunView.ClearMode = CameraClear.DepthOnly;
-        gunView.CullingMask = 1 << RigLayers.Gun;
+        gunView.CullingMask = Layers.Only(Layers.Gun);
 
         var rack = new GameObject("Guns", gunViewGo.Transform);
         var guns = new Gun[RifleCatalog.Rifles.Count];

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Farshot.Engine;
+using Farshot.Game.Core;
 using Farshot.Game.Shooting;
 
 namespace Farshot.Game.Content;
@@ -79,7 +80,7 @@ public static class RifleBuilder
         gun.SoundReloadStart = GameSounds.Reload(true);
         gun.SoundReloadEnd = GameSounds.Reload(false);
 
-        SetLayer(root.Transform, RigLayers.Gun);
+        SetLayer(root.Transform, Layers.Gun);
         return gun;
     }
 

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Farshot.Engine;
+using Farshot.Game.Core;
 using Farshot.Game.Shooting;
 
 namespace Farshot.Game.Content;
@@ -101,7 +102,7 @@ public sealed class ShootingTemplates
         ShellDrop drop = t.AddComponent<ShellDrop>();
         drop.Sounds = [Synth.ShellDrop(1), Synth.ShellDrop(2), Synth.ShellDrop(3)];
         // Cases never stop a bullet or count as scenery for the scope's range.
-        t.Layer = RigLayers.Debris;
+        t.Layer = Layers.Debris;
         return t;
     }
 
@@ -126,7 +127,7 @@ public sealed class ShootingTemplates
         p.StartColor = new Color(1f, 0.86f, 0.5f, 1f);
         p.EndColor = new Color(1f, 0.5f, 0.2f, 0f);
         p.Additive = true;
-        t.Layer = RigLayers.Gun;
+        t.Layer = Layers.Gun;
         return t;
     }
 

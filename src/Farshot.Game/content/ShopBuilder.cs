@@ -66,7 +66,7 @@ public static class ShopBuilder
 
     static GameObject[] BuildStage(SelectionMenu shop)
     {
-        int layer = MenuSceneBuilder.StageLayer;
+        int layer = Layers.MenuStage;
         var stage = new GameObject("ShopStage") { Layer = layer };
         stage.Transform.Position = StagePosition;
         stage.SetActive(false);
@@ -103,7 +103,7 @@ public static class ShopBuilder
         cam.FieldOfView = 42f;
         cam.NearClip = 0.1f;
         cam.FarClip = 50f;
-        cam.CullingMask = 1 << layer;
+        cam.CullingMask = Layers.Only(layer);
         cam.ClearMode = CameraClear.SolidColor;
         cam.BackgroundColor = new Color(0.1f, 0.12f, 0.13f);
         camObject.SetActive(false);

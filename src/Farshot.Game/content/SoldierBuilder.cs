@@ -1,5 +1,6 @@
 using System.Numerics;
 using Farshot.Engine;
+using Farshot.Game.Core;
 using Farshot.Game.Shooting;
 using Farshot.Game.Targets;
 
@@ -11,13 +12,6 @@ namespace Farshot.Game.Content;
 /// </summary>
 public static class SoldierBuilder
 {
-    public const string EnemyTag = "Enemy";
-    public const string EnemyGunTag = "EnemyGun";
-    public const string AILookTag = "AILook";
-    public const string PlayerTag = "Player";
-    /// <summary>Layer of the walking capsule, left out of every bullet's and spawner's ray.</summary>
-    public const int ControllerLayer = Physics.IgnoreRaycastLayer;
-
     public readonly record struct Uniform(string Name, Color Jacket, Color Trousers, Color Helmet, Color Skin);
 
     public static readonly Uniform[] Uniforms =
@@ -54,7 +48,7 @@ public static class SoldierBuilder
     {
         GameObject t = Body(name, u, fx);
         t.GetComponent<Enemy>()!.state = 1;
-        AddWeapon(t, PlayerTag, fx.Bullet, fx, fireRate: 0.9f, ammo: 4, reload: 2.5f, spread: 1.2f);
+        AddWeapon(t, Tags.Player, fx.Bullet, fx, fireRate: 0.9f, ammo: 4, reload: 2.5f, spread: 1.2f);
         return t;
     }
 
@@ -69,13 +63,13 @@ public static class SoldierBuilder
         var r = tube.AddComponent<MeshRenderer>();
         r.Mesh = Meshes.Tube;
         r.SharedMaterial = new Material("Tube", new Color(0.25f, 0.28f, 0.2f));
-        AddWeapon(t, VehicleBuilder.EscortTag, fx.Missile, fx, fireRate: 5f, ammo: 1, reload: 6f, spread: 0.15f);
+        AddWeapon(t, Tags.Escort, fx.Missile, fx, fireRate: 5f, ammo: 1, reload: 6f, spread: 0.15f);
         return t;
     }
 
     static void AddWeapon(GameObject soldier, string targetTag, GameObject projectile, EnemyEffects fx, float fireRate, int ammo, float reload, float spread)
     {
-        var aim = new GameObject("Aim", soldier.Transform) { Tag = AILookTag };
+        var aim = new GameObject("Aim", soldier.Transform) { Tag = Tags.AILook };
         aim.Transform.LocalPosition = new Vector3(0f, 1.42f, 0f);
         var launcherObject = new GameObject("Launcher", aim.Transform);
         launcherObject.Transform.LocalPosition = new Vector3(0.3f, 0f, 0.9f);
@@ -104,8 +98,8 @@ public static class SoldierBuilder
     static GameObject Body(string name, Uniform u, EnemyEffects fx)
     {
         GameObject t = GameObject.CreateTemplate(name);
-        t.Tag = EnemyTag;
-        t.Layer = ControllerLayer;
+        t.Tag = Tags.Enemy;
+        t.Layer = Layers.EnemyController;
         Materials m = Materials.Of(u);
         var damage = t.AddComponent<DamageManager>();
         foreach (Part p in Parts)
@@ -194,7 +188,7 @@ public static class SoldierBuilder
 
     static void Rifle(Transform arm)
     {
-        var gun = new GameObject("Rifle", arm) { Tag = EnemyGunTag };
+        var gun = new GameObject("Rifle", arm) { Tag = Tags.EnemyGun };
         gun.Transform.LocalPosition = new Vector3(-0.1f, -0.55f, 0.3f);
         var r = gun.AddComponent<MeshRenderer>();
         r.Mesh = Meshes.Rifle;

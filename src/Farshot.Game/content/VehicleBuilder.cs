@@ -1,5 +1,6 @@
 using System.Numerics;
 using Farshot.Engine;
+using Farshot.Game.Core;
 using Farshot.Game.Shooting;
 using Farshot.Game.Fx;
 using Farshot.Game.Targets;
@@ -12,9 +13,6 @@ namespace Farshot.Game.Content;
 /// </summary>
 public static class VehicleBuilder
 {
-    /// <summary>Tag of protected vehicles: what rocket gunners aim at and their missiles home on.</summary>
-    public const string EscortTag = "Escort";
-
     readonly record struct Shape(Vector3 Size, float WheelRadius, float WheelBase, float Track, Color Paint, float Health, float Speed, int Score);
 
     static readonly Shape JeepShape = new(new Vector3(1.8f, 1.1f, 3.8f), 0.4f, 1.3f, 0.95f, new Color(0.35f, 0.4f, 0.25f), 24f, 7f, 20);
@@ -28,13 +26,13 @@ public static class VehicleBuilder
     static GameObject Enemy(string name, Shape s, EnemyEffects fx, bool turret)
     {
         GameObject t = GameObject.CreateTemplate(name);
-        t.Tag = SoldierBuilder.EnemyTag;
+        t.Tag = Tags.Enemy;
         var controller = t.AddComponent<CharacterController>();
         controller.Radius = s.Size.X * 0.5f;
         controller.Height = MathF.Max(s.Size.Y + s.WheelRadius, s.Size.X);
         controller.Center = new Vector3(0f, controller.Height * 0.5f, 0f);
         // The driving capsule is left out of the rifle's rays; the hull zone is what rounds strike.
-        t.Layer = SoldierBuilder.ControllerLayer;
+        t.Layer = Layers.EnemyController;
         var zoneObject = new GameObject("Hull", t.Transform);
         var hull = zoneObject.AddComponent<BoxCollider>();
         hull.Size = s.Size;
@@ -81,7 +79,7 @@ public static class VehicleBuilder
             _ => new Shape(new Vector3(1.9f, 1.3f, 4.8f), 0.38f, 1.5f, 0.9f, new Color(0.06f, 0.06f, 0.07f), 160f, 0f, 0),
         };
         GameObject t = GameObject.CreateTemplate("Protected" + kind);
-        t.Tag = EscortTag;
+        t.Tag = Tags.Escort;
         // Gunners aim at the root: it sits at about the middle of the hull, the body hangs below it to the ground.
         var hull = t.AddComponent<BoxCollider>();
         hull.Size = s.Size;

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Farshot.Engine;
+using Farshot.Game.Core;
 
 namespace Farshot.Game.Fx;
 
@@ -9,7 +10,7 @@ namespace Farshot.Game.Fx;
 /// </summary>
 public class VeiwTester : Behaviour
 {
-    public string objectTagToSee = "Player";
+    public string objectTagToSee = Tags.Player;
     public float minimumDistance = 2f;
     public float maximumDistance = 6.5f;
     public float smoothTime = 0.3f;

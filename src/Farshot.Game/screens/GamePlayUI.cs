@@ -13,7 +13,6 @@ public class GamePlayUI : UIScreen
 {
     public const int ZoomFocusSignIndex = 4;
     public const string EnemiesCountFrameName = "EnemiesCountFrame";
-    public const string GamePlayTag = "GamePlay";
     /// <summary>Missions from this number on are played in the city.</summary>
     public const int FirstCityLevel = 16;
 
@@ -39,7 +38,7 @@ public class GamePlayUI : UIScreen
         if (Transform.ChildCount > ZoomFocusSignIndex) ZoomFocusSign = Transform.GetChild(ZoomFocusSignIndex).GameObject;
         Transform? frame = Transform.Find(EnemiesCountFrameName);
         if (frame is not null && frame.ChildCount > 0) EnemiesUI = frame.GetChild(0).GetComponent<Text>();
-        temp = GameObject.FindWithTag(GamePlayTag)?.GetComponent<AimRaycast>();
+        temp = GameObject.FindWithTag(Tags.GamePlay)?.GetComponent<AimRaycast>();
         ChooseScenery(GameManager.Instance.currentLevel);
     }
 

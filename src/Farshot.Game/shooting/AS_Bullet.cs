@@ -1,6 +1,7 @@
 using System.Numerics;
 using Farshot.Engine;
 using Farshot.Game.ActionCam;
+using Farshot.Game.Core;
 using Farshot.Game.Targets;
 
 namespace Farshot.Game.Shooting;
@@ -14,7 +15,7 @@ namespace Farshot.Game.Shooting;
 public class AS_Bullet : Behaviour
 {
     /// <summary>All layers but 2, 4, 26, 27 and 29: what the hit-test rays see.</summary>
-    public const int ignoreWalkThru = -738197525;
+    public const int ignoreWalkThru = Layers.BulletHits;
 
     const int MaxRayHits = 32;
 
@@ -33,8 +34,8 @@ public class AS_Bullet : Behaviour
     public float RunningRaylength = 40f;
     public float FirstRaylength = 20f;
     public float DetectorLength = 2000f;
-    public string[] IgnoreTag = ["Player"];
-    public string[] DestroyerTag = ["scene"];
+    public string[] IgnoreTag = [Tags.Player];
+    public string[] DestroyerTag = [Tags.Scenery];
     public Vector3 WindSpeed;
     /// <summary>Impacts by <see cref="SurfaceKind"/> for scenery that says what it is made of; others get <see cref="ParticleHit"/>.</summary>
     public GameObject?[] SurfaceImpacts = [];

@@ -1,4 +1,5 @@
 using Farshot.Engine;
+using Farshot.Game.Core;
 
 namespace Farshot.Game.Shooting;
 
@@ -12,14 +13,14 @@ public class AimRaycast : Behaviour
     public RaycastHit Hit;
     public FPSInputController? temp;
 
-    protected override void OnCreated() => temp = GameObject.FindWithTag("Player")?.GetComponent<FPSInputController>();
+    protected override void OnCreated() => temp = GameObject.FindWithTag(Tags.Player)?.GetComponent<FPSInputController>();
 
     protected override void OnFrame()
     {
         if (cam is null) return;
         Ray ray = cam.ScreenPointToRay(Input.MousePosition);
-        if (Physics.Raycast(ray, out Hit) && Hit.GameObject is { } a && a.CompareTag("Group1")) Log.Info("Group1");
-        else if (Physics.Raycast(ray, out Hit) && Hit.GameObject is { } b && b.CompareTag("Group2")) Log.Info("Group2");
+        if (Physics.Raycast(ray, out Hit) && Hit.GameObject is { } a && a.CompareTag(Tags.Group1)) Log.Info("Group1");
+        else if (Physics.Raycast(ray, out Hit) && Hit.GameObject is { } b && b.CompareTag(Tags.Group2)) Log.Info("Group2");
         else Log.Info("Group3");
     }
 }

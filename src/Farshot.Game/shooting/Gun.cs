@@ -14,6 +14,19 @@ public class Gun : Behaviour
 {
     public const int Ready = 0, Cooling = 1, Bolting = 2, Empty = 3, Reloading = 4;
 
+    /// <summary>A unit of spread or sight offset turns the shot by a thousandth (about 0.06°).</summary>
+    public const float AimTurnPerUnit = 0.001f;
+    /// <summary>The zoomed view closes a tenth of the way to its field of view per standard frame.</summary>
+    public const float FovBlendDivisor = 10f;
+    /// <summary>Zoomed look speed: this share of the sensitivity per ten degrees of the scope's field of view.</summary>
+    public const float ZoomSensitivityPerTenDegrees = 0.16f;
+    /// <summary>Working the bolt while zoomed rolls the view and nudges it up; the bolt's end rolls it back a little.</summary>
+    public const float BoltStartRoll = 20f, BoltStartKick = 0.2f, BoltEndRoll = -5f, BoltEndKick = 0.1f;
+    /// <summary>An ejected case is pushed out to the right and set spinning.</summary>
+    public const float ShellPush = 2f, ShellSpin = 10f;
+    /// <summary>Seconds before an ejected case and a muzzle flash are cleared away.</summary>
+    public const float ShellLife = 5f, MuzzleFlashLife = 3f;
+
     public bool Active = true;
     public GameObject? Bullets;
     public float LifeTimeBullet = 5f;
@@ -169,7 +182,7 @@ public class Gun : Behaviour
         if (bullet.GetComponent<AS_Bullet>() is { } round && GameManager.UI?.GetUI(SCREEN_NAME.GAME_PLAY) is GamePlayUI screen)
             round.Marker = screen.HitMarker;
         int rx = Rng.Range(-Spread, Spread), ry = Rng.Range(-Spread, Spread), rz = Rng.Range(-Spread, Spread);
-        Vector3 dir = cam.Transform.Forward + new Vector3((Offset.X + rx) * 0.001f, (Offset.Y + ry) * 0.001f, rz * 0.001f);
+        Vector3 dir = cam.Transform.Forward + new Vector3((Offset.X + rx) * AimTurnPerUnit, (Offset.Y + ry) * AimTurnPerUnit, rz * AimTurnPerUnit);
         bullet.Transform.Forward = dir;
         Destroy(bullet, LifeTimeBullet);
 
@@ -177,7 +190,7 @@ public class Gun : Behaviour
         {
             GameObject fx = Instantiate(MuzzleFX, MuzzlePoint.Position, MuzzlePoint.Rotation);
             fx.Transform.SetParent(MuzzlePoint, true);
-            Destroy(fx, 3f);
+            Destroy(fx, MuzzleFlashLife);
         }
     }
 
@@ -187,10 +200,10 @@ public class Gun : Behaviour
         GameObject shell = Instantiate(Shell, ShellSpawn.Position, ShellSpawn.Rotation);
         if (shell.GetComponent<Rigidbody>() is { } body)
         {
-            body.AddForce(2f * ShellSpawn.Right);
-            body.AddTorque(10f * Rot.ToEuler(Rng.Rotation), ForceMode.Force);
+            body.AddForce(ShellPush * ShellSpawn.Right);
+            body.AddTorque(ShellSpin * Rot.ToEuler(Rng.Rotation), ForceMode.Force);
         }
-        Destroy(shell, 5f);
+        Destroy(shell, ShellLife);
     }
 
     protected override void OnFrame()
@@ -212,16 +225,18 @@ public class Gun : Behaviour
 
         if (NormalCamera is not null)
         {
+            // a blend per frame of real time: bullet time and pauses do not slow the scope
+            float divisor = FrameBlend.Divisor(FovBlendDivisor, Time.UnscaledDeltaTime);
             if (Zooming)
             {
                 if (IndexZoom >= 0 && IndexZoom < ZoomFOVLists.Length)
                 {
                     float target = ZoomFOVLists[IndexZoom];
-                    MouseSensitiveZoom = target * MouseSensitive * 0.16f / 10f;
-                    NormalCamera.FieldOfView += (target - NormalCamera.FieldOfView) / 10f;
+                    MouseSensitiveZoom = target * MouseSensitive * ZoomSensitivityPerTenDegrees / 10f;
+                    NormalCamera.FieldOfView += (target - NormalCamera.FieldOfView) / divisor;
                 }
             }
-            else NormalCamera.FieldOfView += (fovTemp - NormalCamera.FieldOfView) / 10f;
+            else NormalCamera.FieldOfView += (fovTemp - NormalCamera.FieldOfView) / divisor;
         }
 
         if (audiosource is not null) audiosource.Pitch = MathF.Max(Time.TimeScale, 0.5f);
@@ -239,8 +254,8 @@ public class Gun : Behaviour
                 gunState = Bolting;
                 if (FPSmotor is not null && Zooming)
                 {
-                    FPSmotor.localCameraRotationOffset = new Vector3(0f, 0f, 20f);
-                    FPSmotor.stunY = 0.2f;
+                    FPSmotor.localCameraRotationOffset = new Vector3(0f, 0f, BoltStartRoll);
+                    FPSmotor.stunY = BoltStartKick;
                 }
                 PlaySound(SoundBoltStart);
                 Clip -= 1;
@@ -262,8 +277,8 @@ public class Gun : Behaviour
                     boltout = true;
                     if (FPSmotor is not null && Zooming)
                     {
-                        FPSmotor.localCameraRotationOffset = new Vector3(0f, 0f, -5f);
-                        FPSmotor.stunY = 0.1f;
+                        FPSmotor.localCameraRotationOffset = new Vector3(0f, 0f, BoltEndRoll);
+                        FPSmotor.stunY = BoltEndKick;
                     }
                 }
                 if (t > 0.9f)

@@ -38,7 +38,7 @@ public class Hit_Body : AS_BulletHiter
         if (HeadSHotImage is not null)
         {
             GameObject badge = Instantiate(HeadSHotImage, Vector3.Zero, Quaternion.Identity);
-            if (GameObject.FindWithTag("Canvas") is { } canvas) badge.Transform.SetParent(canvas.Transform, true);
+            if (GameObject.FindWithTag(Tags.Canvas) is { } canvas) badge.Transform.SetParent(canvas.Transform, true);
         }
     }
 }

@@ -95,7 +95,7 @@ public class ScopeOverlay : Behaviour
         for (int i = 0; i < n; i++)
         {
             Collider? c = hits[i].Collider;
-            if (c is null || c.GameObject.CompareTag("Player")) continue;
+            if (c is null || c.GameObject.CompareTag(Tags.Player)) continue;
             if (hits[i].Distance < best) best = hits[i].Distance;
         }
         return float.IsPositiveInfinity(best) ? -1f : best;

@@ -1,12 +1,13 @@
 using System.Numerics;
 using Farshot.Engine;
+using Farshot.Game.Core;
 
 namespace Farshot.Game.Targets;
 
 /// <summary>Picks the nearest object with one of its tags, turns to it and fires while it points at it.</summary>
 public class AILook : Behaviour
 {
-    public List<string> TargetTag = new() { "Enemy" };
+    public List<string> TargetTag = new() { Tags.Enemy };
     public int indexWeapon;
     public GameObject? target;
     public WeaponController? weapon;

@@ -1,4 +1,5 @@
 using Farshot.Engine;
+using Farshot.Game.Core;
 
 namespace Farshot.Game.Targets;
 
@@ -8,5 +9,5 @@ public class DamageBase : Behaviour
     public GameObject? Effect;
     public GameObject? Owner;
     public int Damage = 20;
-    public List<string> TargetTag = new() { "Enemy" };
+    public List<string> TargetTag = new() { Tags.Enemy };
 }

@@ -102,7 +102,7 @@ public class DamageManager : Behaviour
     {
         var (panic, speed, disarm) = AlarmFor(currentLevel);
         if (!panic) return;
-        GameObject? group = GameObject.FindWithTag("EnemiesGroup");
+        GameObject? group = GameObject.FindWithTag(Tags.EnemiesGroup);
         Transform? enemies = group?.Transform.Find("Enemies");
         if (enemies is not null)
         {
@@ -111,8 +111,8 @@ public class DamageManager : Behaviour
             foreach (Enemy e in all) e.Speed = speed;
         }
         if (!disarm) return;
-        foreach (GameObject gun in GameObject.FindGameObjectsWithTag("EnemyGun")) gun.SetActive(false);
-        foreach (GameObject aim in GameObject.FindGameObjectsWithTag("AILook"))
+        foreach (GameObject gun in GameObject.FindGameObjectsWithTag(Tags.EnemyGun)) gun.SetActive(false);
+        foreach (GameObject aim in GameObject.FindGameObjectsWithTag(Tags.AILook))
         {
             AILook? look = aim.GetComponent<AILook>();
             if (look is not null) look.Enabled = false;

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Farshot.Engine;
+using Farshot.Game.Core;
 
 namespace Farshot.Game.Targets;
 
@@ -12,7 +13,7 @@ public class EnemySpawner : Behaviour
     public List<GameObject?> Objectman = new();
     public float TimeSpawn = 3f;
     public int MaxObject = 10;
-    public string PlayerTag = "Player";
+    public string PlayerTag = Tags.Player;
     public bool PlayerEnter = true;
     public float timetemp;
     public int indexSpawn;

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Farshot.Engine;
+using Farshot.Game.Core;
 
 namespace Farshot.Game.Targets;
 
@@ -17,7 +18,7 @@ public class InstansiateHeadShotText : Behaviour
     {
         if (image is null || !image) return;
         GameObject copy = Instantiate(image, Vector3.Zero, Quaternion.Identity);
-        GameObject? canvas = GameObject.FindWithTag("Canvas");
+        GameObject? canvas = GameObject.FindWithTag(Tags.Canvas);
         if (canvas is not null) copy.Transform.SetParent(canvas.Transform, true);
     }
 }

@@ -33,7 +33,7 @@ public class MyDamageScript : Behaviour
     protected override void OnControllerHit(ControllerHit hit) => Touched(hit.GameObject);
 
     /// <summary>A contact with <paramref name="other"/> began.</summary>
-    internal void Touched(GameObject? other) => Contact(other is not null && other.CompareTag("Bullet"));
+    internal void Touched(GameObject? other) => Contact(other is not null && other.CompareTag(Tags.Bullet));
 
     /// <summary>
     /// A rifle round struck the vehicle (reported by its hit zone): a bullet contact, whose shot length

@@ -23,7 +23,7 @@ public class PlayerDamageManager : Behaviour
     /// <summary>A contact with <paramref name="other"/> began; only enemy bullets hurt.</summary>
     internal void Touched(GameObject? other)
     {
-        if (other is null || !other.CompareTag("Bullet") || !HealthSlider.Usable(healthCar)) return;
+        if (other is null || !other.CompareTag(Tags.Bullet) || !HealthSlider.Usable(healthCar)) return;
         if (healthCar.Value > 0f)
         {
             StartRoutine(ShowDangerSheet());

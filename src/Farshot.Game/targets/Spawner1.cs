@@ -1,5 +1,6 @@
 using System.Numerics;
 using Farshot.Engine;
+using Farshot.Game.Core;
 
 namespace Farshot.Game.Targets;
 
@@ -17,7 +18,7 @@ public class Spawner1 : Behaviour
     protected override void OnFrame()
     {
         if (ObjectSpawn is null || !ObjectSpawn) return;
-        GameObject.FindGameObjectsWithTag("Enemy", enemies);
+        GameObject.FindGameObjectsWithTag(Tags.Enemy, enemies);
         int alive = enemies.Count;
         enemies.Clear();
         float now = Time.GameTime;

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Farshot.Engine;
+using Farshot.Game.Core;
 
 namespace Farshot.Game.Targets;
 
@@ -8,7 +9,7 @@ public class WeaponBase : Behaviour
 {
     public GameObject? Owner;
     public GameObject? Target;
-    public List<string> TargetTag = new() { "Enemy" };
+    public List<string> TargetTag = new() { Tags.Enemy };
     public bool RigidbodyProjectile;
     public Vector3 TorqueSpeedAxis;
     public GameObject? TorqueObject;

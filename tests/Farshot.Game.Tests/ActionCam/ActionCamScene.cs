@@ -14,7 +14,7 @@ namespace Farshot.Game.Tests.ActionCam;
 /// </summary>
 public sealed class ActionCamScene : IDisposable
 {
-    public readonly GameHost Host = new();
+    public readonly GameHost Host;
     public MissionRig Rig = null!;
     public Camera PlayerCam = null!, ScopeCam = null!, Own = null!;
     public AudioListener PlayerEars = null!, OwnEars = null!;
@@ -24,11 +24,13 @@ public sealed class ActionCamScene : IDisposable
     public AP_HitSlowPreset HitSlow = null!;
     public GameObject FocusSign = null!;
 
+    ActionCamScene(float step) => Host = new GameHost(step: step);
+
     public float InitialStep => AS_ActionCamera.initialFixedTimeStep;
 
-    public static ActionCamScene Build(int enemies = 3, bool otherTimeSystem = false, Action<ActionCamScene>? configure = null)
+    public static ActionCamScene Build(int enemies = 3, bool otherTimeSystem = false, Action<ActionCamScene>? configure = null, float step = GameHost.Step)
     {
-        var s = new ActionCamScene();
+        var s = new ActionCamScene(step);
         s.Rig = MissionRig.Build(s.Host, enemies: enemies, configure: r =>
         {
             var play = new GameObject("GamePlay");

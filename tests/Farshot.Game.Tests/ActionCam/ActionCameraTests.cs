@@ -256,9 +256,9 @@ public class ActionCameraTests
     }
 
     [Fact]
-    public void The_field_of_view_closes_a_fifth_of_the_gap_to_its_target_each_frame()
+    public void The_field_of_view_closes_a_fifth_of_the_gap_to_its_target_each_standard_frame()
     {
-        using var s = ActionCamScene.Build();
+        using var s = ActionCamScene.Build(step: FrameBlend.StandardFrame);
         var bullet = s.Bullet(new Vector3(0f, 1f, -20f), Fwd);
         s.HitSlow.TargetDetected(bullet, s.Zone(Vector3.Zero), new Vector3(0f, 1f, -0.4f));
         Assert.Equal(60f, s.Own.FieldOfView);

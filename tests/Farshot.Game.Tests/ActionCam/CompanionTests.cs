@@ -1,5 +1,6 @@
 using System.Numerics;
 using Farshot.Engine;
+using Farshot.Game.Core;
 using Farshot.Game.Tests.Core;
 using Farshot.Game.ActionCam;
 
@@ -36,7 +37,7 @@ public class CompanionTests
         // world pose first, then the local one: a clone without a parent ends at the source's local pose
         Assert.Equal(source.Transform.LocalPosition, own.Transform.Position);
         Assert.Equal(32, own.LayerCullDistances.Length);
-        Assert.Equal(15f, own.LayerCullDistances[CameraClone.NearLayer]);
+        Assert.Equal(15f, own.LayerCullDistances[Layers.NearCamera]);
         Assert.Equal(15f, own.LayerCullDistances.Sum());
     }
 

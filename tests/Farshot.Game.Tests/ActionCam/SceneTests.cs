@@ -1,4 +1,5 @@
 using Farshot.Engine;
+using Farshot.Game.Core;
 using Farshot.Game.Tests.Core;
 using Farshot.Game.ActionCam;
 using Farshot.Game.Content;
@@ -18,7 +19,7 @@ public class SceneTests
         AS_ActionCamera cam = Assert.Single(GameObject.FindAllOfType<AS_ActionCamera>());
         Camera own = cam.GetComponent<Camera>()!;
         Assert.False(own.Enabled);
-        Assert.Equal(0, own.CullingMask & (1 << RigLayers.Gun));
+        Assert.Equal(0, own.CullingMask & (1 << Layers.Gun));
         Assert.False(cam.GetComponent<AudioListener>()!.Enabled);
         Assert.False(cam.SpotLight!.Enabled);
         Assert.True(cam.HaveAnotherTimeSytem);

@@ -120,7 +120,7 @@ public sealed class MissionRig
         r.GameOverScreen = TestScreen.Add(r.UI, SCREEN_NAME.GAME_OVER);
         r.LevelComplete = TestScreen.Add(r.UI, SCREEN_NAME.LEVEL_COMPLETE);
         r.Clock = new GameObject("Timer").AddComponent<Timer>();
-        var player = new GameObject("Player") { Tag = "Player" };
+        var player = new GameObject("Player") { Tag = Tags.Player };
         r.Player = player.AddComponent<Player>();
         r.TouchInput = player.AddComponent<FPSInputControllerMobile>();
         r.Controller = new GameObject("GameController").AddComponent<GameController>();

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Farshot.Engine;
+using Farshot.Game.Core;
 using Farshot.Game.Tests.Core;
 using Farshot.Game.Fx;
 
@@ -72,7 +73,7 @@ public class ViewAndPointerTests
         var spinner = h.Build(() =>
         {
             var cam = new GameObject("Main Camera") { Tag = Farshot.Engine.Camera.MainCameraTag }.AddComponent<Farshot.Engine.Camera>();
-            Box("Handle", new Vector3(0f, 0f, 5f), new Vector3(1f, 1f, 1f), true, RotateObject.RotateTag);
+            Box("Handle", new Vector3(0f, 0f, 5f), new Vector3(1f, 1f, 1f), true, Tags.Rotate);
             var r = new GameObject("Model").AddComponent<RotateObject>();
             return r;
         });

@@ -52,7 +52,7 @@ public class MissionSightTests
                 float dist = dir.Length();
                 int n = Physics.RaycastAll(eye, dir / dist, hits, dist - 1.5f);
                 for (int i = 0; i < n; i++)
-                    if (hits[i].Collider is { } c && (c.GameObject.Tag == StaticBatch.SceneTag || c is TerrainCollider) && c.GameObject.ActiveInHierarchy)
+                    if (hits[i].Collider is { } c && (c.GameObject.Tag == Tags.Scenery || c is TerrainCollider) && c.GameObject.ActiveInHierarchy)
                     {
                         blocked.Add($"mission {mission.Number}: {e.Kind} at {e.Position} behind {c.GameObject.Name} at {hits[i].Distance:0}");
                         break;

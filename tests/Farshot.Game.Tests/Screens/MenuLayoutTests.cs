@@ -1,6 +1,7 @@
 using Farshot.Engine;
 using Farshot.Game.Ads;
 using Farshot.Game.Content;
+using Farshot.Game.Core;
 using Farshot.Game.Screens;
 
 namespace Farshot.Game.Tests.Screens;
@@ -11,7 +12,10 @@ namespace Farshot.Game.Tests.Screens;
 /// </summary>
 public class MenuLayoutTests
 {
-    public static TheoryData<int, int> Sizes => new() { { 1280, 720 }, { 1920, 1080 }, { 1024, 768 }, { 2560, 1080 }, { 800, 600 } };
+    public static TheoryData<int, int> Sizes => new()
+    {
+        { 640, 360 }, { 800, 600 }, { 1280, 720 }, { 1920, 1080 }, { 2560, 1440 }, { 1024, 768 }, { 2560, 1080 },
+    };
 
     [Theory]
     [MemberData(nameof(Sizes))]
@@ -25,7 +29,11 @@ public class MenuLayoutTests
         var banners = new List<BannerState>();
         AdNetworks.Current.Screen.CopyBanners(banners);
         Assert.NotEmpty(banners);
-        var bannerRects = banners.Select(b => AdOverlayLayout.Banner(AdNetworks.Current.Screen, b)).ToList();
+        List<AdRect> BannerRects()
+        {
+            AdNetworks.Current.Screen.CopyBanners(banners);
+            return banners.Select(b => AdOverlayLayout.Banner(AdNetworks.Current.Screen, b)).ToList();
+        }
         var problems = new List<string>();
         void Check(string state, bool settle = true)
         {
@@ -43,7 +51,9 @@ public class MenuLayoutTests
                 }
                 h.Seconds(0.5f);
             }
-            problems.AddRange(Problems(h.Engine, width, height, width >= 1024 ? bannerRects : []).Select(p => $"{state}: {p}"));
+            var rects = BannerRects();
+            problems.AddRange(Problems(h.Engine, width, height, rects).Select(p => $"{state}: {p}"));
+            problems.AddRange(DrawnScreenCheck.Problems(h.Engine, rects).Select(p => $"{state}: {p}"));
         }
 
         var mode = run.Screen<ModeSelection>(SCREEN_NAME.MODE_SELECTION);
@@ -62,6 +72,11 @@ public class MenuLayoutTests
         var levels = run.Screen<LevelSelection>(SCREEN_NAME.LEVEL_SELECTION);
         levels.playButton!.SetActive(true);
         Check("level selection");
+        // a chosen tile grows; at its full size it still clears its neighbours (mission 7 has them all round)
+        Farshot.Engine.Prefs.SetInt(AppConstants.LEVEL, 20);
+        levels.OnLevelButton(7);
+        h.Seconds(1.5f);
+        Check("level selection, mission 7 chosen");
 
         run.UI.Show(SCREEN_NAME.SELECTION_MENU);
         var shop = run.Screen<SelectionMenu>(SCREEN_NAME.SELECTION_MENU);
@@ -107,7 +122,16 @@ public class MenuLayoutTests
             if (Covered(TextBox(r, lines, metrics, px, t), banners)) yield return $"'{Path(t)}' sits under an advert banner";
         }
 
-        var controls = GameObject.FindAllOfType<Selectable>().Where(s => s.IsActiveAndEnabled).ToList();
+        foreach (string p in ControlProblems(engine, width, height, banners)) yield return p;
+    }
+
+    /// <summary>
+    /// Controls in play (the pointer reaches them: not behind a modal's shade) stay on screen, out from under
+    /// the banners, and clear of each other within their panel.
+    /// </summary>
+    public static IEnumerable<string> ControlProblems(Farshot.Engine.Engine engine, int width, int height, IReadOnlyList<AdRect> banners)
+    {
+        var controls = GameObject.FindAllOfType<Selectable>().Where(s => s.IsActiveAndEnabled && InPlay(engine, s)).ToList();
         foreach (Selectable c in controls)
         {
             RectF r = c.GameObject.GetComponent<RectTransform>()!.ScreenRect;
@@ -123,6 +147,17 @@ public class MenuLayoutTests
                 if (a.x < b.xMax - 1f && b.x < a.xMax - 1f && a.y < b.yMax - 1f && b.y < a.yMax - 1f)
                     yield return $"'{Path(controls[i])}' overlaps '{Path(controls[j])}'";
             }
+    }
+
+    static bool InPlay(Farshot.Engine.Engine engine, Selectable s)
+    {
+        RectF r = s.GameObject.GetComponent<RectTransform>()!.ScreenRect;
+        Graphic? top = engine.Ui.Raycast(r.center);
+        if (top is null) return true;
+        for (Transform? t = top.Transform; t is not null; t = t.Parent)
+            if (t == s.Transform) return true;
+        // under something else that takes the pointer: a dimmer or a panel drawn over it
+        return !(top.GameObject.Name is "Dimmer" or "Shade" || top.GameObject.GetComponent<RectTransform>()!.ScreenRect.width >= engine.ScreenWidth - 1);
     }
 
     static bool Covered(RectF r, IReadOnlyList<AdRect> banners) =>

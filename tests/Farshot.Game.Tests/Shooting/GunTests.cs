@@ -1,5 +1,6 @@
 using System.Numerics;
 using Farshot.Engine;
+using Farshot.Game.Core;
 using Farshot.Game.Tests.Core;
 using Farshot.Game.Shooting;
 
@@ -7,11 +8,11 @@ namespace Farshot.Game.Tests.Shooting;
 
 public class GunTests
 {
-    static (GameHost h, ShootRig r) Ready(Action<Gun>? configure = null, bool shells = false, bool bullets = false, int guns = 1, int selectedGun = 1)
+    static (GameHost h, ShootRig r) Ready(Action<Gun>? configure = null, bool shells = false, bool bullets = false, int guns = 1, int selectedGun = 1, float step = GameHost.Step)
     {
-        var h = new GameHost();
+        var h = new GameHost(step: step);
         var r = ShootRig.Build(h, configure, guns, selectedGun, shells, bullets);
-        h.Frames(8);    // past the first fire-rate window from time 0
+        h.Frames((int)MathF.Round(8 * GameHost.Step / step));    // past the first fire-rate window from time 0
         return (h, r);
     }
 
@@ -193,9 +194,9 @@ public class GunTests
     }
 
     [Fact]
-    public void The_field_of_view_approaches_the_step_by_a_tenth_per_frame_and_comes_back_the_same_way()
+    public void The_field_of_view_approaches_the_step_by_a_tenth_per_standard_frame_and_comes_back_the_same_way()
     {
-        var (h, r) = Ready(g => g.MouseSensitive = 2f);
+        var (h, r) = Ready(g => g.MouseSensitive = 2f, step: FrameBlend.StandardFrame);
         using var _ = h;
         r.Rack.ZoomToggle(0);                 // step 0 is 20 degrees
         h.Frames(1);
@@ -212,6 +213,19 @@ public class GunTests
         h.Frames(1);
         Assert.Equal(20f + 4f, r.Cam.FieldOfView, 2);
         Assert.Equal((2f, false, true), (r.Look.sensitivityXMult, r.Look.Noise, r.GunCam.Enabled));
+    }
+
+    [Theory]
+    [InlineData(20)]
+    [InlineData(60)]
+    [InlineData(144)]
+    public void The_scope_zooms_as_fast_in_real_time_at_any_frame_rate(int framesPerSecond)
+    {
+        var (h, r) = Ready(step: 1f / framesPerSecond);
+        using var _ = h;
+        r.Rack.ZoomToggle(0);                 // from 60 to 20 degrees
+        h.Frames(framesPerSecond / 2);
+        Assert.Equal(20f + 40f * MathF.Pow(0.9f, 30), r.Cam.FieldOfView, 2);
     }
 
     [Fact]

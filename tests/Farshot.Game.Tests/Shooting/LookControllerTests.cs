@@ -1,5 +1,6 @@
 using System.Numerics;
 using Farshot.Engine;
+using Farshot.Game.Core;
 using Farshot.Game.Tests.Core;
 using Farshot.Game.Shooting;
 
@@ -16,7 +17,7 @@ public class LookControllerTests
         var h = new GameHost();
         FPSController look = h.Build(() =>
         {
-            var player = new GameObject("Player") { Tag = "Player" };
+            var player = new GameObject("Player") { Tag = Tags.Player };
             new GameObject("FPSCamera", player.Transform).AddComponent<Camera>();
             return player.AddComponent<FPSController>();
         });

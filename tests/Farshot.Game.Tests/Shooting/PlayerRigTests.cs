@@ -29,7 +29,7 @@ public class PlayerRigTests
         s.GM.selectedGun = gun;
         s.GM.SelectedScope = scope;
         var ui = new GameObject("UIManager").AddComponent<UIManager>();
-        var canvas = new GameObject("Canvas") { Tag = "Canvas" };
+        var canvas = new GameObject("Canvas") { Tag = Tags.Canvas };
         canvas.AddComponent<Canvas>();
         canvas.AddComponent<RectTransform>();
         var screenGo = new GameObject("GamePlay", canvas.Transform);
@@ -40,11 +40,11 @@ public class PlayerRigTests
         s.Screen.Name = SCREEN_NAME.GAME_PLAY;
         ui.UI_LIST.Add(s.Screen);
 
-        var floor = new GameObject("Floor") { Tag = "scene" };
+        var floor = new GameObject("Floor") { Tag = Tags.Scenery };
         floor.Transform.Position = new Vector3(0f, -0.5f, 0f);
         floor.AddComponent<BoxCollider>().Size = new Vector3(20f, 1f, 20f);
 
-        var player = new GameObject("Player") { Tag = "Player" };
+        var player = new GameObject("Player") { Tag = Tags.Player };
         player.AddComponent<Player>();
         s.Rig = PlayerRigBuilder.Build(player);
         PlayerRigBuilder.AddEnvironment(wind);
@@ -78,7 +78,7 @@ public class PlayerRigTests
         ScopeHandler scopes = s.Rig.Scopes[2];
         Assert.True(scopes.Transform.IsChildOf(s.Rig.Guns[2].Transform));
         Assert.Equal(new[] { true, false, false, false, false }, Enumerable.Range(0, 5).Select(i => scopes.Transform.GetChild(i).GameObject.ActiveSelf));
-        Assert.Equal(RigLayers.Gun, scopes.Transform.GetChild(0).GetChild(0).GameObject.Layer);
+        Assert.Equal(Layers.Gun, scopes.Transform.GetChild(0).GetChild(0).GameObject.Layer);
     }
 
     [Fact]

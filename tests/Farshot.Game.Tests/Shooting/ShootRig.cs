@@ -57,7 +57,7 @@ public sealed class ShootRig
         }
         if (bullets) r.BulletTemplate = GameObject.CreateTemplate("Bullet");
 
-        r.Player = new GameObject("Player") { Tag = "Player" };
+        r.Player = new GameObject("Player") { Tag = Tags.Player };
         r.Player.AddComponent<CharacterController>();
         r.Player.AddComponent<CharacterMotor>();
         var camGo = new GameObject("FPSCamera", r.Player.Transform) { Tag = Camera.MainCameraTag };

@@ -175,8 +175,8 @@ public class DamageTests
                 var o = Soldier(w, 3, "Other" + i);
                 others[i] = o.GameObject.AddComponent<Enemy>();
             }
-            gun = new GameObject("Rifle", others[0].Transform) { Tag = "EnemyGun" };
-            var aimer = new GameObject("Aim", others[1].Transform) { Tag = "AILook" };
+            gun = new GameObject("Rifle", others[0].Transform) { Tag = Tags.EnemyGun };
+            var aimer = new GameObject("Aim", others[1].Transform) { Tag = Tags.AILook };
             look = aimer.AddComponent<AILook>();
             car = new GameObject("Jeep", w.Enemies.Transform).AddComponent<EnemyCar>();
         }
@@ -223,7 +223,7 @@ public class DamageTests
         var car = Vehicle(w, 100f, out var tank, out _);
         Soldier(w, 3);
         var board = new GameObject("Board").AddComponent<ScoreManager>();
-        var bullet = new GameObject("Round") { Tag = "Bullet" };
+        var bullet = new GameObject("Round") { Tag = Tags.Bullet };
         var ground = new GameObject("Ground");
         w.CurrentLevel.GameObject.SetActive(true);
         w.Frames(2);
@@ -252,7 +252,7 @@ public class DamageTests
         using var w = new TargetWorld().WithMission(1);
         var car = Vehicle(w, 12f, out _, out _);
         var board = new GameObject("Board").AddComponent<ScoreManager>();
-        var bullet = new GameObject("Round") { Tag = "Bullet" };
+        var bullet = new GameObject("Round") { Tag = Tags.Bullet };
         w.CurrentLevel.GameObject.SetActive(true);
         w.Frames(2);
         w.CurrentLevel.RemainingEnemies = 0;
@@ -272,7 +272,7 @@ public class DamageTests
         using var w = new TargetWorld();
         var car = new GameObject("Truck").AddComponent<MyDamageScript>();
         w.Frames(1);
-        car.Touched(new GameObject("Round") { Tag = "Bullet" });
+        car.Touched(new GameObject("Round") { Tag = Tags.Bullet });
         car.Touched(null);
         Assert.False(car.check);
         Assert.False(car.GameObject.IsDestroyed);

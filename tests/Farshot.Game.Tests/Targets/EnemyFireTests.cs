@@ -1,6 +1,7 @@
 using System.Numerics;
 using Farshot.Engine;
 using Farshot.Game.Content;
+using Farshot.Game.Core;
 using Farshot.Game.Targets;
 namespace Farshot.Game.Tests.Targets;
 
@@ -30,7 +31,7 @@ public class EnemyFireTests
             }
             else
             {
-                var player = new GameObject("Player") { Tag = "Player" };
+                var player = new GameObject("Player") { Tag = Tags.Player };
                 player.Transform.Position = new Vector3(0, 1.5f, 0);
                 bar = PlayerHealthHud.Attach(player).healthCar!;
             }

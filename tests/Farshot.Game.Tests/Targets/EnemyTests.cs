@@ -1,5 +1,6 @@
 using System.Numerics;
 using Farshot.Engine;
+using Farshot.Game.Core;
 using Farshot.Game.Targets;
 namespace Farshot.Game.Tests.Targets;
 
@@ -146,7 +147,7 @@ public class EnemyTests
     {
         using var w = new TargetWorld();
         var s = Spawner(w, true, 3, new Vector3(20, 1, 10));
-        var player = new GameObject("Player") { Tag = "Player" };
+        var player = new GameObject("Player") { Tag = Tags.Player };
         player.Transform.Position = new Vector3(0, 0, 25);   // beyond the x scale
         w.Seconds(3f);
         Assert.Empty(s.spawnList);
@@ -196,7 +197,7 @@ public class EnemyTests
         using (w.Engine.DeferCallbacks())
         {
             var t = GameObject.CreateTemplate("Crate");
-            t.Tag = "Enemy";
+            t.Tag = Tags.Enemy;
             var go = new GameObject("TerrainSpawner");
             go.Transform.Position = new Vector3(50, 0, 50);
             sp = go.AddComponent<Spawner>();
@@ -205,7 +206,7 @@ public class EnemyTests
             sp.timeSpawn = 0.2f;
         }
         w.Seconds(2f);
-        var crates = GameObject.FindGameObjectsWithTag("Enemy");
+        var crates = GameObject.FindGameObjectsWithTag(Tags.Enemy);
         Assert.Equal(2, crates.Length);
         Assert.All(crates, c => Assert.Equal(new Vector3(0, 1, 0), c.Transform.Position));
         Assert.Contains(w.Engine.Log.Entries, e => e.Message == "No Terrain");
@@ -221,7 +222,7 @@ public class EnemyTests
             var land = new GameObject("Terrain");
             land.AddComponent<TerrainCollider>().Data = HeightField.FromFunction(41, 41, 5f, (x, z) => 0.1f * x, new Vector3(-100, 0, -100));
             var t = GameObject.CreateTemplate("Crate");
-            t.Tag = "Enemy";
+            t.Tag = Tags.Enemy;
             var go = new GameObject("TerrainSpawner");
             go.Transform.Position = new Vector3(20, 0, 20);
             sp = go.AddComponent<Spawner>();
@@ -231,7 +232,7 @@ public class EnemyTests
             sp.radiun = 10;
         }
         w.Seconds(2f);
-        var crates = GameObject.FindGameObjectsWithTag("Enemy");
+        var crates = GameObject.FindGameObjectsWithTag(Tags.Enemy);
         Assert.Equal(3, crates.Length);
         foreach (GameObject c in crates)
         {
@@ -270,7 +271,7 @@ public class EnemyTests
         using (w.Engine.DeferCallbacks())
         {
             var t = GameObject.CreateTemplate("Crate");
-            t.Tag = "Enemy";
+            t.Tag = Tags.Enemy;
             var go = new GameObject("Dropper");
             go.Transform.Position = new Vector3(10, 0, 10);
             var s = go.AddComponent<Spawner1>();
@@ -278,7 +279,7 @@ public class EnemyTests
             s.ObjectCount = 3;
             s.TimeSpawn = 1f;
             s.Radiun = 5;
-            new GameObject("AlreadyThere") { Tag = "Enemy" };
+            new GameObject("AlreadyThere") { Tag = Tags.Enemy };
         }
         w.Seconds(6f);
         Transform[] crates = GameObject.FindAllOfType<Transform>().Where(t => t.Name.StartsWith("Crate")).ToArray();

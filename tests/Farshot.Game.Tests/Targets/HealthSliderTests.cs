@@ -13,7 +13,7 @@ public class HealthSliderTests
     public void A_slider_without_range_is_skipped(string who)
     {
         using var w = new TargetWorld().WithMission(1);
-        var bullet = new GameObject("Round") { Tag = "Bullet" };
+        var bullet = new GameObject("Round") { Tag = Tags.Bullet };
         var go = new GameObject(who, w.Enemies);
         var bar = new GameObject("Bar", go.Transform).AddComponent<Slider>();
         bar.MinValue = 0f;

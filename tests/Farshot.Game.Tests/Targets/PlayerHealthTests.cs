@@ -10,7 +10,7 @@ public class PlayerHealthTests
     {
         using (w.Engine.DeferCallbacks())
         {
-            var rig = new GameObject("PlayerRig") { Tag = "Player" };
+            var rig = new GameObject("PlayerRig") { Tag = Tags.Player };
             rig.AddComponent<Farshot.Game.Core.Player>();
             var bar = new GameObject("Health", rig.Transform).AddComponent<Slider>();
             bar.MinValue = 0f;
@@ -26,7 +26,7 @@ public class PlayerHealthTests
         }
     }
 
-    static GameObject Bullet() => new("EnemyRound") { Tag = "Bullet" };
+    static GameObject Bullet() => new("EnemyRound") { Tag = Tags.Bullet };
 
     [Fact]
     public void Health_refills_and_each_bullet_warns_and_costs_point_six()

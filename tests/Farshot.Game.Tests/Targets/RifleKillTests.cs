@@ -45,7 +45,7 @@ public class RifleKillTests
             ground.AddComponent<BoxCollider>().Size = new Vector3(100f, 1f, 200f);
             r.Ground = ground.AddComponent<ImpactSurface>();
 
-            var lv = new GameObject("Level1") { Tag = EnemyFactory.EnemiesGroupTag };
+            var lv = new GameObject("Level1") { Tag = Tags.EnemiesGroup };
             new GameObject(Level.SpawnPointName, lv.Transform);
             var enemies = new GameObject(Level.EnemiesName, lv.Transform);
             foreach (EnemySpawn s in spawns) r.Targets.Add(EnemyFactory.Create(s, enemies.Transform));

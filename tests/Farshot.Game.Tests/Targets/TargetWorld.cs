@@ -57,7 +57,7 @@ public sealed class TargetWorld : IDisposable
             Controller = ctl.AddComponent<GameController>();
             for (int i = 1; i <= Math.Max(levelCount, currentLevel); i++)
             {
-                var lv = new GameObject("Level" + i) { Tag = "EnemiesGroup" };
+                var lv = new GameObject("Level" + i) { Tag = Tags.EnemiesGroup };
                 new GameObject(Level.SpawnPointName, lv.Transform);
                 new GameObject(Level.EnemiesName, lv.Transform);
                 var level = lv.AddComponent<Level>();

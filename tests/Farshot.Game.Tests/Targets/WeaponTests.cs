@@ -107,9 +107,9 @@ public class WeaponTests
     {
         using var w = new TargetWorld();
         var l = Launcher(w, x => { x.Seeker = true; x.DistanceLock = 200f; x.TimeToLock = 2f; x.AimDirection = 0.8f; });
-        var foe = new GameObject("Foe") { Tag = "Enemy" };
+        var foe = new GameObject("Foe") { Tag = Tags.Enemy };
         foe.Transform.Position = new Vector3(0, 0, 100);
-        var far = new GameObject("FarFoe") { Tag = "Enemy" };
+        var far = new GameObject("FarFoe") { Tag = Tags.Enemy };
         far.Transform.Position = new Vector3(0, 0, 300);
 
         w.Seconds(1.9f);
@@ -146,11 +146,11 @@ public class WeaponTests
             x.TargetLockedTexture = locked; x.TargetLockOnTexture = open;
         });
         new GameObject("Eye") { Tag = Camera.MainCameraTag }.AddComponent<Camera>();
-        var near = new GameObject("Jeep") { Tag = "Enemy" };
+        var near = new GameObject("Jeep") { Tag = Tags.Enemy };
         near.Transform.Position = new Vector3(0, 0, 50.7f);
-        var second = new GameObject("Truck") { Tag = "Enemy" };
+        var second = new GameObject("Truck") { Tag = Tags.Enemy };
         second.Transform.Position = new Vector3(5, 0, 80);
-        var behind = new GameObject("Tank") { Tag = "Enemy" };
+        var behind = new GameObject("Tank") { Tag = Tags.Enemy };
         behind.Transform.Position = new Vector3(0, 0, -40);
         w.Frames(3);
         w.Engine.ComposeFrame();
@@ -190,7 +190,7 @@ public class WeaponTests
     {
         using (w.Engine.DeferCallbacks())
         {
-            var go = new GameObject("Rocket") { Tag = "Bullet" };
+            var go = new GameObject("Rocket") { Tag = Tags.Bullet };
             go.Transform.Position = at;
             go.AddComponent<SphereCollider>().Radius = 0.2f;
             var rb = go.AddComponent<Rigidbody>();
@@ -266,14 +266,14 @@ public class WeaponTests
         WeaponLauncher gun;
         using (w.Engine.DeferCallbacks())
         {
-            var aimer = new GameObject("Gunner") { Tag = "AILook" };
+            var aimer = new GameObject("Gunner") { Tag = Tags.AILook };
             look = aimer.AddComponent<AILook>();
             look.TargetTag = new List<string> { "Player" };
             var wc = aimer.AddComponent<WeaponController>();
             gun = Launcher(w, x => { x.InfinityAmmo = true; x.FireRate = 0.05f; });
             wc.WeaponLists.Add(gun.GameObject);
         }
-        var player = new GameObject("Player") { Tag = "Player" };
+        var player = new GameObject("Player") { Tag = Tags.Player };
         // The player circles fast behind the gunner's back, so the cone never closes on it.
         w.Host.BeforeEachFrame = f =>
         {
@@ -285,7 +285,7 @@ public class WeaponTests
         Assert.Same(player, look.target);
         Assert.Empty(ShotProbe.Times.Value);
 
-        var nearer = new GameObject("Decoy") { Tag = "Player" };
+        var nearer = new GameObject("Decoy") { Tag = Tags.Player };
         w.Host.BeforeEachFrame = _ => nearer.Transform.Position = look.Transform.Position + look.Transform.Forward * 10f;
         w.Seconds(0.7f);
         Assert.Same(nearer, look.target);

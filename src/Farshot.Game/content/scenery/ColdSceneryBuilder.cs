@@ -1,5 +1,6 @@
 using System.Numerics;
 using Farshot.Engine;
+using Farshot.Game.Core;
 using Farshot.Game.Shooting;
 
 namespace Farshot.Game.Content.Scenery;
@@ -32,7 +33,7 @@ public static class ColdSceneryBuilder
         SceneryAtmosphere.Add(root, new Vector3(50f, -66f, 0f), new Color(1f, 0.96f, 0.9f), 0.8f,
             new Color(0.78f, 0.82f, 0.88f), 250f, 2600f, new Color(0.4f, 0.43f, 0.5f));
 
-        var terrain = new GameObject("Terrain", root.Transform) { Tag = "scene" };
+        var terrain = new GameObject("Terrain", root.Transform) { Tag = Tags.Scenery };
         var snow = new Material("Snow", Color.White);
         foreach (TerrainChunks.Chunk chunk in ColdTerrain.BuildChunks())
         {

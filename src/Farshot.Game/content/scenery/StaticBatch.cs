@@ -1,5 +1,6 @@
 using System.Numerics;
 using Farshot.Engine;
+using Farshot.Game.Core;
 using Farshot.Game.Shooting;
 
 namespace Farshot.Game.Content.Scenery;
@@ -85,15 +86,13 @@ public sealed class StaticBatch
     public void AddSolid(Mesh mesh, Vector3 position, Vector3 scale, Color color, float yaw = 0f, SurfaceKind? surface = null)
     {
         Add(mesh, position, scale, color, yaw);
-        var go = new GameObject("Solid", parent) { Tag = SceneTag };
+        var go = new GameObject("Solid", parent) { Tag = Tags.Scenery };
         go.Transform.Position = position;
         go.Transform.Rotation = Rot.Euler(0f, yaw, 0f);
         go.AddComponent<BoxCollider>().Size = scale;
         go.AddComponent<ImpactSurface>().Kind = surface ?? Surface;
     }
 
-    /// <summary>The tag of the scenery: a bullet that reaches it stops there.</summary>
-    public const string SceneTag = "scene";
 
     /// <summary>Turns what has been gathered into mesh objects under the parent, one per cell.</summary>
     public void Flush()
