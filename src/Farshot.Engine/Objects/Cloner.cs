@@ -2,6 +2,7 @@ using System.Collections;
 using System.Collections.Concurrent;
 using System.Numerics;
 using System.Reflection;
+using System.Reflection.Emit;
 using System.Runtime.CompilerServices;
 
 namespace Farshot.Engine;
@@ -97,10 +98,45 @@ public static class Cloner
 
     static void CopyFields(object src, object dst, Dictionary<object, object> map)
     {
-        foreach (var f in Plan(src.GetType()))
-            f.SetValue(dst, Map(f.GetValue(src), map));
+        Copier(src.GetType())(src, dst, map);
         if (src is Behaviour sb && dst is Behaviour db) db.SetEnabledSilently(sb.Enabled);
     }
+
+    delegate void FieldCopier(object src, object dst, Dictionary<object, object> map);
+    static readonly ConcurrentDictionary<Type, FieldCopier> copiers = new();
+    static readonly MethodInfo MapMethod = typeof(Cloner).GetMethod(nameof(Map), BindingFlags.NonPublic | BindingFlags.Static)!;
+
+    /// <summary>
+    /// The field copy of one type, compiled once: plain values and texts are assigned as they are (no
+    /// boxing, so a spawn allocates the copy and not one object per field), references go through <see cref="Map"/>.
+    /// </summary>
+    static FieldCopier Copier(Type t) => copiers.GetOrAdd(t, static type =>
+    {
+        var method = new DynamicMethod("Copy " + type.Name, null, [typeof(object), typeof(object), typeof(Dictionary<object, object>)], typeof(Cloner).Module, skipVisibility: true);
+        ILGenerator il = method.GetILGenerator();
+        LocalBuilder src = il.DeclareLocal(type), dst = il.DeclareLocal(type);
+        il.Emit(OpCodes.Ldarg_0);
+        il.Emit(OpCodes.Castclass, type);
+        il.Emit(OpCodes.Stloc, src);
+        il.Emit(OpCodes.Ldarg_1);
+        il.Emit(OpCodes.Castclass, type);
+        il.Emit(OpCodes.Stloc, dst);
+        foreach (FieldInfo f in Plan(type))
+        {
+            il.Emit(OpCodes.Ldloc, dst);
+            il.Emit(OpCodes.Ldloc, src);
+            il.Emit(OpCodes.Ldfld, f);
+            if (!f.FieldType.IsValueType && f.FieldType != typeof(string))
+            {
+                il.Emit(OpCodes.Ldarg_2);
+                il.Emit(OpCodes.Call, MapMethod);
+                il.Emit(OpCodes.Castclass, f.FieldType);
+            }
+            il.Emit(OpCodes.Stfld, f);
+        }
+        il.Emit(OpCodes.Ret);
+        return method.CreateDelegate<FieldCopier>();
+    });
 
     static FieldInfo[] Plan(Type t) => fieldPlans.GetOrAdd(t, static type =>
     {
@@ -139,6 +175,13 @@ public static class Cloner
         if (map.TryGetValue(value, out var done)) return done;
         if (value is IList list && t.IsGenericType && t.GetGenericTypeDefinition() == typeof(List<>))
         {
+            if (ValueListCopier(t) is { } copyValues)
+            {
+                // values and texts need no re-pointing: one copy of the list, nothing boxed
+                object same = copyValues(value);
+                map[value] = same;
+                return same;
+            }
             var copy = (IList)Activator.CreateInstance(t, list.Count)!;
             map[value] = copy;
             foreach (var item in list) copy.Add(Map(item, map));
@@ -160,14 +203,28 @@ public static class Cloner
         Type? et = arr.GetType().GetElementType();
         var copy = Array.CreateInstance(et!, arr.Length);
         map[arr] = copy;
-        if (et!.IsPrimitive || et.IsEnum)
+        if (et!.IsValueType || et == typeof(string))
         {
+            // values are copied as they stand (a struct's own references included, as for a field)
             Array.Copy(arr, copy, arr.Length);
             return copy;
         }
         for (int i = 0; i < arr.Length; i++) copy.SetValue(Map(arr.GetValue(i), map), i);
         return copy;
     }
+
+    static readonly ConcurrentDictionary<Type, Func<object, object>?> valueListCopiers = new();
+
+    /// <summary>For a List of values or texts: a copier that duplicates it; null for lists of references.</summary>
+    static Func<object, object>? ValueListCopier(Type listType) => valueListCopiers.GetOrAdd(listType, static lt =>
+    {
+        Type item = lt.GetGenericArguments()[0];
+        if (!item.IsValueType && item != typeof(string)) return null;
+        return typeof(Cloner).GetMethod(nameof(CopyValueList), BindingFlags.NonPublic | BindingFlags.Static)!
+            .MakeGenericMethod(item).CreateDelegate<Func<object, object>>();
+    });
+
+    static object CopyValueList<T>(object list) => new List<T>((List<T>)list);
 
     static Delegate MapDelegate(Delegate d, Dictionary<object, object> map)
     {

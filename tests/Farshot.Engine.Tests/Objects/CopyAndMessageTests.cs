@@ -63,6 +63,52 @@ public class CopyAndMessageTests
         Assert.Same(child.Transform, w.Points[0]); // the template is untouched
     }
 
+    class BaseValues : Behaviour
+    {
+        float hidden;
+        public float Hidden { get => hidden; set => hidden = value; }
+    }
+
+    enum Mood { Calm, Alarmed }
+
+    sealed class Values : BaseValues
+    {
+        static int made;
+        public readonly int Made = ++made;
+        public Vector3 Point;
+        public Mood State;
+        public string Label = "";
+        public List<Vector3> Path = new();
+        public List<string> Names = new();
+        public Vector3[] Corners = [];
+        public (GameObject? Go, int N) Pair;
+    }
+
+    [Fact]
+    public void Copies_carry_every_kind_of_value_and_own_their_lists_of_values()
+    {
+        using var t = new TestEngine();
+        var template = GameObject.CreateTemplate("T");
+        var v = template.AddComponent<Values>();
+        v.Hidden = 2.5f; v.Point = new Vector3(1, 2, 3); v.State = Mood.Alarmed; v.Label = "north";
+        v.Path.Add(Vector3.UnitX); v.Names.Add("a"); v.Corners = [Vector3.UnitY, Vector3.UnitZ];
+        v.Pair = (template, 4);
+
+        var c = EngineObject.Instantiate(template).GetComponent<Values>()!;
+        Assert.Equal((v.Made, 2.5f, v.Point, Mood.Alarmed, "north"), (c.Made, c.Hidden, c.Point, c.State, c.Label));
+        Assert.Equal(v.Path, c.Path);
+        Assert.Equal(v.Names, c.Names);
+        Assert.Equal(v.Corners, c.Corners);
+        // a struct is copied as it stands, a reference inside it included
+        Assert.Same(template, c.Pair.Go);
+        Assert.Equal(4, c.Pair.N);
+
+        c.Path.Add(Vector3.One); c.Names[0] = "b"; c.Corners[0] = Vector3.Zero;
+        Assert.Equal([Vector3.UnitX], v.Path);
+        Assert.Equal(["a"], v.Names);
+        Assert.Equal(Vector3.UnitY, v.Corners[0]);
+    }
+
     [Fact]
     public void Messages_reach_ancestors_convert_floats_and_ignore_missing_receivers()
     {
