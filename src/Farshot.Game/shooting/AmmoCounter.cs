@@ -26,7 +26,9 @@ public class AmmoCounter : Behaviour
     protected override void OnFrame()
     {
         if (Rack?.CurrentGun is not { } gun) return;
-        int loaded = Math.Max(0, gun.Clip) + Math.Max(0, gun.AmmoIn);
+        // The round the bolt is pulling from the magazine still counts while it travels to the chamber.
+        int travelling = gun.gunState == Gun.Bolting && gun.AmmoIn < 1 ? 1 : 0;
+        int loaded = Math.Max(0, gun.Clip) + Math.Max(0, gun.AmmoIn) + travelling;
         // An endless reserve shows as such; the rifle never draws on it.
         int reserve = gun.InfinityAmmo ? -1 : Math.Max(0, gun.AmmoPack);
         if (Count is not null && (loaded != shownLoaded || reserve != shownReserve))

@@ -114,7 +114,7 @@ public sealed class ScopeAndAmmoTests
                 Assert.Equal((AmmoCounter.ReloadingCaption, true), (s.Ammo.Caption!.Value, s.Ammo.ReloadBar.GameObject.ActiveSelf));
             return g.gunState == Gun.Ready && seen.Count > 0;
         }, 10f, "the reload done");
-        s.Frames(2);
+        s.UntilReady();
         Assert.True(seen.Count > 5 && seen[^1] > 0.8f && seen.Zip(seen.Skip(1)).All(p => p.Second >= p.First), string.Join(" ", seen));
         Assert.Equal((AmmoCounter.AmmoCaption, false), (s.Ammo.Caption!.Value, s.Ammo.ReloadBar.GameObject.ActiveSelf));
         // The magazine came out of the reserve: 12 held more than the five it takes.
