@@ -25,7 +25,7 @@ public sealed record LaunchOptions
     public string? Scene { get; init; }
     public string? RecordPath { get; init; }
     public string? ReplayPath { get; init; }
-    /// <summary>Take the screenshot at a moment of play instead of the last frame: "zoom" or "bullet-cam".</summary>
+    /// <summary>Take the screenshot at a moment of play instead of the last frame: "zoom", "bullet-cam" or "miss-cam".</summary>
     public string? ScreenshotOn { get; init; }
     public bool ShowHelp { get; init; }
     /// <summary>Set when playing back: the progress and settings the recording started from.</summary>
@@ -40,7 +40,7 @@ public sealed record LaunchOptions
     public static int MissionCount { get; set; } = 20;
 
     public static readonly string[] AdsChoices = ["all", "none", "a", "b", "c"];
-    public static readonly string[] ScreenshotMoments = ["zoom", "bullet-cam"];
+    public static readonly string[] ScreenshotMoments = ["zoom", "bullet-cam", "miss-cam"];
 
     static readonly Option<bool> headless = new("--headless") { Description = "Run without a window (for tools and tests); prints a JSON line at exit." };
     static readonly Option<int?> frames = new("--frames") { Description = "Stop after N frames." };
@@ -59,7 +59,7 @@ public sealed record LaunchOptions
     static readonly Option<string?> scene = new("--scene") { Description = "Start in the scene of this name." };
     static readonly Option<string?> record = new("--record") { Description = "Record every frame's input and the seed to FILE." };
     static readonly Option<string?> replay = new("--replay") { Description = "Play back a recording made with --record." };
-    static readonly Option<string?> screenshotOn = new("--screenshot-on") { Description = "With --screenshot: take it at a moment of play, zoom or bullet-cam (within --frames), then quit." };
+    static readonly Option<string?> screenshotOn = new("--screenshot-on") { Description = "With --screenshot: take it at a moment of play, zoom, bullet-cam or miss-cam (within --frames), then quit." };
     static readonly Option<bool> stressPrefs = new("--stress-prefs") { Description = "Save progress in a loop until killed (crash-safety check).", Hidden = true };
     static readonly Option<bool> verbose = new("--verbose") { Description = "Also print the game's log (kept in farshot.log beside the progress file) to the console." };
 

@@ -94,7 +94,7 @@ public static class Launcher
 
     /// <summary>
     /// For --screenshot-on: a test that holds once the moment has lasted long enough to look settled
-    /// (the scope up for 40 frames, or the bullet cam riding a shot for 12).
+    /// (the scope up for 40 frames, the bullet cam riding behind a bullet for 12, or a miss replayed for 70).
     /// </summary>
     public static Func<bool> MomentReached(Engine.Engine engine, string moment)
     {
@@ -105,11 +105,12 @@ public static class Launcher
             bool now = moment switch
             {
                 "zoom" => GameObject.FindFirstOfType<GunHanddle>()?.CurrentGun is { Zooming: true },
-                "bullet-cam" => GameObject.FindFirstOfType<AS_ActionCamera>() is { cameraTemp: true },
+                "bullet-cam" => GameObject.FindFirstOfType<AS_ActionCamera>() is { cameraTemp: true } cam && cam.ObjectLookAt?.GetComponent<AS_Bullet>() is not null,
+                "miss-cam" => GameObject.FindFirstOfType<MissCam>() is { Replaying: true },
                 _ => false,
             };
             held = now ? held + 1 : 0;
-            return held >= (moment == "zoom" ? 40 : 12);
+            return held >= moment switch { "zoom" => 40, "miss-cam" => 70, _ => 12 };
         };
     }
 
@@ -137,6 +138,10 @@ public static class Launcher
         return r;
     }
 
+    // What the player was shown of their shots (rides, replays, cards) is not the game's state: a run
+    // with the miss replay switched off ends in the same state as one with it on.
+    static bool ShownOnly(string key) => key is "bullet_cam_rides" or "miss_cams" or "shot_cards";
+
     /// <summary>
     /// A hash of what a run ended with: the report's figures, every stored key and value, and where the
     /// enemies stand (rounded to a centimetre). Equal for a recording and its replay.
@@ -145,7 +150,7 @@ public static class Launcher
     {
         var sb = new StringBuilder();
         foreach (var kv in report.OrderBy(k => k.Key, StringComparer.Ordinal))
-            if (kv.Key is not "wall_seconds" and not "state_hash") sb.Append(kv.Key).Append('=').Append(Convert.ToString(kv.Value, CultureInfo.InvariantCulture)).Append(';');
+            if (kv.Key is not "wall_seconds" and not "state_hash" && !ShownOnly(kv.Key)) sb.Append(kv.Key).Append('=').Append(Convert.ToString(kv.Value, CultureInfo.InvariantCulture)).Append(';');
         foreach (var key in engine.Prefs.Keys.Order(StringComparer.Ordinal))
             if (engine.Prefs.GetInt(key, 0) == engine.Prefs.GetInt(key, 1) || engine.Prefs.GetString(key, "") == engine.Prefs.GetString(key, "-"))
                 sb.Append(key).Append(':').Append(engine.Prefs.GetInt(key, int.MinValue)).Append('/').Append(engine.Prefs.GetString(key, "")).Append(';');

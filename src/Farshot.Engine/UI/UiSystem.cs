@@ -220,7 +220,11 @@ public sealed class UiSystem
         return hit;
     }
 
-    void HitVisit(GameObject go, in UiNode node, bool blocks, bool interactable, Vector2 point)
+    /// <summary>
+    /// Walks a canvas topmost first: children last to first, each before the element it hangs from, so
+    /// the first graphic that takes the pointer is the one drawn on top and the walk ends there.
+    /// </summary>
+    bool HitVisit(GameObject go, in UiNode node, bool blocks, bool interactable, Vector2 point)
     {
         var comps = go.components;
         bool mask = false;
@@ -236,25 +240,26 @@ public sealed class UiSystem
             else if (c is RectMask m && m.Enabled) mask = true;
         }
         // Nothing under a group that lets the pointer through, or that is locked, can be hit.
-        if (!blocks || !interactable) return;
-        if (mask && !node.Contains(point)) return;
-        for (int i = 0; i < comps.Count; i++)
-        {
-            if (comps[i] is not Graphic gr || gr.IsDestroyed || !gr.IsActiveAndEnabled || !gr.RaycastTarget) continue;
-            if (!node.Contains(point)) break;
-            if (!ControlAllows(go)) break;
-            bestHit = gr; // later graphics (and later children below) are on top
-            break;
-        }
+        if (!blocks || !interactable) return false;
+        if (mask && !node.Contains(point)) return false;
         var children = go.Transform.children;
-        for (int i = 0; i < children.Count; i++)
+        for (int i = children.Count - 1; i >= 0; i--)
         {
             Transform ct = children[i];
             GameObject cg = ct.GameObject;
             if (!cg.ActiveInHierarchy) continue;
             UiNode cn = UiLayout.Place(in node, ct);
-            HitVisit(cg, in cn, blocks, interactable, point);
+            if (HitVisit(cg, in cn, blocks, interactable, point)) return true;
         }
+        for (int i = 0; i < comps.Count; i++)
+        {
+            // the element's first graphic that takes the pointer stands for it
+            if (comps[i] is not Graphic gr || gr.IsDestroyed || !gr.IsActiveAndEnabled || !gr.RaycastTarget) continue;
+            if (!node.Contains(point) || !ControlAllows(go)) return false;
+            bestHit = gr;
+            return true;
+        }
+        return false;
     }
 
     /// <summary>A graphic of a control (a button's image or label) is hit only while the control is enabled and interactable.</summary>

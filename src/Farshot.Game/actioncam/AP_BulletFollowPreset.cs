@@ -36,6 +36,9 @@ public class AP_BulletFollowPreset : AS_ActionPreset
             cam.ObjectLookAt = bullet.GameObject;
             cam.Follow = true;
             cam.ActionBullet(10f);
+            // The narrow view asked for at the shot: the idle reset between the shot and this first sight
+            // of the target puts the wide one back, and the ride would start far too wide to see the round.
+            cam.SetFOV(10f, false);
             cam.SlowmotionNow(0.05f, 6f);
             cam.LengthMult = 0.05f;
             cam.SetPosition(b.Position + b.Right * ZoomMulti - b.Forward * ZoomMulti, cam.Detected);

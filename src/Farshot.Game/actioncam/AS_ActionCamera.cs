@@ -176,7 +176,8 @@ public class AS_ActionCamera : Behaviour
         if (stepCaptured) Time.FixedDeltaTime = initialFixedTimeStep;
     }
 
-    static bool SkipPressed() =>
+    /// <summary>The keys and button that skip the bullet cam (and the miss replay).</summary>
+    internal static bool SkipPressed() =>
         Input.GetKeyDown(Key.Space) || Input.GetKeyDown(Key.Enter) || Input.GetKeyDown(Key.KeypadEnter) || Input.GetMouseButtonDown(0)
         || DesktopSettings.Current.Keys.Down(DesktopAction.SkipBulletCam);
 
@@ -299,6 +300,7 @@ public class AS_ActionCamera : Behaviour
     public void CameraActive()
     {
         if (cameraTemp) return;
+        KillCamTally.Ride();
         cams = SceneCameras();
         cameraEnabledTemp = new bool[cams.Length];
         audiolistenerEnabledTemp = new bool[cams.Length];

@@ -8,12 +8,14 @@ namespace Farshot.Game.ActionCam;
 /// <summary>
 /// Clears the screen for the bullet cam and the miss replay: while either has the view, the gameplay
 /// HUD, the score board and every banner are hidden, and the scope picture shows only where the shot
-/// itself put it up (and the player did not ask for a clear view). Nothing is switched off (the clock keeps counting, the scope keeps measuring); the
-/// HUD is only made invisible and untouchable, and gets back exactly what it had at hand-back.
+/// itself put it up (and the player did not ask for a clear view). Nothing is switched off (the clock
+/// keeps counting, the scope keeps measuring): the HUD is only made invisible, and untouchable for a
+/// ride, and gets back exactly what it had at hand-back.
 /// </summary>
 public class ActionViewHud : Behaviour
 {
     public AS_ActionCamera? ActionCam;
+    public MissCam? Replay;
     /// <summary>The gameplay screen; its scope overlay is <see cref="GamePlayUI.ZoomFocusSign"/>.</summary>
     public GamePlayUI? Hud;
     public ScoreManager? Board;
@@ -28,7 +30,7 @@ public class ActionViewHud : Behaviour
     [NotCopied] readonly List<(CanvasGroup group, float alpha, bool interactable, bool blocks)> hidden = new();
     [NotCopied] CanvasGroup? scopeGroup;
     [NotCopied] float scopeAlpha;
-    [NotCopied] bool bannersWere;
+    [NotCopied] bool bannersWere, touchable;
     [NotCopied] AdScreen? hidFrom;
 
     protected override void OnLateFrame() => Apply();
@@ -37,12 +39,26 @@ public class ActionViewHud : Behaviour
     public void Apply()
     {
         bool ride = ActionCam && ActionCam!.cameraTemp;
-        bool replay = false;
+        bool replay = !ride && Replay && Replay!.Replaying;
         bool hide = ride || replay;
         if (hide && !Hiding) Hide();
         else if (!hide && Hiding) Restore();
-        if (Hiding && scopeGroup is not null)
-            scopeGroup.Alpha = ride && !replay && ActionCam!.ShowsActionSign ? 1f : 0f;
+        if (!Hiding) return;
+        // The ride owns the controls; a replay is only a picture over the game, which goes on under it
+        // and still takes the player's presses.
+        if (touchable != replay) Touchable(replay);
+        if (scopeGroup is not null) scopeGroup.Alpha = ride && ActionCam!.ShowsActionSign ? 1f : 0f;
+    }
+
+    void Touchable(bool on)
+    {
+        touchable = on;
+        foreach (var (group, _, interactable, blocks) in hidden)
+        {
+            if (!group) continue;
+            group.Interactable = on && interactable;
+            group.BlocksRaycasts = on && blocks;
+        }
     }
 
     void Hide()
@@ -65,10 +81,9 @@ public class ActionViewHud : Behaviour
                 }
                 hidden.Add((g, g.Alpha, g.Interactable, g.BlocksRaycasts));
                 g.Alpha = 0f;
-                g.Interactable = false;
-                g.BlocksRaycasts = false;
             }
         }
+        Touchable(false);
         if (Board) Board!.BoardHidden = true;
         hidFrom = Adverts ?? AdOverlay.Screen;
         if (hidFrom is not null)

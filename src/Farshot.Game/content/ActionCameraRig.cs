@@ -2,6 +2,7 @@ using Farshot.Engine;
 using Farshot.Game.ActionCam;
 using Farshot.Game.Core;
 using Farshot.Game.Screens;
+using Farshot.Game.Shooting;
 using Farshot.Game.Targets;
 
 namespace Farshot.Game.Content;
@@ -51,13 +52,50 @@ public static class ActionCameraRig
         return cam;
     }
 
-    /// <summary>The helper that clears the HUD and the banners off the picture while the camera has the view.</summary>
-    public static ActionViewHud ClearHud(AS_ActionCamera cam, GamePlayUI hud, ScoreManager? board)
+    /// <summary>The helper that clears the HUD and the banners off the picture while the camera or the miss replay has the view.</summary>
+    public static ActionViewHud ClearHud(AS_ActionCamera cam, MissCam? replay, GamePlayUI hud, ScoreManager? board)
     {
         var hider = new GameObject("ActionViewHud").AddComponent<ActionViewHud>();
         hider.ActionCam = cam;
+        hider.Replay = replay;
         hider.Hud = hud;
         hider.Board = board;
         return hider;
+    }
+
+    /// <summary>
+    /// The miss replay's rig: a camera drawn over the player's view (off at rest), the aim line, the flown
+    /// path, the gap to the nearest soldier, the replayed round and the mark where it landed.
+    /// </summary>
+    public static MissCam BuildMissCam(AS_ActionCamera? actionCam, ShotWatch watch)
+    {
+        var go = new GameObject("MissCam");
+        var camera = go.AddComponent<Camera>();
+        camera.FieldOfView = 40f;
+        camera.FarClip = FarClip;
+        camera.Depth = 12f;
+        camera.CullingMask = ~(1 << RigLayers.Gun);
+        camera.Enabled = false;
+        var miss = go.AddComponent<MissCam>();
+        miss.Watch = watch;
+        miss.ActionCam = actionCam;
+        miss.AimLine = Line(go.Transform, "AimLine");
+        miss.PathLine = Line(go.Transform, "PathLine");
+        miss.GapLine = Line(go.Transform, "GapLine");
+        miss.Round = Marker(go.Transform, "Round", new Color(1f, 0.85f, 0.45f, 1f));
+        miss.Impact = Marker(go.Transform, "Impact", new Color(1f, 0.3f, 0.2f, 0.55f));
+        return miss;
+    }
+
+    static LineRenderer Line(Transform parent, string name) => new GameObject(name, parent).AddComponent<LineRenderer>();
+
+    static Transform Marker(Transform parent, string name, Color color)
+    {
+        var go = new GameObject(name, parent);
+        var r = go.AddComponent<MeshRenderer>();
+        r.Mesh = Mesh.Sphere;
+        r.SharedMaterial = new Material(name, color, unlit: true, transparent: color.a < 1f);
+        r.CastShadows = false;
+        return go.Transform;
     }
 }

@@ -1,11 +1,13 @@
 using System.Numerics;
 using Farshot.Engine;
+using Farshot.Game.Fx;
 
 namespace Farshot.Game.Content;
 
 /// <summary>
 /// What the bullet looks like up close, for the bullet-time ride: a brass round with a copper tip and
-/// a short glowing trail. A touch larger than life so it reads from the chase distance.
+/// a short fading trail of the path it flew. Drawn several times larger than life, as kill cams do, so it
+/// reads from the chase distance; only the picture grows, the hit test is the bullet's own ray.
 /// </summary>
 public static class BulletLook
 {
@@ -14,12 +16,13 @@ public static class BulletLook
 
     public static void Dress(GameObject bullet)
     {
-        Part(bullet, "Round", Mesh.Cylinder, new Vector3(0f, 0f, 0f), Rot.Euler(90f, 0f, 0f), new Vector3(0.04f, 0.06f, 0.04f),
+        Part(bullet, "Round", Mesh.Cylinder, new Vector3(0f, 0f, 0f), Rot.Euler(90f, 0f, 0f), new Vector3(0.032f, 0.05f, 0.032f),
             new Material("BulletBrass", Brass));
-        Part(bullet, "Tip", Mesh.Sphere, new Vector3(0f, 0f, 0.06f), Quaternion.Identity, new Vector3(0.04f, 0.04f, 0.07f),
+        Part(bullet, "Tip", Mesh.Sphere, new Vector3(0f, 0f, 0.05f), Quaternion.Identity, new Vector3(0.032f, 0.032f, 0.06f),
             new Material("BulletCopper", Copper));
-        Part(bullet, "Trail", Mesh.Cube, new Vector3(0f, 0f, -0.55f), Quaternion.Identity, new Vector3(0.014f, 0.014f, 0.9f),
-            new Material("BulletTrail", new Color(1f, 0.85f, 0.55f, 0.6f), unlit: true, transparent: true));
+        var trail = bullet.AddComponent<BulletTrail>();
+        trail.Width = 0.02f;
+        trail.Tail = 0.05f;
     }
 
     static void Part(GameObject bullet, string name, Mesh mesh, Vector3 at, Quaternion rotation, Vector3 scale, Material material)

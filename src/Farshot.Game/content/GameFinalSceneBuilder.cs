@@ -54,7 +54,12 @@ public static class GameFinalSceneBuilder
         if (AutoPlayer.Wanted) AttachAutoPlayer(rig, screens);
         EnemyFactory.FurnishScene(rig.Root, screens.HealthBar);
         AS_ActionCamera actionCam = ActionCameraRig.Build();
-        ActionCameraRig.ClearHud(actionCam, screens.GamePlay, GameObject.FindFirstOfType<ScoreManager>());
+        var watch = new GameObject("ShotWatch").AddComponent<ShotWatch>();
+        MissCam miss = ActionCameraRig.BuildMissCam(actionCam, watch);
+        ActionViewHud hider = ActionCameraRig.ClearHud(actionCam, miss, screens.GamePlay, GameObject.FindFirstOfType<ScoreManager>());
+        var card = new GameObject("ShotCard").AddComponent<ShotCard>();
+        card.Watch = watch;
+        card.ActionView = hider;
         FxParts.AddSceneFade(screens.Canvas.Transform, FxSprites.SceneShade);
     }
 

@@ -1,4 +1,5 @@
 using Farshot.Engine;
+using Farshot.Game.ActionCam;
 using Farshot.Game.Core;
 using Farshot.Game.Screens;
 using Timer = Farshot.Game.Core.Timer;
@@ -30,6 +31,9 @@ public static class GameReport
             ["shots"] = ShotTally.Shots,
             ["hits"] = ShotTally.Hits,
             ["headshots"] = ShotTally.Headshots,
+            ["bullet_cam_rides"] = KillCamTally.Rides,
+            ["miss_cams"] = KillCamTally.MissCams,
+            ["shot_cards"] = KillCamTally.ShotCards,
             ["coins"] = Prefs.GetInt(AppConstants.TOTAL_STARS),
             ["score"] = Prefs.GetInt(AppConstants.SCORES),
             ["scene"] = engine.Scenes.ActiveName,

@@ -64,6 +64,7 @@ public sealed class ShootingTemplates
         AS_Bullet b = t.AddComponent<AS_Bullet>();
         b.ParticleHit = DustPuff;
         b.SurfaceImpacts = SurfaceImpacts;
+        t.AddComponent<BulletFlight>();
         // The tracer is a thin streak trailing the bullet, faint enough to read as heat shimmer.
         var tracer = new GameObject("Tracer", t.Transform);
         tracer.Transform.LocalPosition = new Vector3(0f, 0f, -2f);

@@ -61,6 +61,7 @@ public class AS_Bullet : Behaviour
 
     // Per-bullet scratch, sized once, so a flying bullet allocates nothing per step.
     [NotCopied] RaycastHit[]? rayHits;
+    [NotCopied] BulletFlight? flight;
     [NotCopied] casthit[]? kept;
 
     RaycastHit[] RayHits => rayHits ??= new RaycastHit[MaxRayHits];
@@ -91,6 +92,8 @@ public class AS_Bullet : Behaviour
         body.Drag = 0f;
         body.AngularDrag = 0f;
         hited = firsthited = destroyed = false;
+        flight = GetComponent<BulletFlight>();
+        flight?.Begin(pointShoot, initialDirection);
 
         if (!RayShoot(true))
         {
@@ -127,6 +130,7 @@ public class AS_Bullet : Behaviour
             if (!hited) LookAhead();
         }
         latestPosition = Transform.Position;
+        flight?.Step(latestPosition);
     }
 
     /// <summary>Hit test over one segment: the launch stretch, or the stretch just flown. True when a hit was processed.</summary>
@@ -178,6 +182,7 @@ public class AS_Bullet : Behaviour
         if (destroyed)
         {
             if (actionPreset is not null) actionPreset.OnBulletDestroy();
+            flight?.Finish();
             Destroy(GameObject, DestroyDuration);
         }
         return any;
@@ -208,15 +213,17 @@ public class AS_Bullet : Behaviour
             impactLife = zone.ParticleLifeTime;
             flowLife = zone.ParticleParticleFlowLifeTime;
             if (actionPreset is not null && !firsthited) actionPreset.TargetHited(this, zone, hit.Point);
+            DamageManager? victim = flight is null ? null : Victim(zone);
+            int hpBefore = victim is null ? 0 : victim.hp;
             zone.OnHit(hit, this);
+            if (zone is Hit_Normal) flight?.Hit(hit.Point);
+            else flight?.Struck(hit.Point, zone is Hit_Head, killed: victim is not null && hpBefore >= 1 && victim.hp < 1);
         }
-        else if (SurfaceImpactFor(hitObject, hit.Normal) is { } surface)
+        else
         {
-            impact = Instantiate(surface, hit.Point, FacingOut(hit, d));
-        }
-        else if (ParticleHit is not null)
-        {
-            impact = Instantiate(ParticleHit, hit.Point, hitObject.Transform.Rotation);
+            if (SurfaceImpactFor(hitObject, hit.Normal) is { } surface) impact = Instantiate(surface, hit.Point, FacingOut(hit, d));
+            else if (ParticleHit is not null) impact = Instantiate(ParticleHit, hit.Point, hitObject.Transform.Rotation);
+            flight?.Hit(hit.Point);
         }
 
         if (hitObject) hitObject.SendMessageUpwards(DamageMethodName, (float)Damage);
@@ -232,6 +239,13 @@ public class AS_Bullet : Behaviour
 
         hitcount += 1;
         if (DestroyWhenHit || hitcount >= HitCountMax || HasTag(DestroyerTag, hitObject.Tag)) destroyed = true;
+    }
+
+    static DamageManager? Victim(AS_BulletHiter zone)
+    {
+        DamageManager? d = zone switch { Hit_Head h => h.damageManage, Hit_Body b => b.damageManage, _ => null };
+        if (d is null && zone is Hit_Head or Hit_Body && zone.RootObject is { } root) d = root.GetComponent<DamageManager>();
+        return d;
     }
 
     // Impacts are spawned already facing out of the surface, where they end up pointing anyway: a burst

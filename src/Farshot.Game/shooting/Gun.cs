@@ -184,6 +184,7 @@ public class Gun : Behaviour
         int rx = Rng.Range(-Spread, Spread), ry = Rng.Range(-Spread, Spread), rz = Rng.Range(-Spread, Spread);
         Vector3 dir = cam.Transform.Forward + new Vector3((Offset.X + rx) * AimTurnPerUnit, (Offset.Y + ry) * AimTurnPerUnit, rz * AimTurnPerUnit);
         bullet.Transform.Forward = dir;
+        if (bullet.GetComponent<BulletFlight>() is { } flight) flight.FiredScoped = Zooming;
         Destroy(bullet, LifeTimeBullet);
 
         if (MuzzleFX is not null && MuzzlePoint is not null)

@@ -7,7 +7,8 @@ namespace Farshot.Game.Shooting;
 /// The mark at the reticle that tells the player a round struck home: white strokes for a hit, amber
 /// with a ring for a head shot, big red strokes for a kill, each with its own sound. Hits of one frame
 /// (a round through a head and the body behind it) make one mark, the strongest. It fades on real
-/// time, so bullet time and the pause do not hold it up.
+/// time, so bullet time does not hold it up; while the HUD is faded out for the bullet camera it
+/// waits, and comes up in full when the view returns to the scope.
 /// </summary>
 public class HitMarker : Behaviour
 {
@@ -28,6 +29,10 @@ public class HitMarker : Behaviour
     [NotCopied] float shownAt, showFor, size;
     [NotCopied] Color colour;
     [NotCopied] RectTransform? crossRect, ringRect;
+    [NotCopied] CanvasGroup? group;
+
+    /// <summary>True while the mark is up and its part of the HUD is not faded out.</summary>
+    public bool Visible => Showing && !HeldBack;
 
     /// <summary>Whether a mark is up now, and what the last one showed.</summary>
     public bool Showing { get; private set; }
@@ -55,6 +60,11 @@ public class HitMarker : Behaviour
     {
         if (pending) Begin();
         if (!Showing) return;
+        if (HeldBack)
+        {
+            shownAt = Time.UnscaledTime;
+            return;
+        }
         float t = (Time.UnscaledTime - shownAt) / showFor;
         if (t >= 1f)
         {
@@ -75,6 +85,9 @@ public class HitMarker : Behaviour
             if (ringRect is not null) ringRect.SizeDelta = new Vector2(s * 1.35f, s * 1.35f);
         }
     }
+
+    // The bullet camera fades the HUD's pieces out through a canvas group on each.
+    bool HeldBack => (group ??= GetComponent<CanvasGroup>()) is { } g && g && g.Alpha <= 0.01f;
 
     void Begin()
     {

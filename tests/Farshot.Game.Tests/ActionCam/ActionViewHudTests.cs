@@ -16,47 +16,6 @@ public class ActionViewHudTests
 {
     public enum Ending { RideRunsOut, Skipped, Paused, MissionLost }
 
-    const string BannerLabel = "TEST BANNER";
-
-    /// <summary>Mission 1 down to its nearest soldier, zoomed in, with a banner up: the next shot is the bullet ride.</summary>
-    sealed class LastShot : IDisposable
-    {
-        public readonly MissionHost M = new(1, adverts: true);
-        public AS_ActionCamera Cam = null!;
-        public GamePlayUI Hud = null!;
-        public GameObject Scope = null!;
-        public Gun Gun = null!;
-        public Hit_Head Head = null!;
-
-        public LastShot()
-        {
-            M.Until(() => M.Controller && M.Controller.CurrentLevel is { IsActiveAndEnabled: true }, 20f, "mission 1 running");
-            M.Seconds(3f);
-            Cam = GameObject.FindFirstOfType<AS_ActionCamera>()!;
-            Hud = M.Screen<GamePlayUI>(SCREEN_NAME.GAME_PLAY);
-            Scope = Hud.ZoomFocusSign!;
-            Gun = GameObject.FindFirstOfType<Gun>()!;
-            Vector3 eye = Gun.NormalCamera!.Transform.Position;
-            var soldiers = M.Level.Enemies!.GetComponentsInChildren<DamageManager>()
-                .OrderBy(d => Vector3.Distance(d.Transform.Position, eye)).ToList();
-            foreach (DamageManager d in soldiers.Skip(1)) d.ApplyDamage(1000, Vector3.Zero, 50f, 0);
-            M.Until(() => M.Level.RemainingEnemies == 1, 10f, "one enemy left");
-            Head = soldiers[0].GetComponentInChildren<Hit_Head>()!;
-            GameObject.FindFirstOfType<GunHanddle>()!.ZoomToggle(0);
-            M.Seconds(1f);
-            AdOverlay.Screen!.AddBanner(AdNetwork.A, BannerLabel, 320f, 50f, BannerAnchor.Bottom, 0f, 0f, null);
-        }
-
-        public void Fire()
-        {
-            Transform view = Gun.NormalCamera!.Transform;
-            view.Forward = (Head.Transform.Position - view.Position).Normalized();
-            Gun.Shoot();
-        }
-
-        public void Dispose() => M.Dispose();
-    }
-
     // What the HUD looks like, piece by piece: shown, and how its group (if any) lets it be seen and touched.
     // The scope picture and what it hides follow the rifle's zoom (a pause lowers it), not the ride.
     static List<(string, bool, float, bool)> Pieces(GamePlayUI hud)
@@ -91,7 +50,7 @@ public class ActionViewHudTests
         var before = Pieces(s.Hud);
         Assert.True(s.Scope.ActiveSelf, "zoomed in before the shot");
         List<string> shown = DrawnTexts(m);
-        Assert.Contains(BannerLabel, shown);
+        Assert.Contains(LastShot.BannerLabel, shown);
         Assert.Contains("1 / " + m.Level.TotalEnemies, shown);
         Assert.Contains(shown, t => t.StartsWith("SCORE ", StringComparison.Ordinal));
 
@@ -101,7 +60,7 @@ public class ActionViewHudTests
         m.Host.Frames(2);
 
         List<string> riding = DrawnTexts(m);
-        Assert.DoesNotContain(BannerLabel, riding);
+        Assert.DoesNotContain(LastShot.BannerLabel, riding);
         Assert.DoesNotContain("1 / " + m.Level.TotalEnemies, riding);
         Assert.DoesNotContain("ZOOM", riding);
         Assert.DoesNotContain(riding, t => t.StartsWith("SCORE ", StringComparison.Ordinal));
@@ -131,7 +90,7 @@ public class ActionViewHudTests
 
         Assert.Equal(before, Pieces(s.Hud));
         List<string> after = DrawnTexts(m);
-        Assert.Contains(BannerLabel, after);
+        Assert.Contains(LastShot.BannerLabel, after);
         Assert.Contains(after, t => t.StartsWith("SCORE ", StringComparison.Ordinal));
         Assert.False(AdOverlay.Screen!.BannersHidden);
     }

@@ -13,7 +13,7 @@ public class LaunchOptionsTests
     [InlineData("--ads maybe", "--ads must be one of")]
     [InlineData("--screenshot shot.jpg", "--screenshot must name a .png file")]
     [InlineData("--screenshot-on zoom", "--screenshot-on needs --screenshot PATH")]
-    [InlineData("--screenshot x.png --screenshot-on later", "--screenshot-on must be one of zoom, bullet-cam")]
+    [InlineData("--screenshot x.png --screenshot-on later", "--screenshot-on must be one of zoom, bullet-cam, miss-cam")]
     [InlineData("--bogus", "Unrecognized command or argument '--bogus'")]
     [InlineData("--replay /nonexistent/replay.bin", "--replay: no such file")]
     [InlineData("--ads-cap -1", "--ads-cap must be between 0 and 600 seconds")]

@@ -30,8 +30,8 @@ public static class ColdSceneryBuilder
         var root = new GameObject(Name);
         // The snow is near white, so the light is kept below what would burn it out on screen: the sun
         // high from the right and behind, and a blue sky light that leaves the shaded sides grey.
-        SceneryAtmosphere.Add(root, new Vector3(50f, -66f, 0f), new Color(1f, 0.96f, 0.9f), 0.8f,
-            new Color(0.78f, 0.82f, 0.88f), 250f, 2600f, new Color(0.4f, 0.43f, 0.5f));
+        SceneryAtmosphere.Add(root, new Vector3(50f, -66f, 0f), new Color(1f, 0.96f, 0.9f), 0.85f,
+            new Color(0.8f, 0.84f, 0.9f), 250f, 2600f, new Color(0.43f, 0.47f, 0.54f));
 
         var terrain = new GameObject("Terrain", root.Transform) { Tag = Tags.Scenery };
         var snow = new Material("Snow", Color.White);
