@@ -74,7 +74,7 @@ public static class ActionCameraRig
         camera.FieldOfView = 40f;
         camera.FarClip = FarClip;
         camera.Depth = 12f;
-        camera.CullingMask = ~(1 << RigLayers.Gun);
+        camera.CullingMask = Layers.AllBut(Layers.Gun);
         camera.Enabled = false;
         var miss = go.AddComponent<MissCam>();
         miss.Watch = watch;
