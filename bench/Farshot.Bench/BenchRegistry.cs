@@ -22,5 +22,7 @@ public static class BenchRegistry
         ["mission-sim"] = MissionSimBench.Run,
         ["mission-sim-all"] = MissionSimAllBench.Run,
         ["mission-render"] = MissionRenderBench.Run,
+        ["contracts"] = ContractsBench.Run,
+        ["mission-ratings"] = MissionRatingsBench.Run,
     };
 }

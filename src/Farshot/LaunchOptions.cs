@@ -32,9 +32,17 @@ public sealed record LaunchOptions
     public RecordedStart? Recorded { get; init; }
     /// <summary>A tool for the crash-safety test: saves progress in a loop until killed.</summary>
     public bool StressPrefs { get; init; }
+    /// <summary>Build every scene, mission and template headless and report anything the log complains of.</summary>
+    public bool CheckContent { get; init; }
     /// <summary>Echo the game's log to standard error as well as to its log file.</summary>
     public bool Verbose { get; init; }
     public bool ShowVersion { get; init; }
+    /// <summary>Play the contract of this code.</summary>
+    public string? Contract { get; init; }
+    /// <summary>Deal this many contracts from --seed, print one JSON line each, and quit.</summary>
+    public int? ContractsGenerate { get; init; }
+    /// <summary>Plays of the player model behind each dealt contract's difficulty.</summary>
+    public int RatingPlays { get; init; } = Farshot.Game.Content.Contracts.ContractRating.DefaultPlays;
 
     /// <summary>Missions the build has; `--level` is checked against it.</summary>
     public static int MissionCount { get; set; } = 20;
@@ -60,14 +68,18 @@ public sealed record LaunchOptions
     static readonly Option<string?> record = new("--record") { Description = "Record every frame's input and the seed to FILE." };
     static readonly Option<string?> replay = new("--replay") { Description = "Play back a recording made with --record." };
     static readonly Option<string?> screenshotOn = new("--screenshot-on") { Description = "With --screenshot: take it at a moment of play, zoom, bullet-cam or miss-cam (within --frames), then quit." };
+    static readonly Option<bool> checkContent = new("--check-content") { Description = "Build every scene, mission and template headless; list any warning or error and exit 1 if there is one." };
     static readonly Option<bool> stressPrefs = new("--stress-prefs") { Description = "Save progress in a loop until killed (crash-safety check).", Hidden = true };
+    static readonly Option<string?> contract = new("--contract") { Description = "Play the contract of this code (as shared from the contracts board)." };
+    static readonly Option<int?> contractsGenerate = new("--contracts-generate") { Description = "Deal N contracts from --seed, each proven winnable and rated; prints one JSON line per contract." };
+    static readonly Option<int> ratingPlays = new("--rating-plays") { Description = "With --contracts-generate: plays of the player model behind each difficulty (default 16).", DefaultValueFactory = _ => Farshot.Game.Content.Contracts.ContractRating.DefaultPlays };
     static readonly Option<bool> verbose = new("--verbose") { Description = "Also print the game's log (kept in farshot.log beside the progress file) to the console." };
 
     public static RootCommand BuildCommand()
     {
         var root = new RootCommand("Farshot — a sniper game. With no options it opens the window at the splash screen.");
-        foreach (Option o in new Option[] { headless, frames, seed, prefs, width, height, fullscreen, screenshot, level, noAudio, autoplay, exitOnEnd, ads, adsCap, scene, record, replay, screenshotOn, stressPrefs,
-                 verbose })
+        foreach (Option o in new Option[] { headless, frames, seed, prefs, width, height, fullscreen, screenshot, level, noAudio, autoplay, exitOnEnd, ads, adsCap, scene, record, replay, screenshotOn, checkContent, stressPrefs,
+                 verbose, contract, contractsGenerate, ratingPlays })
             root.Options.Add(o);
         return root;
     }
@@ -113,7 +125,11 @@ public sealed record LaunchOptions
             ReplayPath = r.GetValue(replay),
             ScreenshotOn = r.GetValue(screenshotOn),
             StressPrefs = r.GetValue(stressPrefs),
+            CheckContent = r.GetValue(checkContent),
             Verbose = r.GetValue(verbose),
+            Contract = r.GetValue(contract),
+            ContractsGenerate = r.GetValue(contractsGenerate),
+            RatingPlays = r.GetValue(ratingPlays),
         };
         error = o.Validate();
         return error is null ? o : null;
@@ -127,6 +143,7 @@ public sealed record LaunchOptions
         {
             w.WriteStartObject();
             if (Level is int l) w.WriteNumber("level", l); else w.WriteNull("level");
+            if (Contract is not null) w.WriteString("contract", Contract);
             if (Scene is null) w.WriteNull("scene"); else w.WriteString("scene", Scene);
             w.WriteBoolean("autoplay", Autoplay);
             if (Ads is null) w.WriteNull("ads"); else w.WriteString("ads", Ads);
@@ -151,7 +168,7 @@ public sealed record LaunchOptions
             bool OptBool(string k) => r.TryGetProperty(k, out var v) && v.ValueKind == JsonValueKind.True;
             var o = new LaunchOptions
             {
-                Seed = seed, Level = OptInt("level"), Scene = OptStr("scene"), Autoplay = OptBool("autoplay"), Ads = OptStr("ads"),
+                Seed = seed, Level = OptInt("level"), Contract = OptStr("contract"), Scene = OptStr("scene"), Autoplay = OptBool("autoplay"), Ads = OptStr("ads"),
                 Width = OptInt("width") ?? 1280, Height = OptInt("height") ?? 720, ExitOnEnd = OptBool("exit_on_end"),
                 Recorded = RecordedStart.ReadFrom(r),
             };
@@ -207,6 +224,13 @@ public sealed record LaunchOptions
         if (RecordPath is not null && ReplayPath is not null) return "--record and --replay cannot be used together.";
         if (ReplayPath is not null && StoredFile.KindOf(ReplayPath) == FileKind.Missing) return $"--replay: no such file '{ReplayPath}'.";
         if (ReplayPath is not null && Frames is not null) return "--frames cannot be used with --replay: the recording decides the length.";
+        if (Contract is not null && Farshot.Game.Content.Contracts.ContractCode.Normalise(Contract) is null)
+            return $"--contract: '{Contract}' is not a contract code (codes look like 0ABCD-EFGH1-2345).";
+        if (Contract is not null && (Level is not null || Scene is not null)) return "--contract cannot be used with --level or --scene: it starts in the contract's mission.";
+        if (ContractsGenerate is < 1 or > 100_000) return $"--contracts-generate must be from 1 to 100000 (got {ContractsGenerate}).";
+        if (RatingPlays is < 1 or > 1000) return $"--rating-plays must be from 1 to 1000 (got {RatingPlays}).";
+        if (ContractsGenerate is not null && (Contract is not null || Level is not null || Scene is not null || ReplayPath is not null || RecordPath is not null))
+            return "--contracts-generate is a tool of its own: use it with --seed and --rating-plays only.";
         if (RecordPath is not null && !IsUsableFilePath(RecordPath)) return $"--record must name a file in an existing folder (got '{RecordPath}').";
         return null;
     }

@@ -62,7 +62,7 @@ public static class Launcher
             // manager hands every callback to the main thread).
             AdNetworks.Install(engine, ads);
         }
-        GameBoot.Start(engine, new GameBootOptions { Level = o.Level, Autoplay = o.Autoplay });
+        GameBoot.Start(engine, new GameBootOptions { Level = o.Level, Autoplay = o.Autoplay, Contract = o.Contract });
         // --scene opens a scene of the build list by name, after progress is brought up to date.
         if (o.Scene is not null && o.Level is null)
         {

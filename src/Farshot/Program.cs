@@ -21,6 +21,8 @@ public static class Program
             Console.Out.WriteLine("farshot " + (typeof(Program).Assembly.GetCustomAttribute<AssemblyInformationalVersionAttribute>()?.InformationalVersion ?? "0"));
             return 0;
         }
+        if (options.ContractsGenerate is int count) return ContractsTool.Generate(count, options.Seed, options.RatingPlays, Console.Out);
+        if (options.CheckContent) return ContentCheck.RunFromCommandLine(options.Seed, Console.Out);
         ReplayFile? replay = null;
         if (options.ReplayPath is not null)
         {

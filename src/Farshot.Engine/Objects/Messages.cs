@@ -23,35 +23,50 @@ public static class Messages
 
     [ThreadStatic] static List<Component>? scratch;
 
+    static readonly EngineLocal<bool> reportUnheard = new();
+
+    /// <summary>
+    /// When on, a message that no component hears logs a warning naming it and its target. Off in play,
+    /// where an unheard message is no error; the content check turns it on to find miswired names.
+    /// </summary>
+    public static bool ReportUnheard { get => reportUnheard.Value; set => reportUnheard.Value = value; }
+
     public static void Send(GameObject target, string method, MessageReach reach) => Send<NoArg?>(target, method, null, reach);
 
     public static void Send<TArg>(GameObject target, string method, TArg arg, MessageReach reach)
     {
         if (target is null || target.IsDestroyed) return;
+        bool heard = false;
         switch (reach)
         {
             case MessageReach.Self:
-                DeliverTo(target, method, arg);
+                heard = DeliverTo(target, method, arg);
                 break;
             case MessageReach.Upwards:
-                for (Transform? t = target.Transform; t is not null; t = t.Parent) DeliverTo(t.GameObject, method, arg);
+                for (Transform? t = target.Transform; t is not null; t = t.Parent) heard |= DeliverTo(t.GameObject, method, arg);
                 break;
             case MessageReach.Downwards:
-                Broadcast(target, method, arg);
+                heard = Broadcast(target, method, arg);
                 break;
         }
+        if (!heard && ReportUnheard)
+            Log.Warning($"Message '{method}' to '{target.Name}' found no receiver.");
     }
 
-    static void Broadcast<TArg>(GameObject go, string method, TArg arg)
+    static bool Broadcast<TArg>(GameObject go, string method, TArg arg)
     {
-        DeliverTo(go, method, arg);
+        bool heard = DeliverTo(go, method, arg);
         var children = go.Transform.children;
-        for (int i = 0; i < children.Count; i++) Broadcast(children[i].GameObject, method, arg);
+        for (int i = 0; i < children.Count; i++) heard |= Broadcast(children[i].GameObject, method, arg);
+        return heard;
     }
 
-    static void DeliverTo<TArg>(GameObject go, string method, TArg arg)
+    /// <summary>Calls every component of <paramref name="go"/> that has the method; true if any had it.</summary>
+    static bool DeliverTo<TArg>(GameObject go, string method, TArg arg)
     {
-        if (!go.ActiveInHierarchy && go.State == ObjectState.Live) return;
+        // A hidden object hears nothing, which is not the same as having no receiver.
+        if (!go.ActiveInHierarchy && go.State == ObjectState.Live) return true;
+        bool heard = false;
         // Copy first: a receiver may add or remove components while we walk the list.
         var list = scratch ??= new List<Component>(8);
         int baseIndex = list.Count;
@@ -64,6 +79,7 @@ public static class Messages
                 if (c.destroyed) continue;
                 var invoker = (Action<object, TArg>?)Resolve(c.GetType(), method, typeof(TArg));
                 if (invoker is null) continue;
+                heard = true;
                 try { invoker(c, arg); }
                 catch (Exception ex) { Log.Exception(ex, $"message '{method}' to {c.GetType().Name} on '{go.Name}'"); }
             }
@@ -72,6 +88,7 @@ public static class Messages
         {
             list.RemoveRange(baseIndex, list.Count - baseIndex);
         }
+        return heard;
     }
 
     /// <summary>True if the component's type has a method the message would reach.</summary>

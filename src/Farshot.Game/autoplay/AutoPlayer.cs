@@ -26,11 +26,17 @@ public class AutoPlayer : Behaviour
     public float Wobble = 0.00022f;
     /// <summary>Shots at one enemy without a kill before it looks for another one for a while.</summary>
     public int ShotsPerTarget = 6;
+    /// <summary>Play as a person would (slower to find, react and settle); null plays perfectly.</summary>
+    public PlayerModel? Model;
 
     static readonly EngineLocal<bool> wanted = new();
+    static readonly EngineLocal<PlayerModel> wantedModel = new();
 
     /// <summary>Whether gameplay scenes built in this run get the built-in player.</summary>
     public static bool Wanted { get => wanted.Value; set => wanted.Value = value; }
+
+    /// <summary>The player model the built-in player of this run copies, or null for the perfect one.</summary>
+    public static PlayerModel? WantedModel { get => wantedModel.Value; set => wantedModel.Value = value!; }
 
     public int Shots { get; private set; }
     /// <summary>What it is doing, for the curious (and the tests).</summary>
@@ -44,7 +50,7 @@ public class AutoPlayer : Behaviour
     /// <summary>Share of the aim error the finger takes up each frame.</summary>
     const float TrackGain = 0.3f;
 
-    enum Phase { Choose, Zoom, Track, Recover }
+    enum Phase { Choose, Find, Zoom, Track, Recover }
 
     [NotCopied] Phase phase;
     [NotCopied] GameObject? target;
@@ -52,7 +58,8 @@ public class AutoPlayer : Behaviour
     [NotCopied] Vector3 wobbleOffset, lastRootPosition, rootVelocity;
     [NotCopied] Vector2 finger, lastWanted, wantedRate;
     [NotCopied] int frame, shotsAtTarget, zoomStep = -1, steadyFrames;
-    [NotCopied] float recoverUntil;
+    [NotCopied] float recoverUntil, findUntil, reactionSeconds, windJudgement = 1f, pressAt = -1f;
+    [NotCopied] bool holdBreath = true;
     [NotCopied] bool fingerDown, haveWanted;
     [NotCopied] readonly Dictionary<GameObject, float> skipUntil = new();
 
@@ -80,6 +87,9 @@ public class AutoPlayer : Behaviour
         switch (phase)
         {
             case Phase.Choose: Choose(); break;
+            case Phase.Find:
+                if (Time.GameTime >= findUntil) phase = Phase.Choose;
+                break;
             case Phase.Zoom: AwaitZoom(); break;
             case Phase.Track: Track(canFire: true); break;
             case Phase.Recover:
@@ -105,17 +115,33 @@ public class AutoPlayer : Behaviour
             rootVelocity = Vector3.Zero;
             lastRootPosition = best.Transform.Position;
             haveWanted = false;
+            if (Model is { } m)
+            {
+                // A person first has to spot the new target in the scene.
+                target = best;
+                findUntil = Time.GameTime + m.FindSeconds * Rng.Range(0.5f, 1.5f);
+                Lift();
+                phase = Phase.Find;
+                return;
+            }
         }
         target = best;
         float range = Vector3.Distance(View!.Transform.Position, best.Transform.Position);
         zone = AimZone(best, range);
         partner = PartnerZone(best, zone);
+        int step = range < 110f ? 0 : range < 280f ? 1 : range < 560f ? 2 : 3;
         // Threading two heads is a shot taken with extra care.
         float sigma = Wobble * range * (partner is null ? 1f : 0.5f);
+        if (Model is { } model)
+        {
+            holdBreath = Rng.Range(0, 100) < model.HoldBreathPercent;
+            sigma = model.AimNoise * range * (1f + model.NoisePerZoomStep * step) * (holdBreath ? 1f : 1.5f);
+            windJudgement = 1f + Gauss() * model.WindMisjudgement;
+            reactionSeconds = model.ReactionSeconds * Rng.Range(0.7f, 1.3f);
+        }
         wobbleOffset = new Vector3(Gauss() * sigma, Gauss() * sigma, 0f);
         steadyFrames = 0;
-
-        int step = range < 110f ? 0 : range < 280f ? 1 : range < 560f ? 2 : 3;
+        pressAt = -1f;
         Gun gun = Rack!.CurrentGun!;
         // A reload drops the scope: look through it again whenever it is not at the step wanted.
         if ((step != zoomStep || !gun.Zooming || gun.IndexZoom != step) && ZoomSlider is not null)
@@ -128,6 +154,7 @@ public class AutoPlayer : Behaviour
             phase = Phase.Zoom;
             return;
         }
+        if (Model is not null && gun.Zooming) Rack.HoldBreath(holdBreath ? 0 : 1);
         phase = Phase.Track;
     }
 
@@ -139,7 +166,7 @@ public class AutoPlayer : Behaviour
         float want = gun.Zooming && gun.IndexZoom >= 0 && gun.IndexZoom < gun.ZoomFOVLists.Length ? gun.ZoomFOVLists[gun.IndexZoom] : fov;
         if (MathF.Abs(fov - want) < 0.05f || ++frame > 90)
         {
-            if (gun.Zooming) Rack.HoldBreath(0);
+            if (gun.Zooming) Rack.HoldBreath(holdBreath ? 0 : 1);
             phase = Phase.Track;
         }
     }
@@ -182,7 +209,9 @@ public class AutoPlayer : Behaviour
         float tolerance = Tolerance();
         bool onZone = MathF.Abs(err.X) <= tolerance && MathF.Abs(err.Y) <= tolerance;
         steadyFrames = onZone ? steadyFrames + 1 : 0;
-        if (canFire && steadyFrames >= 2 && Ready())
+        // The finger presses a reaction time after the reticle settles, wherever it has drifted by then.
+        if (canFire && pressAt < 0f && steadyFrames >= 2 && Ready()) pressAt = Time.GameTime + reactionSeconds;
+        if (canFire && pressAt >= 0f && Time.GameTime >= pressAt && Ready())
         {
             if (EscortInTheWay())
             {
@@ -220,12 +249,14 @@ public class AutoPlayer : Behaviour
         AS_Bullet? bullet = gun.Bullets?.GetComponent<AS_Bullet>();
         float speed = bullet?.MuzzleVelocity ?? 790f;
         bool gravity = gun.Bullets?.GetComponent<Rigidbody>()?.UseGravity ?? true;
-        Vector3 wind = AS_SniperKit.Environment is { } env && env ? env.WindSpeed : Vector3.Zero;
+        Vector3 wind = AS_SniperKit.Environment is { } env && env ? env.WindSpeed * windJudgement : Vector3.Zero;
         Vector3 accel = (gravity ? Physics.Gravity : Vector3.Zero) + wind;
         // A homing bullet follows the zone its predicted path meets, so it needs no lead; a plain bullet,
         // or one fired at a vehicle (no zone to lock on), must be sent where the target will be.
         bool locks = bullet is { Homing: true } && zone!.GetComponent<AS_BulletHiter>() is not null;
         Vector3 lead = locks ? Vector3.Zero : rootVelocity;
+        // A person's hand trails a moving target by part of their reaction time.
+        if (Model is not null) lead -= rootVelocity * (reactionSeconds * 0.5f);
         return Angles(AimSolver.Launch(from, to, speed, accel, lead, out _));
     }
 
@@ -266,6 +297,7 @@ public class AutoPlayer : Behaviour
         Shots++;
         shotsAtTarget++;
         steadyFrames = 0;
+        pressAt = -1f;
         Gun gun = Rack!.CurrentGun!;
         recoverUntil = Time.GameTime + MathF.Max(gun.FireRate, gun.CooldownTime) + 0.3f;
         if (shotsAtTarget >= ShotsPerTarget && target is not null && target.GetComponent<DamageManager>() is not null)

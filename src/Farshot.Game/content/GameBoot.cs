@@ -25,15 +25,33 @@ public static class GameBoot
         if (options.Level is int requested && !IsValidMission(requested))
             throw new ArgumentOutOfRangeException(nameof(options), requested, $"Mission {requested} does not exist; choose 1 to {MissionCount}.");
 
+        string? contract = null;
+        if (options.Contract is not null)
+        {
+            if (options.Level is not null) throw new ArgumentException("A contract and a mission cannot both be started.", nameof(options));
+            contract = Contracts.ContractCode.Normalise(options.Contract)
+                ?? throw new ArgumentException($"'{options.Contract}' is not a contract code.", nameof(options));
+        }
+
         engine.MakeCurrent();
         GameScenes.Register(engine);
         // The adverts cover everything the game draws, the GUI pass included.
         engine.Overlays.Add(AdvertOverlayOrder, "adverts", Ads.AdOverlay.Draw);
         AutoPlayer.Wanted = options.Autoplay;
+        AutoPlayer.WantedModel = options.PlayerModel;
         InitPreferences.RunPasses();
         GameManager gm = CreateGameManager();
 
-        if (options.Level is int level)
+        if (contract is not null)
+        {
+            gm.ContractCode = contract;
+            gm.ContractCoins = options.ContractCoins;
+            gm.currentLevel = Contracts.ContractGenerator.LevelNumber;
+            gm.GameMode = GAME_MODE.LEVELS;
+            gm.gameStatus = GAME_STATUS.GAME_PLAY;
+            engine.Scenes.LoadImmediately(GameScenes.GameplayScene);
+        }
+        else if (options.Level is int level)
         {
             // As the loading screen does it: the chosen mission, mission mode, playing.
             gm.currentLevel = level;

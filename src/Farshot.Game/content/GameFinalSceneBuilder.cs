@@ -3,6 +3,7 @@ using Farshot.Engine;
 using Farshot.Game.ActionCam;
 using Farshot.Game.Ads;
 using Farshot.Game.Autoplay;
+using Farshot.Game.Content.Contracts;
 using Farshot.Game.Content.Scenery;
 using Farshot.Game.Core;
 using Farshot.Game.Fx;
@@ -36,6 +37,9 @@ public static class GameFinalSceneBuilder
         var levelsRoot = new GameObject("Levels");
         foreach (MissionInfo mission in MissionData.Missions)
             controller.levels.Add(BuildLevel(mission, levelsRoot.Transform));
+        // A contract is played as the level after the hand-made ones.
+        if (GameManager.Instance is { PlayingContract: true } gm && ContractCode.TryParse(gm.ContractCode, out ulong seed))
+            controller.levels.Add(BuildLevel(ContractGenerator.Generate(seed).Mission, levelsRoot.Transform));
 
         UIManager ui = SceneParts.AddScreenManager();
         MissionScreens screens = MissionScreensBuilder.Build(ui);
@@ -74,6 +78,7 @@ public static class GameFinalSceneBuilder
         a.FireButton = screens.FireButton;
         a.ZoomSlider = screens.ZoomSlider;
         a.EscortTag = Tags.Escort;
+        a.Model = AutoPlayer.WantedModel;
         return a;
     }
 
@@ -132,6 +137,7 @@ public static class GameFinalSceneBuilder
         EnemyFactory.FurnishLevel(mission, go.Transform);
         var level = go.AddComponent<Level>();
         level.LevelTime = mission.TimeLimit;
+        level.InCity = mission.InCity;
         go.AddComponent<MissionWind>().Wind = mission.Wind;
         if (mission.ThroughShot) go.AddComponent<RealTimeShots>();
         if (groups[0] is not null || groups[1] is not null || groups[2] is not null)

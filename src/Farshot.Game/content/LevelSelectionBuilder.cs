@@ -40,6 +40,7 @@ public static class LevelSelectionBuilder
         play.GameObject.SetActive(false);
         screen.playButton = play.GameObject;
 
+        MenuStyle.Button(root, "ContractsButton", "CONTRACTS", MenuStyle.BottomLeft, new Vector2(600f, 135f), new Vector2(400f, 100f), screen, nameof(LevelSelection.OnContractsButton), MenuStyle.ButtonFill, 40);
         ButtonKey.Add(MenuStyle.Button(root, "BackButton", "BACK", MenuStyle.BottomLeft, new Vector2(200f, 135f), new Vector2(300f, 100f), screen, nameof(LevelSelection.OnBackButton)), Key.Escape);
 
         // Arrows walk the grid from the newest mission open; Enter chooses, Enter again plays.

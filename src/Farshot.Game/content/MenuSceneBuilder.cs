@@ -1,5 +1,7 @@
 using Farshot.Engine;
 using Farshot.Game.Ads;
+using Farshot.Game.Content.Contracts;
+using Farshot.Game.Core;
 using Farshot.Game.Fx;
 using Farshot.Game.Screens;
 
@@ -20,6 +22,8 @@ public static class MenuSceneBuilder
     public static void Build()
     {
         SceneParts.AddGameManager();
+        // Back in the menu a contract is over; the next mission is whatever is chosen here.
+        if (GameManager.Instance is { } gm && gm) gm.ContractCode = "";
         AdsManager.EnsureExists();
         MenuSprites.Register();
         UIManager ui = SceneParts.AddScreenManager();
@@ -33,6 +37,7 @@ public static class MenuSceneBuilder
         ui.UI_LIST.Add(ShopBuilder.Build(root));
         ui.UI_LIST.Add(LoadingScreenBuilder.Build(root));
         ui.UI_LIST.Add(ModeSelectionBuilder.Build(root, ModeSelectionAtStart));
+        ui.UI_LIST.Add(ContractBoardBuilder.Build(root));
         // The mission grid slides in and out. The main menu appears at once: its settings panel shows
         // MAIN_MENU again while it is up, which would slide it away. The shop neither: its own swipe
         // tween answers to the same "UpdateToValue" the slide sends. The loading screen is up only

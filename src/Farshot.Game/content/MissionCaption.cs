@@ -4,7 +4,7 @@ using Farshot.Game.Core;
 
 namespace Farshot.Game.Content;
 
-/// <summary>Names the mission about to start ("MISSION 3", or "FREE RIDE") each time its screen comes up.</summary>
+/// <summary>Names the mission about to start ("MISSION 3", "CONTRACT" and its code, or "FREE RIDE") each time its screen comes up.</summary>
 public class MissionCaption : Behaviour
 {
     public Text? Caption;
@@ -14,6 +14,8 @@ public class MissionCaption : Behaviour
         if (Caption is null) return;
         GameManager gm = GameManager.Instance;
         if (!gm) return;
-        Caption.text = gm.GameMode == GAME_MODE.FREE_RIDE ? "FREE RIDE" : "MISSION " + gm.currentLevel.ToString(CultureInfo.InvariantCulture);
+        Caption.text = gm.GameMode == GAME_MODE.FREE_RIDE ? "FREE RIDE"
+            : gm.PlayingContract ? "CONTRACT " + gm.ContractCode
+            : "MISSION " + gm.currentLevel.ToString(CultureInfo.InvariantCulture);
     }
 }

@@ -19,13 +19,14 @@ public sealed record MissionInfo(
     float WaveWait2 = 0f,
     float WaveWait3 = 0f,
     ProtectedSpawn? Protected = null,
-    Vector3[]? PracticeTargets = null)
+    Vector3[]? PracticeTargets = null,
+    bool? City = null)
 {
     public float WaveWait(int group) => group switch { 1 => WaveWait1, 2 => WaveWait2, 3 => WaveWait3, _ => 0f };
 
     /// <summary>The mission whose rule wants one bullet through two men (it is lost when one of the two remains).</summary>
     public bool ThroughShot => Number == 3;
 
-    /// <summary>Missions from 16 on are fought in the city.</summary>
-    public bool InCity => Number >= GamePlayUI.FirstCityLevel;
+    /// <summary>Missions from 16 on are fought in the city; a generated mission says where it is set.</summary>
+    public bool InCity => City ?? Number >= GamePlayUI.FirstCityLevel;
 }

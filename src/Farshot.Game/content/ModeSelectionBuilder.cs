@@ -4,7 +4,7 @@ using Farshot.Game.Screens;
 
 namespace Farshot.Game.Content;
 
-/// <summary>The mode choice: free ride or missions.</summary>
+/// <summary>The mode choice: free ride, missions or contracts.</summary>
 public static class ModeSelectionBuilder
 {
     public static ModeSelection Build(Transform canvas, bool active)
@@ -18,8 +18,9 @@ public static class ModeSelectionBuilder
 
         MenuStyle.Fill(root, "Shade", new Color(0.02f, 0.03f, 0.04f, 0.85f));
         MenuStyle.Label(root, "Title", "CHOOSE MODE", 76, TextAlign.MiddleCenter, MenuStyle.Top, new Vector2(0f, -140f), new Vector2(1200f, 100f), MenuStyle.Ink, bold: true);
-        ModeCard(root, "FreeRide", "FREE RIDE", "Roam the outpost with no clock and no orders.", new Vector2(-330f, 0f), screen, nameof(ModeSelection.OnFreeRideButton));
-        ModeCard(root, "Missions", "MISSIONS", "Twenty contracts, each with its own clock and targets.", new Vector2(330f, 0f), screen, nameof(ModeSelection.OnMissionButton));
+        ModeCard(root, "FreeRide", "FREE RIDE", "Roam the outpost with no clock and no orders.", new Vector2(-600f, 0f), screen, nameof(ModeSelection.OnFreeRideButton));
+        ModeCard(root, "Missions", "MISSIONS", "Twenty missions, each with its own clock and targets.", new Vector2(0f, 0f), screen, nameof(ModeSelection.OnMissionButton));
+        ModeCard(root, "Contracts", "CONTRACTS", "Endless new missions, each proven winnable before it is offered.", new Vector2(600f, 0f), screen, nameof(ModeSelection.OnContractsButton));
         ButtonKey.Add(MenuStyle.Button(root, "BackButton", "BACK", MenuStyle.BottomLeft, new Vector2(200f, 150f), new Vector2(300f, 100f), screen, nameof(ModeSelection.OnBackButton)), Key.Escape);
         return screen;
     }

@@ -30,4 +30,13 @@ public static class AppConstants
     /// <summary>The coin balance (the name is historical).</summary>
     public static readonly string TOTAL_STARS = "TOTAL_STARS";
     public static readonly string SCORES = "SCORES";
+
+    /// <summary>Best rating of a contract, followed by its code ("CONTRACT_STARS_" + code).</summary>
+    public static readonly string CONTRACT_STARS = "CONTRACT_STARS_";
+    /// <summary>The contracts board as last dealt (a string key).</summary>
+    public static readonly string CONTRACT_BOARD = "CONTRACT_BOARD";
+    /// <summary>How many contract candidates have been drawn so far: the next one is drawn after them.</summary>
+    public static readonly string CONTRACTS_DEALT = "CONTRACTS_DEALT";
+    /// <summary>This player's own start seed for the contracts they are dealt.</summary>
+    public static readonly string CONTRACT_SEED = "CONTRACT_SEED";
 }

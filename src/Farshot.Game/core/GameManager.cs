@@ -25,6 +25,15 @@ public class GameManager : Singleton<GameManager>
     public int mode = 1;
     /// <summary>The click every screen button plays before acting; scene set-up.</summary>
     public AudioSource? buttonSound;
+    /// <summary>
+    /// The contract being played ("" when the mission is one of the hand-made ones): its code decides
+    /// what the gameplay scene builds, and the level-complete screen keeps its result apart.
+    /// </summary>
+    public string ContractCode = "";
+    /// <summary>Coins a won contract pays, set by the board from its difficulty.</summary>
+    public int ContractCoins;
+
+    public bool PlayingContract => ContractCode.Length > 0;
 
     // Registry slots: each points at the component of the scene it was created in (null before that).
     // Nothing clears them; the next scene's component overwrites its slot when created.

@@ -13,6 +13,8 @@ public class Level : Behaviour
     public const string EnemiesName = "Enemies";
 
     public float LevelTime;
+    /// <summary>Fought in the city rather than the outpost; null leaves it to the mission number.</summary>
+    public bool? InCity;
     public Transform? playerSpawningPoint;
 
     int remainingEnemies;

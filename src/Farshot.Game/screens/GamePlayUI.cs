@@ -39,7 +39,9 @@ public class GamePlayUI : UIScreen
         Transform? frame = Transform.Find(EnemiesCountFrameName);
         if (frame is not null && frame.ChildCount > 0) EnemiesUI = frame.GetChild(0).GetComponent<Text>();
         temp = GameObject.FindWithTag(Tags.GamePlay)?.GetComponent<AimRaycast>();
-        ChooseScenery(GameManager.Instance.currentLevel);
+        Level? level = GameManager.CONTROLLER ? GameManager.CONTROLLER.CurrentLevel : null;
+        if (level?.InCity is bool city) ChooseScenery(city);
+        else ChooseScenery(GameManager.Instance.currentLevel);
     }
 
     protected override void OnFirstFrame()
@@ -53,9 +55,11 @@ public class GamePlayUI : UIScreen
     }
 
     /// <summary>Cold outpost and its sky below mission 16, the city and its sky from 16.</summary>
-    public void ChooseScenery(int level)
+    public void ChooseScenery(int level) => ChooseScenery(level >= FirstCityLevel);
+
+    /// <summary>The city and its sky, or the cold outpost and its sky.</summary>
+    public void ChooseScenery(bool city)
     {
-        bool city = level >= FirstCityLevel;
         SkyMaterial? sky = city ? SkyBox2 : SkyBox1;
         if (sky is not null) RenderSettings.Sky = sky;
         if (ColdEnv is not null) ColdEnv.SetActive(!city);

@@ -33,12 +33,21 @@ public class LevelComplete : UIScreen
         int n = gm.currentLevel;
         string nText = n.ToString(CultureInfo.InvariantCulture);
 
-        // Read as the level selection reads it, so an unreadable or non-positive value still unlocks the mission after this one.
-        int unlocked = PlayerPrefsX.GetPlayableLevel();
-        if (n >= unlocked) Prefs.SetInt(AppConstants.LEVEL, unlocked + 1);
-        if (Prefs.GetInt(AppConstants.LEVEL_STARS + nText) < gm.levelStars) Prefs.SetInt(AppConstants.LEVEL_STARS + nText, gm.levelStars);
-        if (Prefs.GetInt(AppConstants.LEVEL_REMAINING_TIME + nText) < gm.levelRemainingTime)
-            Prefs.SetInt(AppConstants.LEVEL_REMAINING_TIME + nText, gm.levelRemainingTime);
+        if (gm.PlayingContract)
+        {
+            // A contract unlocks no mission and keeps its best rating under its own code.
+            string key = AppConstants.CONTRACT_STARS + gm.ContractCode;
+            if (Prefs.GetInt(key) < gm.levelStars) Prefs.SetInt(key, gm.levelStars);
+        }
+        else
+        {
+            // Read as the level selection reads it, so an unreadable or non-positive value still unlocks the mission after this one.
+            int unlocked = PlayerPrefsX.GetPlayableLevel();
+            if (n >= unlocked) Prefs.SetInt(AppConstants.LEVEL, unlocked + 1);
+            if (Prefs.GetInt(AppConstants.LEVEL_STARS + nText) < gm.levelStars) Prefs.SetInt(AppConstants.LEVEL_STARS + nText, gm.levelStars);
+            if (Prefs.GetInt(AppConstants.LEVEL_REMAINING_TIME + nText) < gm.levelRemainingTime)
+                Prefs.SetInt(AppConstants.LEVEL_REMAINING_TIME + nText, gm.levelRemainingTime);
+        }
 
         Level? level = controller ? controller.CurrentLevel : null;
         Timer clock = GameManager.TIMER;
@@ -49,7 +58,7 @@ public class LevelComplete : UIScreen
         Prefs.SetInt(AppConstants.SCORES, totalScore);
         if (scoreUI is not null) scoreUI.Value = totalScore.ToString(CultureInfo.InvariantCulture);
 
-        int reward = (level?.EnemiesAtStart ?? 0) * CoinsPerEnemy;
+        int reward = gm.PlayingContract ? gm.ContractCoins : (level?.EnemiesAtStart ?? 0) * CoinsPerEnemy;
         if (coinsUI is not null) coinsUI.Value = reward.ToString(CultureInfo.InvariantCulture);
         int balance = RiflePrices.Credit(Prefs.GetInt(AppConstants.TOTAL_STARS), reward);
         Prefs.SetInt(AppConstants.TOTAL_STARS, balance);

@@ -31,10 +31,18 @@ public class LevelSelection : UIScreen
             return;
         }
         GameManager.Instance.currentLevel = level;
+        GameManager.Instance.ContractCode = "";
         if (previousLevel != 0) ScaleButton(previousLevel, RestScale);
         ScaleButton(level, ChosenScale);
         previousLevel = level;
         playButton?.SetActive(true);
+    }
+
+    /// <summary>The contracts board, beside the missions.</summary>
+    public void OnContractsButton()
+    {
+        PlayButtonSound();
+        GameManager.UI.Show(SCREEN_NAME.CONTRACTS);
     }
 
     public void OnPlayButton()

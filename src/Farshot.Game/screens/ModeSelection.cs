@@ -2,7 +2,7 @@ using Farshot.Game.Core;
 
 namespace Farshot.Game.Screens;
 
-/// <summary>Free ride or missions. No code shows it by name; the scene may start with it active.</summary>
+/// <summary>Free ride, missions or contracts. No code shows it by name; the scene may start with it active.</summary>
 public class ModeSelection : UIScreen
 {
     public void OnFreeRideButton()
@@ -17,6 +17,13 @@ public class ModeSelection : UIScreen
         PlayButtonSound();
         GameManager.Instance.GameMode = GAME_MODE.LEVELS;
         GameManager.UI.Show(SCREEN_NAME.LEVEL_SELECTION);
+    }
+
+    public void OnContractsButton()
+    {
+        PlayButtonSound();
+        GameManager.Instance.GameMode = GAME_MODE.LEVELS;
+        GameManager.UI.Show(SCREEN_NAME.CONTRACTS);
     }
 
     public void OnBackButton()

@@ -14,4 +14,5 @@ public enum SCREEN_NAME
     LOADING = 8,
     MODE_SELECTION = 9,
     CAR_SELECTION = 10,
+    CONTRACTS = 11,
 }

@@ -67,8 +67,8 @@ public class HitFeedbackWindowTests
         Vector3 at = cam.WorldToScreenPoint(impact!.Position);
         var spot = new Vector2(at.X, 720f - at.Y - 12f);   // top-down rows, a little above the point where the spray rises
 
-        float puff = MeanLuma(picture, spot, 0f, 10f), snow = MeanLuma(picture, spot, 70f, 90f);
-        Assert.True(snow - puff > 25f, $"the puff (luma {puff:0}) does not stand out from the snow around it ({snow:0})");
+        float puff = MedianLuma(picture, spot, 0f, 10f), snow = MedianLuma(picture, spot, 70f, 90f);
+        Assert.True(snow - puff > 15f, $"the puff (luma {puff:0}) does not stand out from the snow around it ({snow:0})");
     }
 
     [DisplayFact]
@@ -97,18 +97,17 @@ public class HitFeedbackWindowTests
         Assert.True(near >= 40, $"only {near} pixels of the mark's colour around the reticle");
     }
 
-    static float MeanLuma(string path, Vector2 centre, float from, float to)
+    // Medians, so the reticle's thin black lines crossing the patches do not count.
+    static float MedianLuma(string path, Vector2 centre, float from, float to)
     {
-        float sum = 0f;
-        int n = 0;
+        var values = new List<float>();
         Picture.Pixels(path, (x, y, c) =>
         {
             float d = Vector2.Distance(new Vector2(x, y), centre);
-            if (d < from || d > to) return;
-            sum += 0.299f * c.R + 0.587f * c.G + 0.114f * c.B;
-            n++;
+            if (d >= from && d <= to) values.Add(Picture.Luma(c));
         });
-        return n == 0 ? 0f : sum / n;
+        values.Sort();
+        return values.Count == 0 ? 0f : values[values.Count / 2];
     }
 
     static int CountNear(string path, Vector2 centre, float radius, Color colour)

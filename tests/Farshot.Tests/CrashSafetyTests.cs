@@ -1,7 +1,7 @@
 using System.Diagnostics;
 using Farshot.Engine;
 
-namespace Farshot.Game.Tests.Program;
+namespace Farshot.Tests;
 
 public sealed class CrashSafetyTests : IDisposable
 {

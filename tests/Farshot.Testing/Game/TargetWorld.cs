@@ -2,6 +2,7 @@ using System.Numerics;
 using Farshot.Engine;
 using Farshot.Game.Core;
 using Farshot.Game.Screens;
+using Farshot.Testing;
 namespace Farshot.Game.Tests.Targets;
 
 /// <summary>A screen that does nothing but bear a name, so the screen manager can show it.</summary>
@@ -16,7 +17,8 @@ public sealed class NamedScreen : UIScreen
 /// </summary>
 public sealed class TargetWorld : IDisposable
 {
-    public HeadlessHost Host { get; }
+    public TestHost Test { get; }
+    public HeadlessHost Host => Test.Host;
     public Farshot.Engine.Engine Engine => Host.Engine;
     public GameManager Game { get; private set; } = null!;
     public UIManager Screens { get; private set; } = null!;
@@ -26,15 +28,13 @@ public sealed class TargetWorld : IDisposable
 
     public TargetWorld(int seed = 1)
     {
-        Host = new HeadlessHost(new EngineOptions { Seed = seed });
+        Test = new TestHost(seed: seed, recordAudio: true);
         Engine.MakeCurrent();
         Engine.ScreenWidth = 1280;
         Engine.ScreenHeight = 720;
-        Audio = new RecordingAudioBackend();
-        Engine.Audio = Audio;
     }
 
-    public RecordingAudioBackend Audio { get; }
+    public RecordingAudioBackend Audio => Test.Audio!;
 
     /// <summary>Builds the mission objects with <paramref name="levelCount"/> levels, the chosen one active; status GAME_PLAY.</summary>
     public TargetWorld WithMission(int currentLevel = 1, int levelCount = 1, GAME_STATUS status = GAME_STATUS.GAME_PLAY)
@@ -92,5 +92,5 @@ public sealed class TargetWorld : IDisposable
     public void Frames(int n) => Host.RunFrames(n);
     public void Seconds(float s) => Host.RunSeconds(s);
 
-    public void Dispose() => Host.Dispose();
+    public void Dispose() => Test.Dispose();
 }

@@ -3,7 +3,7 @@ using System.Text.Json;
 using Farshot;
 using Farshot.Engine;
 
-namespace Farshot.Game.Tests.Program;
+namespace Farshot.Tests;
 
 /// <summary>The built program on real files in a folder of its own: what it refuses, what it prints, what it saves.</summary>
 public sealed class ProgramFilesTests : IDisposable

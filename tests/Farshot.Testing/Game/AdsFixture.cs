@@ -2,6 +2,7 @@ using Farshot.Engine;
 using Farshot.Game.Ads;
 using Farshot.Game.Core;
 using Farshot.Game.Screens;
+using Farshot.Testing;
 
 namespace Farshot.Game.Tests.Ads;
 
@@ -9,9 +10,10 @@ namespace Farshot.Game.Tests.Ads;
 /// A headless engine with the ad manager on simulated networks whose clock only moves when the test says:
 /// <see cref="Deliver"/> moves it (callbacks run on the calling thread and queue up), <see cref="Frame"/> runs one frame.
 /// </summary>
-internal sealed class AdsFixture : IDisposable
+public sealed class AdsFixture : IDisposable
 {
-    public readonly HeadlessHost Host = new();
+    readonly TestHost test = new();
+    public readonly HeadlessHost Host;
     public readonly ManualAdScheduler Clock = new();
     public readonly AdNetworks Nets;
     public readonly AdsManager Ads;
@@ -21,6 +23,7 @@ internal sealed class AdsFixture : IDisposable
 
     public AdsFixture(bool a = true, bool b = true, bool c = true, Action<AdSimSettings>? tweak = null, bool start = true)
     {
+        Host = test.Host;
         // uncapped: these tests look at which network each call picks; the cap has tests of its own
         var s = new AdSimSettings { InterstitialCloseDelaySeconds = 3, RewardedVideoSeconds = 10, VideoSkipDelaySeconds = 4, InterstitialMinSeconds = 0 };
         s.NetworkA = new NetworkSimSettings { FillRate = a ? 1 : 0, LoadDelaySeconds = 1 };
@@ -70,7 +73,7 @@ internal sealed class AdsFixture : IDisposable
         get { lock (Rewards) return Rewards.Count; }
     }
 
-    public void Dispose() => Host.Dispose();
+    public void Dispose() => test.Dispose();
 
     private void Record(string screen)
     {

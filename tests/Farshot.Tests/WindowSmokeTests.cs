@@ -2,7 +2,7 @@ using System.Diagnostics;
 using Farshot.Engine.Raylib;
 using RL = Raylib_cs.Raylib;
 
-namespace Farshot.Game.Tests.Program;
+namespace Farshot.Tests;
 
 /// <summary>
 /// The built program in a real window: under the current display, or under xvfb-run when there is none.

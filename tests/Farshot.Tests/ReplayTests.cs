@@ -5,7 +5,7 @@ using Farshot;
 using Farshot.Engine;
 using Farshot.Game.Core;
 
-namespace Farshot.Game.Tests.Program;
+namespace Farshot.Tests;
 
 /// <summary>The real game recorded under random input, then played back from the file alone.</summary>
 public sealed class ReplayTests : IDisposable

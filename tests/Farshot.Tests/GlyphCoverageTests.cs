@@ -4,7 +4,7 @@ using System.Reflection.PortableExecutable;
 using Farshot.Engine;
 using Farshot.Game.Content;
 
-namespace Farshot.Game.Tests.Program;
+namespace Farshot.Tests;
 
 public sealed class GlyphCoverageTests
 {

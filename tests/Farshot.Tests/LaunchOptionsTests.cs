@@ -1,6 +1,6 @@
 using Farshot;
 
-namespace Farshot.Game.Tests.Program;
+namespace Farshot.Tests;
 
 public class LaunchOptionsTests
 {
@@ -23,6 +23,11 @@ public class LaunchOptionsTests
     [InlineData("--record --replay x", "--record needs a value")]
     [InlineData("--headless --screenshot x.png", "--screenshot needs a window")]
     [InlineData("--scene Menu --level 2", "--scene and --level cannot be used together")]
+    [InlineData("--contract 08K1W-TZT3R-SGWA", "--contract: '08K1W-TZT3R-SGWA' is not a contract code")]
+    [InlineData("--contract 08K1W-TZT3R-SGWK --level 2", "--contract cannot be used with --level or --scene")]
+    [InlineData("--contracts-generate 0", "--contracts-generate must be from 1 to 100000")]
+    [InlineData("--contracts-generate 2 --rating-plays 0", "--rating-plays must be from 1 to 1000")]
+    [InlineData("--contracts-generate 2 --level 3", "--contracts-generate is a tool of its own")]
     public void Bad_values_give_one_clear_line(string args, string expected)
     {
         var o = LaunchOptions.Parse(args.Split(' '), out string? error);
@@ -43,5 +48,16 @@ public class LaunchOptionsTests
         Assert.Equal(90, o.Frames);
         Assert.Equal(7, o.Seed);
         Assert.Equal((1920, 1080), (o.Width, o.Height));
+    }
+
+    [Fact]
+    public void A_contract_code_is_read_as_typed_and_the_generator_takes_its_count_and_seed()
+    {
+        var o = LaunchOptions.Parse("--headless --autoplay --contract 08k1wtzt3rsgwk".Split(' '), out string? error);
+        Assert.True(o is not null, error);
+        Assert.Equal("08k1wtzt3rsgwk", o!.Contract);
+        var g = LaunchOptions.Parse("--contracts-generate 5 --seed 9".Split(' '), out error);
+        Assert.True(g is not null, error);
+        Assert.Equal((5, 9, 16), (g!.ContractsGenerate, g.Seed, g.RatingPlays));
     }
 }
