@@ -38,12 +38,12 @@ public static class ShotCostBench
             ground.Transform.Position = new Vector3(0f, -0.5f, 300f);
             ground.AddComponent<BoxCollider>().Size = new Vector3(1200f, 1f, 1200f);
             for (int x = -5; x <= 5; x++)
-            for (int z = 0; z < 8; z++)
-            {
-                var block = new GameObject($"Block{x}_{z}") { Tag = Tags.Scenery };
-                block.Transform.Position = new Vector3(x * 40f, 6f, 80f + z * 45f);
-                block.AddComponent<BoxCollider>().Size = new Vector3(14f, 12f, 14f);
-            }
+                for (int z = 0; z < 8; z++)
+                {
+                    var block = new GameObject($"Block{x}_{z}") { Tag = Tags.Scenery };
+                    block.Transform.Position = new Vector3(x * 40f, 6f, 80f + z * 45f);
+                    block.AddComponent<BoxCollider>().Size = new Vector3(14f, 12f, 14f);
+                }
             bullet = ShootingTemplates.Current.Bullet;
         }
         host.RunFrames(30);

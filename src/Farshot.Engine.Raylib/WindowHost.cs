@@ -10,6 +10,7 @@ namespace Farshot.Engine.Raylib;
 /// the window's close button takes the same quit path as the game's own exit, and preferences are saved.
 /// Only one window can be open in a process.
 /// </summary>
+#pragma warning disable RS0030 // the window host is where wall time becomes the engine's frame delta
 public sealed class WindowHost : IDisposable
 {
     static int open;

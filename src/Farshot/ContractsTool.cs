@@ -9,8 +9,10 @@ public static class ContractsTool
 {
     public static int Generate(int count, int seed, int ratingPlays, TextWriter output)
     {
+#pragma warning disable RS0030 // the command-line tool hands the dealer a wall clock for its time budget
         var clock = Stopwatch.StartNew();
         var maker = new ContractMaker((ulong)(uint)seed, () => clock.Elapsed.TotalSeconds) { RatingPlays = ratingPlays };
+#pragma warning restore RS0030
         for (int i = 0; i < count; i++)
         {
             ContractOffer offer;

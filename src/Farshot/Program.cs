@@ -103,7 +103,9 @@ public static class Program
         session.Log.Attach(host.Engine);
         ReplayRecorder? recorder = Launcher.Boot(host.Engine, o, replay);
         int frames = replay is not null ? int.MaxValue : o.Frames ?? 600;
+#pragma warning disable RS0030 // the headless run reports how long it took on the wall; nothing in the run reads it
         var clock = System.Diagnostics.Stopwatch.StartNew();
+#pragma warning restore RS0030
         for (int i = 0; i < frames && !host.Engine.QuitRequested; i++)
         {
             host.Step();
@@ -115,7 +117,9 @@ public static class Program
         // one last try for anything a failed save left behind
         if (prefs.HasUnsavedChanges) prefs.Save();
         var report = Launcher.Report(host.Engine);
+#pragma warning disable RS0030
         report["wall_seconds"] = Math.Round(clock.Elapsed.TotalSeconds, 3);
+#pragma warning restore RS0030
         report["saved"] = !prefs.HasUnsavedChanges;
         Console.Out.WriteLine(JsonSerializer.Serialize(report));
         int code = 0;

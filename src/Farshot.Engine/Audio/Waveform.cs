@@ -1,5 +1,6 @@
 namespace Farshot.Engine;
 
+/// <summary>The oscillator shapes of a synthesised tone.</summary>
 public enum Waveform
 {
     Sine,

@@ -34,7 +34,9 @@ public sealed class Engine : IDisposable
         Objects = new ObjectIndex();
         Routines = new RoutineScheduler(Clock, Log);
         Lifecycle = new LifecycleScheduler(Clock, Log, Objects, Routines);
+#pragma warning disable RS0030 // the one seeded generator of a run is made here
         Random = new Random(options.Seed);
+#pragma warning restore RS0030
         Seed = options.Seed;
         Prefs = options.Preferences ?? new MemoryPreferenceStore();
         ScreenWidth = options.ScreenWidth;

@@ -1,5 +1,6 @@
 namespace Farshot.Engine;
 
+/// <summary>Where a touch is in its life during this frame.</summary>
 public enum TouchPhase
 {
     Began,

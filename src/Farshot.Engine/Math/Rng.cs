@@ -3,6 +3,7 @@ using System.Numerics;
 namespace Farshot.Engine;
 
 /// <summary>The running engine's seeded random numbers, so a run with the same seed replays the same.</summary>
+#pragma warning disable RS0030 // this is the way to the seeded generator the ban points to
 public static class Rng
 {
     static Random R => Engine.Require().Random;

@@ -6,6 +6,12 @@ namespace Farshot.Engine;
 /// A component the engine calls back at fixed moments of the frame. Override only what you need: the
 /// engine registers a type for a per-frame callback only if the type overrides it.
 /// </summary>
+/// <remarks>
+/// Every callback runs on the engine's thread, in the frame's order: (3) <see cref="OnPhysicsStep"/> and
+/// contact callbacks per fixed step, (4) <see cref="OnFirstFrame"/> then <see cref="OnFrame"/>, (5) routines
+/// and delayed calls, (6) <see cref="OnLateFrame"/>, (7) <see cref="OnGui"/> while rendering, (8) destroys.
+/// <see cref="OnCreated"/>, <see cref="OnEnabled"/> and <see cref="OnDisabled"/> run when the object's state changes.
+/// </remarks>
 public abstract class Behaviour : Component
 {
     bool enabled = true;
@@ -37,31 +43,46 @@ public abstract class Behaviour : Component
     internal void SetEnabledSilently(bool value) => enabled = value;
 
     /// <summary>When the component is first active in the running world (once). Scene data is already assigned.</summary>
+    /// <remarks>Main thread, during activation (scene build end, instantiate, first activation), before <see cref="OnEnabled"/>; callbacks held back by a deferred build run when the build scope ends.</remarks>
     protected internal virtual void OnCreated() { }
     /// <summary>Each time the component becomes enabled on an active object (after <see cref="OnCreated"/>).</summary>
+    /// <remarks>Main thread, right after <see cref="OnCreated"/> the first time, then at each re-enable; never twice without an <see cref="OnDisabled"/> between.</remarks>
     protected internal virtual void OnEnabled() { }
     /// <summary>Once, before the first <see cref="OnFrame"/>.</summary>
+    /// <remarks>Main thread, step 4 of the frame, before any every-frame callback of that frame; a component enabled mid-frame gets it on the next frame.</remarks>
     protected internal virtual void OnFirstFrame() { }
     /// <summary>Every frame, after the physics steps of the frame.</summary>
+    /// <remarks>Main thread, step 4 of the frame: after the physics steps (step 3), before routines (step 5) and <see cref="OnLateFrame"/> (step 6).</remarks>
     protected internal virtual void OnFrame() { }
     /// <summary>Every physics step, before the world is integrated.</summary>
+    /// <remarks>Main thread, step 3 of the frame, zero or more times per frame (one per fixed step), before the world integrates, detects and resolves.</remarks>
     protected internal virtual void OnPhysicsStep() { }
     /// <summary>Every frame, after the routines and delayed calls.</summary>
+    /// <remarks>Main thread, step 6 of the frame: after every-frame callbacks and routines, before rendering (step 7).</remarks>
     protected internal virtual void OnLateFrame() { }
     /// <summary>In the immediate-mode GUI pass of every rendered frame.</summary>
+    /// <remarks>Main thread, step 7 of the frame (render), after cameras and UI canvases; not called on frames that are not rendered.</remarks>
     protected internal virtual void OnGui() { }
     /// <summary>When disabled, deactivated or about to be destroyed.</summary>
+    /// <remarks>Main thread, at once when the component or its object is switched off, or before <see cref="OnDestroyed"/>; its routines stop with it.</remarks>
     protected internal virtual void OnDisabled() { }
     /// <summary>When destroyed (only if it was ever created).</summary>
+    /// <remarks>Main thread, step 8 of the frame (end of frame destroy queue), or at once for an immediate destroy; after <see cref="OnDisabled"/>.</remarks>
     protected internal virtual void OnDestroyed() { }
     /// <summary>A body or collider of this object started touching another.</summary>
+    /// <remarks>Main thread, step 3 of the frame, after the physics step that found the contact; the collision is lent for the call only.</remarks>
     protected internal virtual void OnCollisionBegan(Collision collision) { }
     /// <summary>A touching pair of this object separated.</summary>
+    /// <remarks>Main thread, step 3 of the frame, after the physics step that found the separation; the collision is lent for the call only.</remarks>
     protected internal virtual void OnCollisionEnded(Collision collision) { }
     /// <summary>A collider entered a trigger of this object (or this object's collider entered a trigger).</summary>
+    /// <remarks>Main thread, step 3 of the frame, after the physics step that found the overlap.</remarks>
     protected internal virtual void OnTriggerBegan(Collider other) { }
+    /// <summary>A collider left a trigger of this object.</summary>
+    /// <remarks>Main thread, step 3 of the frame, after the physics step that found the overlap gone.</remarks>
     protected internal virtual void OnTriggerEnded(Collider other) { }
     /// <summary>This object's character controller ran into a collider while moving.</summary>
+    /// <remarks>Main thread, during the character controller's move, in whichever callback moved it.</remarks>
     protected internal virtual void OnControllerHit(ControllerHit hit) { }
 
     // ---- timed routines ----

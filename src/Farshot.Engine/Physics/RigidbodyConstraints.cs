@@ -2,6 +2,7 @@ using System.Numerics;
 
 namespace Farshot.Engine;
 
+/// <summary>Axes along or about which a body may not move, combined as flags.</summary>
 [Flags]
 public enum RigidbodyConstraints
 {

@@ -1,5 +1,6 @@
 namespace Farshot.Engine;
 
+/// <summary>What a command of the 2D draw list draws.</summary>
 public enum DrawCommandKind
 {
     Rect,

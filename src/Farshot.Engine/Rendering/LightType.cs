@@ -1,5 +1,6 @@
 namespace Farshot.Engine;
 
+/// <summary>The kinds of light a scene can hold.</summary>
 public enum LightType
 {
     Directional,

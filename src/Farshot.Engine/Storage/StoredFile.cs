@@ -91,7 +91,9 @@ public static class StoredFile
     }
 
     /// <summary>The name a file is kept under when it is set aside: "prefs.json.corrupt-20260101-120000".</summary>
+#pragma warning disable RS0030 // a file set aside is named for the wall-clock moment, for the player to find
     public static string AsideName(string path, string why) => $"{path}.{why}-{DateTime.UtcNow:yyyyMMdd-HHmmss}";
+#pragma warning restore RS0030
 
     const int AtFdCwd = -100, StatxType = 1, SIfMt = 0xF000, SIfReg = 0x8000, SIfDir = 0x4000;
 

@@ -1,5 +1,6 @@
 namespace Farshot.Engine;
 
+/// <summary>How an image fills its rectangle: stretched, nine-sliced, or filled by an amount.</summary>
 public enum ImageType
 {
     Simple,

@@ -1,5 +1,6 @@
 namespace Farshot.Engine;
 
+/// <summary>Which way a slider's value grows along its track.</summary>
 public enum SliderDirection
 {
     LeftToRight,

@@ -209,7 +209,8 @@ public class WidgetStackTests
             t.IsPosition = true;
             t.sPosition = new Vec3Tween { From = new Vector3(1.5f, 0.5f, 0f), To = new Vector3(0.5f, 0.5f, 0f), Time = 0.5f };
             t.TweenType = Ease.Linear;
-        }));
+        }
+        ));
         r.Push(A);
         var rt = r.Top.GetComponent<RectTransform>()!;
         RectF start = rt.ScreenRect;
