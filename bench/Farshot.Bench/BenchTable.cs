@@ -8,7 +8,7 @@ namespace Farshot.Bench;
 public static class BenchTable
 {
     // The figure a reader wants first, in order of preference.
-    static readonly string[] Headline = ["ratio", "us_per_frame", "ms_per_step", "bytes_per_frame", "median_ms", "p99_ms", "draw_calls", "heap_slope_bytes_per_min"];
+    static readonly string[] Headline = ["ratio", "us_per_frame", "ms_per_step", "bytes_per_frame", "median_ms", "p99_ms", "draw_calls", "heap_slope_bytes_per_min", "wall_seconds", "bytes_per_step_after_spawn"];
 
     public static string Render(IEnumerable<string> jsonLines)
     {

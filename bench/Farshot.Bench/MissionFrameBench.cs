@@ -52,7 +52,7 @@ public static class MissionFrameBench
             BenchJson.Print(name,
                 ("level", level), ("median_ms", median), ("p99_ms", p99), ("fps", Math.Round(1000.0 / median, 1)),
                 ("draw_calls", drawCalls[sample / 2]), ("triangles", triangles[sample / 2]),
-                ("goal", "p99 <= 33 ms"));
+                ("goal", "p99 <= 28 ms"));
             Launcher.End();
         }
         finally

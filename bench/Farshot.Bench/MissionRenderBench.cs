@@ -34,6 +34,6 @@ public static class MissionRenderBench
             ("median_ms", Math.Round(median, 2)),
             ("p99_ms", Math.Round(p99, 2)),
             ("draw_calls", host.Renderer.DrawCalls),
-            ("goal", "median <= 16.7 ms, p99 <= 33 ms"));
+            ("goal", "median <= 20 ms, p99 <= 28 ms"));
     }
 }

@@ -48,6 +48,6 @@ public static class MissionSimBench
             ("play_seconds_per_wall_second", Math.Round(frames / 60.0 / seconds, 1)),
             ("bytes_per_frame", Math.Round((double)bytes / sampleFrames, 0)),
             ("collections", collections), ("gc_pause_share", Math.Round(gcShare, 3)),
-            ("goal", "sim/wall >= 50, 0 bytes per frame apart from spawned copies"));
+            ("goal", "sim/wall >= 150, <= 20 bytes per frame"));
     }
 }

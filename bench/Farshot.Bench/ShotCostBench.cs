@@ -93,6 +93,6 @@ public static class ShotCostBench
             ("steps_without_hits", quietSteps),
             ("bullets_flying_after_5_steps", flying),
             ("bullets_that_hit", hits),
-            ("goal", "<= 0.5 ms per step, 0 bytes apart from spawned copies"));
+            ("goal", "<= 0.5 ms per step, 0 bytes per step after the spawn frame"));
     }
 }

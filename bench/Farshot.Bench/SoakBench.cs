@@ -65,6 +65,10 @@ public static class SoakBench
         while (Minute() < SimMinutes && !engine.QuitRequested) host.Step();
         wall.Stop();
 
+        var adScreen = Farshot.Game.Ads.AdOverlay.Screen;
+        int rewards = Farshot.Game.Ads.AdsManager.Instance?.RewardsGranted ?? 0;
+        int watched = adScreen?.VideosWatchedToEnd ?? 0;
+
         // the mission started most often shows best whether a start leaves anything behind for the next
         var (busiest, starts) = startObjects.OrderByDescending(kv => kv.Value.Count).ThenBy(kv => kv.Key).Select(kv => (kv.Key, kv.Value)).FirstOrDefault();
         int unequalMissions = startObjects.Values.Count(l => l.Distinct().Count() > 1);
@@ -93,10 +97,14 @@ public static class SoakBench
             ("idle_missions", director.IdleMissions),
             ("stuck", director.Stuck),
             ("quit", engine.QuitRequested),
+            // the frequency cap allows one full-screen advert per 180 s of play: at most 20 an hour
+            ("full_screen_adverts_per_hour", (adScreen?.InterstitialsOpened ?? 0) / (Minute() / 60.0)),
+            ("rewarded_videos_watched", watched),
+            ("rewards_per_video_watched", watched == 0 ? 0 : rewards / (double)watched),
             ("sim_minutes", Minute()),
             ("frames", engine.FrameCount),
             ("wall_seconds", wall.Elapsed.TotalSeconds),
-            ("goal", "0 exceptions, slope ~0, starts equal"));
+            ("goal", "0 exceptions, slope ~0, starts equal, <= 20 full-screen adverts an hour, 1 reward per video"));
     }
 
     /// <summary>

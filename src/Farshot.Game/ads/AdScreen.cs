@@ -12,6 +12,7 @@ public sealed class AdScreen
     private readonly List<BannerSlot> banners = new();
     private FullScreenAdvert? fullScreen;
     private long nextBannerId = 1;
+    private int interstitialsOpened, videosOpened, videosWatched;
 
     /// <summary>
     /// Presses in an advert's first moments were aimed at what was on screen before it: a hand already on
@@ -77,6 +78,12 @@ public sealed class AdScreen
     /// </summary>
     public bool BannersHidden { get; set; }
 
+    /// <summary>Full-screen adverts put up so far, by kind, and rewarded videos closed after playing out.</summary>
+    public int InterstitialsOpened => Volatile.Read(ref interstitialsOpened);
+
+    public int VideosOpened => Volatile.Read(ref videosOpened);
+    public int VideosWatchedToEnd => Volatile.Read(ref videosWatched);
+
     public int BannerCount
     {
         get { lock (gate) return banners.Count; }
@@ -96,6 +103,7 @@ public sealed class AdScreen
             toEnd = ad.Length > 0 && elapsed >= ad.Length;
             fullScreen = null;
         }
+        if (toEnd && ad.Kind == FullScreenAdKind.RewardedVideo) Interlocked.Increment(ref videosWatched);
         ad.Closed(toEnd);
         return true;
     }
@@ -178,6 +186,8 @@ public sealed class AdScreen
             if (fullScreen != null) return false;
             ad.OpenedAt = clock.Now;
             fullScreen = ad;
+            if (ad.Kind == FullScreenAdKind.Interstitial) interstitialsOpened++;
+            else videosOpened++;
             return true;
         }
     }

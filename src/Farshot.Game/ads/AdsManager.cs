@@ -76,6 +76,9 @@ public class AdsManager : Singleton<AdsManager>
     /// <summary>Raised on the main thread each time the player is rewarded, just before the game state hears of it.</summary>
     internal event Action? RewardGranted;
 
+    /// <summary>Rewards paid to the player this session.</summary>
+    public int RewardsGranted { get; private set; }
+
     /// <summary>Callbacks waiting for the next frame.</summary>
     public int PendingCallbacks => callbacks.Count;
 
@@ -321,6 +324,7 @@ public class AdsManager : Singleton<AdsManager>
 
     private void RewardPlayer()
     {
+        RewardsGranted++;
         RewardGranted?.Invoke();
         GameManager.Instance.OnRewardedVideoAdCompleted();
     }

@@ -138,11 +138,18 @@ public static class MissionScreensBuilder
         RectTransform root = UiFactory.Rect(parent, "HowToPlay");
         root.GameObject.SetActive(false);
         var script = root.GameObject.AddComponent<HowToPlayScript>();
-        script.hand1 = Hint(root.Transform, "Hand1", "Drag on the left of the screen to aim", new Vector2(0.3f, 0.5f), IconKind.ArrowRight);
-        script.hand2 = Hint(root.Transform, "Hand2", "Zoom in with the slider or the zoom button", new Vector2(0.5f, 0.22f), IconKind.Zoom);
-        script.hand3 = Hint(root.Transform, "Hand3", "Press FIRE when the target is in the cross", new Vector2(0.78f, 0.4f), IconKind.Fire);
+        script.hand1 = Hint(root.Transform, "Hand1", TutorialHints.TouchAim, new Vector2(0.3f, 0.5f), IconKind.ArrowRight);
+        script.hand2 = Hint(root.Transform, "Hand2", TutorialHints.TouchZoom, new Vector2(0.5f, 0.22f), IconKind.Zoom);
+        script.hand3 = Hint(root.Transform, "Hand3", TutorialHints.TouchFire, new Vector2(0.78f, 0.4f), IconKind.Fire);
+        // the words follow the player's keys and input; the pictures stay
+        var hints = root.GameObject.AddComponent<TutorialHints>();
+        hints.aim = HintText(script.hand1);
+        hints.zoom = HintText(script.hand2);
+        hints.fire = HintText(script.hand3);
         return root.GameObject;
     }
+
+    static Text HintText(GameObject hint) => hint.Transform.Find("Text")!.GameObject.GetComponent<Text>()!;
 
     static GameObject Hint(Transform parent, string name, string text, Vector2 anchor, IconKind icon)
     {
