@@ -29,7 +29,8 @@ public static class MissionFrameBench
             using var host = new WindowHost(new WindowHostOptions { Width = 1280, Height = 720, NoAudio = true, VSync = false, Resizable = false },
                 new EngineOptions { Seed = 1, Preferences = Launcher.OpenPrefs(options), ScreenWidth = 1280, ScreenHeight = 720 });
             Engine.Engine engine = host.Engine;
-            Launcher.Boot(engine, options);
+            var launcher = new Launcher();
+            launcher.Boot(engine, options);
             // the mission wakes and every mesh is uploaded before the clock starts
             host.Run(120);
             int frames = 300, sample = 0;
@@ -53,7 +54,7 @@ public static class MissionFrameBench
                 ("level", level), ("median_ms", median), ("p99_ms", p99), ("fps", Math.Round(1000.0 / median, 1)),
                 ("draw_calls", drawCalls[sample / 2]), ("triangles", triangles[sample / 2]),
                 ("goal", "p99 <= 28 ms"));
-            Launcher.End();
+            launcher.End();
         }
         finally
         {

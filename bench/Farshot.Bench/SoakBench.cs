@@ -35,7 +35,8 @@ public static class SoakBench
         engine.Log.Capacity = 100; // a ring: kept small so it is full before the heap is measured
         int errors = 0;
         engine.Log.Written += e => { if (e.Level >= LogLevel.Error) errors++; };
-        Launcher.Boot(engine, o);
+        var launcher = new Launcher();
+        launcher.Boot(engine, o);
 
         var director = new SoakDirector(host, seed: 29) { Trace = Environment.GetEnvironmentVariable("FARSHOT_SOAK_TRACE") == "1" };
         host.BeforeEachFrame = director.BeforeFrame;

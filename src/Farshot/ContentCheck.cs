@@ -30,7 +30,8 @@ public static class ContentCheck
             var problems = new List<string>();
             var templates = new HashSet<GameObject>(ReferenceEqualityComparer.Instance);
 
-            Launcher.Boot(engine, options);
+            var launcher = new Launcher();
+            launcher.Boot(engine, options);
             TakeLog(engine, "start", problems);
             var scenes = new List<string>();
             foreach (var scene in engine.Scenes.BuildList.ToList())
@@ -49,7 +50,7 @@ public static class ContentCheck
                 Stop(host, $"mission {level}", problems, templates);
             }
             var copied = CopyTemplates(host, templates, problems);
-            Launcher.End();
+            launcher.End();
             return new ContentCheckResult(problems, scenes, MissionData.Count, copied);
         }
         finally

@@ -1,6 +1,7 @@
 using System.CommandLine;
 using System.Text.Json;
 using Farshot.Engine;
+using Farshot.Game.Content;
 
 namespace Farshot;
 
@@ -43,9 +44,6 @@ public sealed record LaunchOptions
     public int? ContractsGenerate { get; init; }
     /// <summary>Plays of the player model behind each dealt contract's difficulty.</summary>
     public int RatingPlays { get; init; } = Farshot.Game.Content.Contracts.ContractRating.DefaultPlays;
-
-    /// <summary>Missions the build has; `--level` is checked against it.</summary>
-    public static int MissionCount { get; set; } = 20;
 
     public static readonly string[] AdsChoices = ["all", "none", "a", "b", "c"];
     public static readonly string[] ScreenshotMoments = ["zoom", "bullet-cam", "miss-cam"];
@@ -207,7 +205,7 @@ public sealed record LaunchOptions
         if (Frames is < 1) return $"--frames must be at least 1 (got {Frames}).";
         if (Width is < 320 or > 7680) return $"--width must be between 320 and 7680 pixels (got {Width}).";
         if (Height is < 240 or > 4320) return $"--height must be between 240 and 4320 pixels (got {Height}).";
-        if (Level is not null && (Level < 1 || Level > MissionCount)) return $"--level must be a mission from 1 to {MissionCount} (got {Level}).";
+        if (Level is not null && !GameBoot.IsValidMission(Level.Value)) return $"--level must be a mission from 1 to {GameBoot.MissionCount} (got {Level}).";
         if (Ads is not null && !AdsChoices.Contains(Ads)) return $"--ads must be one of {string.Join(", ", AdsChoices)} (got '{Ads}').";
         if (AdsCap is double cap && !(cap >= 0 && cap <= Farshot.Game.Ads.AdSimSettings.MaxSeconds))
             return $"--ads-cap must be between 0 and {Farshot.Game.Ads.AdSimSettings.MaxSeconds:0} seconds (got {cap.ToString(System.Globalization.CultureInfo.InvariantCulture)}).";

@@ -11,13 +11,16 @@ using Farshot.Game.Shooting;
 
 namespace Farshot;
 
-/// <summary>Builds the game into an engine for either host, and reads back what the run ended with.</summary>
-public static class Launcher
+/// <summary>
+/// Builds the game into an engine for either host, and reads back what the run ended with. One launcher
+/// serves one run: it keeps that run's settings and a replay's scratch folder until <see cref="End"/>.
+/// </summary>
+public sealed class Launcher
 {
-    /// <summary>The desktop settings of the last booted engine (saved again when the program ends).</summary>
-    public static DesktopSettingsKeeper? Settings { get; private set; }
+    /// <summary>The desktop settings of the booted engine (saved again when the run ends).</summary>
+    public DesktopSettingsKeeper? Settings { get; private set; }
 
-    static string? scratchFolder;
+    string? scratchFolder;
 
     /// <summary>Where the run's progress lives: the player's file, or for a replay a copy of what was recorded.</summary>
     public static IPreferenceStore OpenPrefs(LaunchOptions o) =>
@@ -27,7 +30,7 @@ public static class Launcher
     /// Builds the game into <paramref name="engine"/>: settings, advert networks, recording or playback,
     /// then the first scene. Returns the recorder to save at the end (with --record).
     /// </summary>
-    public static ReplayRecorder? Boot(Engine.Engine engine, LaunchOptions o, ReplayFile? replay = null)
+    public ReplayRecorder? Boot(Engine.Engine engine, LaunchOptions o, ReplayFile? replay = null)
     {
         engine.MakeCurrent();
         DesktopSettingsFile settingsFile = o.Recorded is { } rec ? ScratchSettings(rec) : DesktopSettingsFile.BesidePrefs(o.PrefsPath ?? FilePreferenceStore.DefaultPath());
@@ -59,8 +62,10 @@ public static class Launcher
         else
         {
             // A player's window: the networks call back from a background thread, as real SDKs do (the
-            // manager hands every callback to the main thread).
+            // manager hands every callback to the main thread), and the contracts board deals on
+            // worker threads while the menu keeps running.
             AdNetworks.Install(engine, ads);
+            Farshot.Game.Content.Contracts.ContractBoard.BackgroundDealingWanted = true;
         }
         GameBoot.Start(engine, new GameBootOptions { Level = o.Level, Autoplay = o.Autoplay, Contract = o.Contract });
         // --scene opens a scene of the build list by name, after progress is brought up to date.
@@ -74,7 +79,7 @@ public static class Launcher
     }
 
     /// <summary>Saves the settings once more and removes a replay's scratch copy of them.</summary>
-    public static void End()
+    public void End()
     {
         Settings?.Flush();
         if (scratchFolder is null) return;
@@ -83,7 +88,7 @@ public static class Launcher
     }
 
     // A replay reads and writes a copy of the recorded settings file, never the player's own.
-    static DesktopSettingsFile ScratchSettings(RecordedStart rec)
+    DesktopSettingsFile ScratchSettings(RecordedStart rec)
     {
         scratchFolder = Path.Combine(Path.GetTempPath(), "farshot-replay-" + Guid.NewGuid().ToString("N"));
         Directory.CreateDirectory(scratchFolder);

@@ -41,12 +41,13 @@ public static class Program
                 Frames = null,
             };
         }
+        var launcher = new Launcher();
         try
         {
             CheckOutputs(options);
             using var session = RunSession.Open(options);
             if (options.StressPrefs) return StressPrefs(options, session.Prefs);
-            return options.Headless ? RunHeadless(options, replay, session) : WindowLauncher.Run(options, session, replay);
+            return options.Headless ? RunHeadless(launcher, options, replay, session) : WindowLauncher.Run(launcher, options, session, replay);
         }
         catch (StartupException ex)
         {
@@ -55,7 +56,7 @@ public static class Program
         finally
         {
             // also removes a replay's scratch folder when the run was refused half-way through its start
-            Launcher.End();
+            launcher.End();
         }
     }
 
@@ -96,12 +97,12 @@ public static class Program
         return 0;
     }
 
-    static int RunHeadless(LaunchOptions o, ReplayFile? replay, RunSession session)
+    static int RunHeadless(Launcher launcher, LaunchOptions o, ReplayFile? replay, RunSession session)
     {
         IPreferenceStore prefs = session.Prefs;
         using var host = new HeadlessHost(new EngineOptions { Seed = o.Seed, Preferences = prefs, ScreenWidth = o.Width, ScreenHeight = o.Height });
         session.Log.Attach(host.Engine);
-        ReplayRecorder? recorder = Launcher.Boot(host.Engine, o, replay);
+        ReplayRecorder? recorder = launcher.Boot(host.Engine, o, replay);
         int frames = replay is not null ? int.MaxValue : o.Frames ?? 600;
 #pragma warning disable RS0030 // the headless run reports how long it took on the wall; nothing in the run reads it
         var clock = System.Diagnostics.Stopwatch.StartNew();
@@ -113,7 +114,7 @@ public static class Program
             if (o.ExitOnEnd && replay is null && Launcher.MissionEnded(host.Engine)) break;
         }
         string? recordProblem = recorder is null ? null : RecordingSaver.Save(recorder.File, o.RecordPath!);
-        Launcher.End();
+        launcher.End();
         // one last try for anything a failed save left behind
         if (prefs.HasUnsavedChanges) prefs.Save();
         var report = Launcher.Report(host.Engine);

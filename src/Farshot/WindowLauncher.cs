@@ -16,7 +16,7 @@ public static class WindowLauncher
             : Path.Combine(pictures, "Farshot");
     }
 
-    public static int Run(LaunchOptions o, RunSession session, ReplayFile? replay)
+    public static int Run(Launcher launcher, LaunchOptions o, RunSession session, ReplayFile? replay)
     {
         IPreferenceStore prefs = session.Prefs;
         WindowHost host;
@@ -40,7 +40,7 @@ public static class WindowLauncher
         using (host)
         {
             session.Log.Attach(host.Engine);
-            ReplayRecorder? recorder = Launcher.Boot(host.Engine, o, replay);
+            ReplayRecorder? recorder = launcher.Boot(host.Engine, o, replay);
             SaveNotice.Install(host.Engine);
             // a screenshot without --frames is taken after two seconds at 60 frames a second
             int? frames = replay is not null ? null : o.Frames ?? (o.ScreenshotPath is not null ? 120 : null);
@@ -62,7 +62,7 @@ public static class WindowLauncher
             }
             host.Run(frames, shot, stop);
             string? recordProblem = recorder is null ? null : RecordingSaver.Save(recorder.File, o.RecordPath!);
-            Launcher.End();
+            launcher.End();
             // a recording and its replay each end with the state line, so the two can be compared
             if (recorder is not null || replay is not null) Console.Out.WriteLine(JsonSerializer.Serialize(Launcher.Report(host.Engine)));
             int code = 0;

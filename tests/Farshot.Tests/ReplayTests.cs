@@ -79,7 +79,8 @@ public sealed class ReplayTests : IDisposable
         int framesRun;
         using (var host = new HeadlessHost(new EngineOptions { Seed = seed, Preferences = Launcher.OpenPrefs(recordOptions), ScreenWidth = 1280, ScreenHeight = 720 }))
         {
-            ReplayRecorder recorder = Launcher.Boot(host.Engine, recordOptions)!;
+            var launcher = new Launcher();
+            ReplayRecorder recorder = launcher.Boot(host.Engine, recordOptions)!;
             var hands = RandomHands(host, seed);
             int ran = 0;
             host.BeforeEachFrame = n => { ran++; hands(n); };
@@ -89,7 +90,7 @@ public sealed class ReplayTests : IDisposable
             recorder.File.Save(recording);
             recordedHash = (string)Launcher.Report(host.Engine)["state_hash"]!;
             Assert.Equal(0, host.Engine.Log.ExceptionCount);
-            Launcher.End();
+            launcher.End();
         }
         byte[] progressAfterRecording = File.ReadAllBytes(prefsPath);
 
@@ -109,10 +110,11 @@ public sealed class ReplayTests : IDisposable
         LaunchOptions? o = LaunchOptions.FromReplayStart(file.Start, file.Seed, out string? error);
         Assert.True(o is not null, error);
         using var host = new HeadlessHost(new EngineOptions { Seed = o!.Seed, Preferences = Launcher.OpenPrefs(o), ScreenWidth = 1280, ScreenHeight = 720 }, frameStep: 1f / 30f);
-        Launcher.Boot(host.Engine, o, file);
+        var launcher = new Launcher();
+        launcher.Boot(host.Engine, o, file);
         host.RunFrames(file.Frames.Count + 10);
         Assert.True(host.Engine.QuitRequested, "the replay ends when its frames run out");
-        Launcher.End();
+        launcher.End();
         return (string)Launcher.Report(host.Engine)["state_hash"]!;
     }
 

@@ -20,6 +20,9 @@ public sealed class Engine : IDisposable
     /// <summary>The engine running on this thread, if any.</summary>
     public static Engine? Current => current;
 
+    /// <summary>The engine running on this thread; without one, an error that says how to get one.</summary>
+    public static Engine Running => Require();
+
     internal static Engine Require() =>
         current ?? throw new InvalidOperationException(
             "No engine runs on this thread: create one (HeadlessHost or WindowHost) first, or build a template with GameObject.CreateTemplate.");
@@ -53,6 +56,8 @@ public sealed class Engine : IDisposable
     public void MakeCurrent() => current = this;
 
     public EngineLog Log { get; }
+    /// <summary>The per-run objects the game keeps with this engine, one per type.</summary>
+    public EngineServices Services { get; } = new();
     /// <summary>Real, unscaled, game and physics-step time, and the fixed-step accumulator.</summary>
     public EngineClock Clock { get; }
     internal ObjectIndex Objects { get; }

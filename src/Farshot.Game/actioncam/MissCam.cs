@@ -171,7 +171,7 @@ public class MissCam : Behaviour
         for (int i = 0; i < n; i++)
         {
             Collider? c = hits[i].Collider;
-            if (c is null || c.GetComponent<AS_BulletHiter>() is not null || c.GameObject.CompareTag("Player")) continue;
+            if (c is null || c.GetComponent<AS_BulletHiter>() is not null || c.GameObject.CompareTag(Tags.Player)) continue;
             free = MathF.Min(free, hits[i].Distance - 0.5f);
         }
         return free;

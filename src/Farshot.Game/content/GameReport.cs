@@ -13,9 +13,10 @@ public static class GameReport
     {
         ArgumentNullException.ThrowIfNull(engine);
         engine.MakeCurrent();
+        GameContext context = GameContext.Of(engine);
         GameManager? gm = GameObject.FindFirstOfType<GameManager>() is null ? null : GameManager.Instance;
-        Timer timer = GameManager.TIMER;
-        GameController controller = GameManager.CONTROLLER;
+        Timer timer = context.TIMER;
+        GameController controller = context.CONTROLLER;
         Level? level = controller ? controller.CurrentLevel : null;
 
         return new Dictionary<string, object>
@@ -28,9 +29,9 @@ public static class GameReport
             ["total_enemies"] = level is not null && level.IsActiveAndEnabled ? level.TotalEnemies : 0,
             ["mode"] = (gm?.GameMode ?? GAME_MODE.LEVELS).ToString(),
             ["screens"] = string.Join("+", GameObject.FindAllOfType<UIScreen>().Select(x => x.Name.ToString()).Order(StringComparer.Ordinal)),
-            ["shots"] = ShotTally.Shots,
-            ["hits"] = ShotTally.Hits,
-            ["headshots"] = ShotTally.Headshots,
+            ["shots"] = context.Shots,
+            ["hits"] = context.Hits,
+            ["headshots"] = context.Headshots,
             ["bullet_cam_rides"] = KillCamTally.Rides,
             ["miss_cams"] = KillCamTally.MissCams,
             ["shot_cards"] = KillCamTally.ShotCards,

@@ -1,13 +1,14 @@
 using System.Globalization;
 using System.Numerics;
 using Farshot.Engine;
+using Farshot.Game.Content.Contracts;
 using Farshot.Game.Core;
 using Farshot.Game.Options;
 using Farshot.Game.Screens;
 
 namespace Farshot.Game.Content;
 
-/// <summary>The mission grid: twenty buttons named by their mission number, each with its rating bar and lock.</summary>
+/// <summary>The mission grid: twenty buttons named by their mission number, each with its rating bar, lock and difficulty.</summary>
 public static class LevelSelectionBuilder
 {
     public const int Missions = 20;
@@ -57,6 +58,14 @@ public static class LevelSelectionBuilder
         return screen;
     }
 
+    public static Color DifficultyColour(ContractDifficulty d) => d switch
+    {
+        ContractDifficulty.Easy => new Color(0.55f, 0.85f, 0.5f),
+        ContractDifficulty.Medium => MenuStyle.Accent,
+        ContractDifficulty.Hard => new Color(0.95f, 0.5f, 0.25f),
+        _ => new Color(1f, 0.56f, 0.52f),
+    };
+
     /// <summary>Children in the order the mission button relies on: label, "PBar" (with the bar image), lock.</summary>
     static GameObject MissionButton(Transform parent, LevelSelection screen, int n, Vector2 pos)
     {
@@ -84,6 +93,12 @@ public static class LevelSelectionBuilder
         lockShade.Color = new Color(0.02f, 0.03f, 0.03f, 0.88f);
         lockShade.RaycastTarget = false;
         MenuStyle.Icon(lockShade.Transform, "LockIcon", GameIcons.Lock, MenuStyle.Centre, Vector2.Zero, 56f, MenuStyle.Muted);
+
+        // How an ordinary player fares here, on the same scale as the contracts (after the lock, so the
+        // children the mission button relies on keep their places).
+        ContractRating rating = MissionRatings.For(n);
+        MenuStyle.Label(go.Transform, "Difficulty", rating.Difficulty.ToString().ToUpperInvariant(), 28, TextAlign.MiddleRight,
+            MenuStyle.TopRight, new Vector2(-73f, -28f), new Vector2(130f, 44f), DifficultyColour(rating.Difficulty), bold: true);
 
         go.AddComponent<LevelItem>();
         return go;

@@ -13,9 +13,7 @@ namespace Farshot.Game.Content;
 /// </summary>
 public sealed class ShootingTemplates
 {
-    static readonly EngineLocal<ShootingTemplates?> current = new();
-
-    public static ShootingTemplates Current => current.Value ??= new ShootingTemplates();
+    public static ShootingTemplates Current => GameContext.Current.Get(static () => new ShootingTemplates());
 
     public readonly GameObject Bullet;
     public readonly GameObject Shell;

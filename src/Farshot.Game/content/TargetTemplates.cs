@@ -1,4 +1,5 @@
 using Farshot.Engine;
+using Farshot.Game.Core;
 
 namespace Farshot.Game.Content;
 
@@ -9,9 +10,8 @@ namespace Farshot.Game.Content;
 /// </summary>
 public sealed class TargetTemplates
 {
-    static readonly EngineLocal<TargetTemplates?> current = new();
-
-    public static TargetTemplates Get() => current.Value ??= new TargetTemplates();
+    /// <summary>The running engine's target templates, built on first use.</summary>
+    public static TargetTemplates Get() => GameContext.Current.Get(static () => new TargetTemplates());
 
     TargetTemplates()
     {

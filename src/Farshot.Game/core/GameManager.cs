@@ -9,11 +9,6 @@ namespace Farshot.Game.Core;
 /// </summary>
 public class GameManager : Singleton<GameManager>
 {
-    static readonly EngineLocal<UIManager> ui = new();
-    static readonly EngineLocal<Player> playerSlot = new();
-    static readonly EngineLocal<Timer> timer = new();
-    static readonly EngineLocal<GameController> controller = new();
-
     public int currentLevel = 1;
     public int SelectedScope = 0;
     public int levelRemainingTime = 0;
@@ -35,12 +30,13 @@ public class GameManager : Singleton<GameManager>
 
     public bool PlayingContract => ContractCode.Length > 0;
 
-    // Registry slots: each points at the component of the scene it was created in (null before that).
-    // Nothing clears them; the next scene's component overwrites its slot when created.
-    public static UIManager UI { get => ui.Value; set => ui.Value = value; }
-    public static Player player { get => playerSlot.Value; set => playerSlot.Value = value; }
-    public static Timer TIMER { get => timer.Value; set => timer.Value = value; }
-    public static GameController CONTROLLER { get => controller.Value; set => controller.Value = value; }
+    // Registry slots, kept in the running engine's game context: each points at the component of the
+    // scene it was created in (null before that). Nothing clears them; the next scene's component
+    // overwrites its slot when created.
+    public static UIManager UI { get => GameContext.Current.UI; set => GameContext.Current.UI = value; }
+    public static Player player { get => GameContext.Current.player; set => GameContext.Current.player = value; }
+    public static Timer TIMER { get => GameContext.Current.TIMER; set => GameContext.Current.TIMER = value; }
+    public static GameController CONTROLLER { get => GameContext.Current.CONTROLLER; set => GameContext.Current.CONTROLLER = value; }
 
     /// <summary>Plays the shared button click, if the scene gave one.</summary>
     public void PlayButtonSound()

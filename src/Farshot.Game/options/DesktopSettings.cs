@@ -15,10 +15,12 @@ public sealed class DesktopSettings
     /// <summary>The in-mission sensitivity slider: its range and where it starts.</summary>
     public const float MinAimSlider = 0.05f, MaxAimSlider = 0.6f, DefaultAimSlider = 0.2f;
 
-    static readonly EngineLocal<DesktopSettings> current = new(() => new DesktopSettings());
-
-    /// <summary>The settings of the running game (defaults until the program loads its file).</summary>
-    public static DesktopSettings Current { get => current.Value; set => current.Value = value ?? throw new ArgumentNullException(nameof(value)); }
+    /// <summary>The settings of the running game, kept with its engine (defaults until the program loads its file).</summary>
+    public static DesktopSettings Current
+    {
+        get => Farshot.Engine.Engine.Running.Services.Get(static () => new DesktopSettings());
+        set => Farshot.Engine.Engine.Running.Services.Set(value ?? throw new ArgumentNullException(nameof(value)));
+    }
 
     float lookSensitivity = 1f, fieldOfView = DefaultFieldOfView, slowMotionStrength = 1f, aimSlider = DefaultAimSlider;
     bool invertY, mouseLook = true, fullscreen, showWind = true, showRange = true, showMisses = true;

@@ -1,4 +1,5 @@
 using Farshot.Engine;
+using Farshot.Game.Core;
 
 namespace Farshot.Game.Screens;
 
@@ -12,10 +13,8 @@ public sealed class StoreSettings
 {
     public const int PromotedCount = 9;
 
-    static readonly EngineLocal<StoreSettings> current = new(() => new StoreSettings());
-
     /// <summary>The settings of the running engine (replace them before the menu opens).</summary>
-    public static StoreSettings Current { get => current.Value; set => current.Value = value ?? new StoreSettings(); }
+    public static StoreSettings Current { get => GameContext.Current.Get(static () => new StoreSettings()); set => GameContext.Current.Set(value ?? new StoreSettings()); }
 
     public string GamePage { get; init; } = "https://store.example.com/app/farshot";
     public string DeveloperPage { get; init; } = "https://store.example.com/developer/tarnwick";

@@ -28,8 +28,13 @@ public class ContractBoard : UIScreen
     /// candidates were drawn in all. Replaceable, for tests.
     /// </summary>
     public Func<ulong, ulong, (ContractOffer Offer, ulong Drawn)> Dealer = DealReal;
-    /// <summary>Deal on worker threads (false deals at once, in the frame: for tests).</summary>
-    public bool DealInBackground = true;
+    /// <summary>Deal on worker threads; false deals in the frame, so a headless run, a recording and its replay stay exact.</summary>
+    public bool DealInBackground;
+
+    static readonly EngineLocal<bool> backgroundWanted = new();
+
+    /// <summary>Boards of this run deal on worker threads (a player's window; not headless runs, recordings or replays).</summary>
+    public static bool BackgroundDealingWanted { get => backgroundWanted.Value; set => backgroundWanted.Value = value; }
 
     [NotCopied] readonly List<BoardEntry> board = new();
     [NotCopied] readonly List<BoardEntry> reserve = new();
@@ -44,6 +49,12 @@ public class ContractBoard : UIScreen
         var maker = new ContractMaker(start, () => 0.0, candidate);
         ContractOffer offer = maker.NextOffer();
         return (offer, maker.Drawn);
+    }
+
+    protected override void OnCreated()
+    {
+        base.OnCreated();
+        DealInBackground = BackgroundDealingWanted;
     }
 
     protected override void OnEnabled()
