@@ -27,8 +27,12 @@ public sealed class GameContext
         ArgumentNullException.ThrowIfNull(engine);
         GameContext? c = last;
         if (c is not null && ReferenceEquals(c.engine, engine)) return c;
-        return last = engine.Services.Get(() => new GameContext(engine));
+        return last = Lookup(engine);
     }
+
+    // Apart from the fast path above, so the lambda's capture is not allocated on every call.
+    static GameContext Lookup(Farshot.Engine.Engine engine) =>
+        engine.Services.Find<GameContext>() ?? engine.Services.Get(() => new GameContext(engine));
 
     /// <summary>The context of the engine running on this thread.</summary>
     public static GameContext Current => Of(Farshot.Engine.Engine.Current ?? throw new InvalidOperationException(
