@@ -4,23 +4,25 @@ using Farshot.Game.Autoplay;
 using Farshot.Game.Content;
 using Farshot.Game.Content.Contracts;
 using Farshot.Game.Core;
+using Farshot.Testing;
 
 namespace Farshot.Game.Tests.Contracts;
 
 /// <summary>The gameplay scene booted straight into a contract, headless, on a fresh store; one frame run.</summary>
 public sealed class ContractScene : IDisposable
 {
-    public readonly HeadlessHost Host;
+    public readonly TestHost Test;
 
     public ContractScene(Contract contract, bool autoplay = false, PlayerModel? model = null, int seed = 1, IPreferenceStore? prefs = null, int coins = 1500)
     {
-        Host = new HeadlessHost(new EngineOptions { Seed = seed, Preferences = prefs ?? new MemoryPreferenceStore() }, 1f / 60f);
+        Test = new TestHost(prefs ?? new MemoryPreferenceStore(), seed: seed);
         AdNetworks.Install(Host.Engine, new AdSimSettings(), new ManualAdScheduler());
         GameBoot.Start(Host.Engine, new GameBootOptions { Contract = contract.Code, Autoplay = autoplay, PlayerModel = model, ContractCoins = coins });
         Host.Engine.MakeCurrent();
         Host.RunFrames(1);
     }
 
+    public HeadlessHost Host => Test.Host;
     public GameManager GM => GameManager.Instance;
 
     /// <summary>The first contract from <paramref name="start"/> set in the city (or not).</summary>
@@ -43,5 +45,5 @@ public sealed class ContractScene : IDisposable
         Host.RunFrames(2);
     }
 
-    public void Dispose() => Host.Dispose();
+    public void Dispose() => Test.Dispose();
 }
