@@ -109,9 +109,11 @@ public static class MissionScreensBuilder
         fire = HudKit.RoundButton(t, "FireButton", IconKind.Fire, BottomRight, new Vector2(-190f, 220f), 250f, HudKit.Danger.WithAlpha(0.92f), null, null);
         zoom = HudKit.RoundButton(t, "ZoomButton", IconKind.Zoom, BottomRight, new Vector2(-420f, 170f), 140f, new Color(0.16f, 0.19f, 0.22f, 0.95f), null, null);
         zoomSlider = HudKit.Slider(t, "ZoomSlider", Bottom, new Vector2(0f, 125f), new Vector2(560f, 44f), -1f, 3f, -1f, true, "1x");
-        HudKit.Label(t, "ZoomCaption", "ZOOM", 26, Bottom, new Vector2(0f, 175f), new Vector2(200f, 36f), color: HudKit.TextDim);
+        CaptionPlate(t, "ZoomCaptionPlate", Bottom, new Vector2(0f, 175f), new Vector2(130f, 38f));
+        HudKit.Label(t, "ZoomCaption", "ZOOM", 26, Bottom, new Vector2(0f, 175f), new Vector2(200f, 36f), color: HudKit.TextLight);
         sens = HudKit.Slider(t, "SensSlider", BottomLeft, new Vector2(270f, 125f), new Vector2(400f, 34f), 0.2f, 2f, 1f, false, null);
-        HudKit.Label(t, "SensCaption", "SENSITIVITY", 24, BottomLeft, new Vector2(270f, 170f), new Vector2(300f, 34f), color: HudKit.TextDim);
+        CaptionPlate(t, "SensCaptionPlate", BottomLeft, new Vector2(270f, 170f), new Vector2(220f, 36f));
+        HudKit.Label(t, "SensCaption", "SENSITIVITY", 24, BottomLeft, new Vector2(270f, 170f), new Vector2(300f, 34f), color: HudKit.TextLight);
 
         play.FireButton = fire.GameObject;
         play.HowToPlay = BuildTutorial(t);
@@ -148,6 +150,10 @@ public static class MissionScreensBuilder
         hints.fire = HintText(script.hand3);
         return root.GameObject;
     }
+
+    // A caption over the scene needs its own backing: on snow the scene behind it is nearly white.
+    static void CaptionPlate(Transform parent, string name, Vector2 anchor, Vector2 position, Vector2 size) =>
+        UiFactory.Image(parent, name, anchor, position, size, new Color(0.04f, 0.05f, 0.06f, 0.8f)).RaycastTarget = false;
 
     static Text HintText(GameObject hint) => hint.Transform.Find("Text")!.GameObject.GetComponent<Text>()!;
 
