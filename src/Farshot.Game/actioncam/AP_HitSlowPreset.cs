@@ -9,20 +9,28 @@ public class AP_HitSlowPreset : AS_ActionPreset
 {
     public float ZoomMulti = 1f;
 
+    // Tuning: the view's field of view at the shot and when the target is seen; slow motion (time
+    // scale, real seconds) once the path is seen to cross a target and when it is sure to hit; how
+    // long the camera rides the bullet from then on.
+    const float ShotFov = 20f, TargetFov = 35f;
+    const float SeenScale = 0.5f, SeenSeconds = 0.3f;
+    const float TargetScale = 0.02f, TargetSeconds = 3f;
+    const float RideSeconds = 3f;
+
     /// <summary>Slow motion at the hit: time scale and real seconds.</summary>
     protected virtual (float Scale, float Duration) HitSlowmotion => (0.03f, 2f);
 
     public override void Shoot(GameObject bullet)
     {
         if (!ActionCam) return;
-        ActionCam!.FOVTarget = 20f;
+        ActionCam!.FOVTarget = ShotFov;
         ActionCam.SetPosition(bullet.Transform.Position, false);
     }
 
     public override void FirstDetected(AS_Bullet bullet, AS_BulletHiter target, Vector3 point)
     {
         if (!ActionCam) return;
-        if (!ActionCam!.InAction) ActionCam.Slowmotion(0.5f, 0.3f);
+        if (!ActionCam!.InAction) ActionCam.Slowmotion(SeenScale, SeenSeconds);
         base.FirstDetected(bullet, target, point);
     }
 
@@ -32,10 +40,10 @@ public class AP_HitSlowPreset : AS_ActionPreset
         AS_ActionCamera cam = ActionCam!;
         cam.lookAtPosition = point;
         cam.Follow = false;
-        cam.SlowmotionNow(0.02f, 3f);
+        cam.SlowmotionNow(TargetScale, TargetSeconds);
         cam.SetPositionDistance(point, false);
-        cam.ActionBullet(3f);
-        cam.SetFOV(35f, true);
+        cam.ActionBullet(RideSeconds);
+        cam.SetFOV(TargetFov, true);
         base.TargetDetected(bullet, target, point);
     }
 
@@ -44,7 +52,7 @@ public class AP_HitSlowPreset : AS_ActionPreset
         if (!ActionCam) return;
         AS_ActionCamera cam = ActionCam!;
         if (!cam.Detected) cam.SetPositionDistance(point, false);
-        cam.ActionBullet(3f);
+        cam.ActionBullet(RideSeconds);
         (float scale, float duration) = HitSlowmotion;
         cam.SlowmotionNow(scale, duration);
         cam.ObjectFollowing = null;

@@ -9,6 +9,12 @@ public class AP_Slowmotion : AS_ActionPreset
 {
     public float ZoomMulti = 1f;
 
+    // Tuning: the view's field of view at the shot; how far behind the bullet the camera sits (units,
+    // times the zoom) and the slow motion (time scale, real seconds) once the path is seen to cross a
+    // target.
+    const float ShotFov = 20f, BehindBullet = 2f;
+    const float SeenScale = 0.1f, SeenSeconds = 1f;
+
     public override void Shoot(GameObject bullet)
     {
         if (!ActionCam) return;
@@ -17,7 +23,7 @@ public class AP_Slowmotion : AS_ActionPreset
         cam.ObjectLookAt = null;
         cam.InAction = false;
         cam.Follow = false;
-        cam.FOVTarget = 20f;
+        cam.FOVTarget = ShotFov;
     }
 
     public override void FirstDetected(AS_Bullet bullet, AS_BulletHiter target, Vector3 point)
@@ -28,8 +34,8 @@ public class AP_Slowmotion : AS_ActionPreset
         {
             Transform b = bullet.Transform;
             cam.Follow = true;
-            cam.SetPosition(b.Position + b.Right * ZoomMulti - b.Forward * 2f * ZoomMulti, false);
-            cam.Slowmotion(0.1f, 1f);
+            cam.SetPosition(b.Position + b.Right * ZoomMulti - b.Forward * BehindBullet * ZoomMulti, false);
+            cam.Slowmotion(SeenScale, SeenSeconds);
         }
         base.FirstDetected(bullet, target, point);
     }
