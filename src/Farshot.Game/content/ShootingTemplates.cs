@@ -188,7 +188,7 @@ public sealed class ShootingTemplates
         ParticleEmitter sparks = Burst(t, 30, 14f, 100f, 1.5f, 1.2f, 0.5f, 0.35f, 0.1f, new Color(1f, 0.86f, 0.45f, 1f), new Color(1f, 0.4f, 0.1f, 0f));
         sparks.Additive = true;
         sparks.SpeedVariation = 0.6f;
-        Burst(Part(t, "Flash"), 3, 0.3f, 10f, 0f, 0f, 0.1f, 1.3f, 0.5f, new Color(1f, 0.95f, 0.8f, 1f), new Color(1f, 0.7f, 0.4f, 0f)).Additive = true;
+        Burst(Part(t, "Flash"), 3, 0.3f, 10f, 0f, 0f, 0.1f, 0.9f, 0.4f, new Color(1f, 0.95f, 0.8f, 1f), new Color(1f, 0.7f, 0.4f, 0f)).Additive = true;
         Burst(Part(t, "Smoke"), 8, 1.5f, 60f, -0.2f, 1.5f, 1.3f, 0.3f, 1.2f, new Color(0.3f, 0.3f, 0.32f, 0.6f), new Color(0.3f, 0.3f, 0.32f, 0f));
         return Scaled(t);
     }

@@ -11,7 +11,7 @@ public class ImpactScale : Behaviour
 {
     /// <summary>Screen height in pixels the widest particle of the impact should reach at least.</summary>
     public float MinPixels = 28f;
-    public float MaxScale = 4f;
+    public float MaxScale = 3f;
 
     [NotCopied] ParticleEmitter[]? emitters;
     [NotCopied] float[]? sizes;

@@ -12,7 +12,7 @@ public class ImpactScaleTests
     [InlineData(20f, 60f, 1f)]         // close by it keeps its true size
     [InlineData(150f, 15f, 1f)]        // 4×: 2 units at 150 are already 36 rows
     [InlineData(300f, 15f, 2f)]        // twice as far: twice the size
-    [InlineData(600f, 60f, 4f)]        // far and unzoomed: grown no more than four times
+    [InlineData(600f, 60f, 3f)]        // far and unzoomed: grown no more than three times
     public void A_far_impact_is_grown_to_stay_visible_in_the_view_and_a_near_one_keeps_its_size(float distance, float fov, float expected)
     {
         using var h = new GameHost();
