@@ -7,18 +7,31 @@ namespace Farshot.Engine.Raylib;
 /// <summary>
 /// Copies raylib's keyboard and mouse into the engine's raw input before each frame: keys, the three
 /// mouse buttons (the left one is also finger 0), the pointer, the wheel, and mouse motion while the
-/// cursor is locked. Applies the game's cursor lock and visibility to the window.
+/// cursor is locked. Applies the game's cursor lock and visibility to the window. A key or click that
+/// went down and up between two frames is fed as a press and a release, so the engine counts it once.
 /// </summary>
-internal sealed class InputFeeder
+internal sealed class InputFeeder : IDisposable
 {
+    static readonly (MouseButton raylib, int x11)[] Buttons = [(MouseButton.Left, 1), (MouseButton.Right, 3), (MouseButton.Middle, 2)];
+
     bool locked, hidden, focused = true;
+    readonly bool[] buttonWasDown = new bool[3];
+    RawButtonWatch? watch;
+    bool watchTried;
     /// <summary>Frames whose mouse motion is thrown away (the first after locking or regaining focus jumps).</summary>
     int skipMotion = 1;
 
     public void Feed(Engine engine)
     {
         InputState input = engine.Input;
-        ApplyCursor(input);
+        // an advert over the window stops the game, so it cannot give the cursor back itself
+        ApplyCursor(input, engine.IsSuspended?.Invoke() ?? false);
+        if (!watchTried)
+        {
+            watchTried = true;
+            watch = RawButtonWatch.TryOpen();
+        }
+        watch?.Pump();
         bool nowFocused = RL.IsWindowFocused();
         if (nowFocused != focused)
         {
@@ -28,14 +41,30 @@ internal sealed class InputFeeder
         }
         if (input.LiveInputBlocked)
         {
-            DrainCharacters();
+            watch?.Clear();
+            DrainQueues();
             return;
         }
 
         foreach (var (key, rl) in KeyMap.Pairs) input.SetKey(key, RL.IsKeyDown(rl));
-        input.SetMouseButton(0, RL.IsMouseButtonDown(MouseButton.Left));
-        input.SetMouseButton(1, RL.IsMouseButtonDown(MouseButton.Right));
-        input.SetMouseButton(2, RL.IsMouseButtonDown(MouseButton.Middle));
+        // raylib queues every key press of the frame: one already released again is a tap
+        for (int code = RL.GetKeyPressed(); code != 0; code = RL.GetKeyPressed())
+        {
+            Key k = KeyMap.FromRaylib(code);
+            if (k == Key.None || RL.IsKeyDown((Raylib_cs.KeyboardKey)code)) continue;
+            input.SetKey(k, true);
+            input.SetKey(k, false);
+        }
+        bool inside = focused && (locked || InsideWindow(RL.GetMousePosition()));
+        for (int b = 0; b < Buttons.Length; b++)
+        {
+            bool down = RL.IsMouseButtonDown(Buttons[b].raylib);
+            int presses = watch?.Take(Buttons[b].x11) ?? 0;
+            // raylib never saw a click that went down and up between its polls; the server did
+            if (!down && !buttonWasDown[b] && presses > 0 && inside) input.SetMouseButton(b, true);
+            input.SetMouseButton(b, down);
+            buttonWasDown[b] = down;
+        }
         float wheel = RL.GetMouseWheelMove();
         if (wheel != 0f && float.IsFinite(wheel)) input.AddScroll(wheel);
 
@@ -52,18 +81,27 @@ internal sealed class InputFeeder
             if (skipMotion > 0) input.SetMouseDelta(Vector2.Zero);
         }
         if (skipMotion > 0) skipMotion--;
-        DrainCharacters();
+        DrainQueues();
     }
 
-    // the engine reads keys, not typed text; emptying raylib's queue keeps it from filling up
-    static void DrainCharacters()
+    static bool InsideWindow(Vector2 p) => p.X >= 0f && p.Y >= 0f && p.X < RL.GetScreenWidth() && p.Y < RL.GetScreenHeight();
+
+    // the engine reads keys, not typed text; emptying raylib's queues keeps them from filling up
+    static void DrainQueues()
     {
         while (RL.GetCharPressed() != 0) { }
+        while (RL.GetKeyPressed() != 0) { }
     }
 
-    void ApplyCursor(InputState input)
+    public void Dispose()
     {
-        bool wantLocked = input.CursorLocked;
+        watch?.Dispose();
+        watch = null;
+    }
+
+    void ApplyCursor(InputState input, bool suspended)
+    {
+        bool wantLocked = input.CursorLocked && !suspended;
         bool wantHidden = !input.CursorVisible;
         if (wantLocked != locked)
         {

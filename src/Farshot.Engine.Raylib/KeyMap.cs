@@ -8,6 +8,20 @@ internal static class KeyMap
     /// <summary>(engine key, raylib key) for every engine key; built once.</summary>
     public static readonly (Key key, KeyboardKey raylib)[] Pairs = Build();
 
+    static readonly Key[] byRaylib = BuildReverse();
+
+    /// <summary>The engine key of a raylib key code, or <see cref="Key.None"/>.</summary>
+    public static Key FromRaylib(int code) => (uint)code < (uint)byRaylib.Length ? byRaylib[code] : Key.None;
+
+    static Key[] BuildReverse()
+    {
+        int max = 0;
+        foreach (var (_, rl) in Pairs) max = Math.Max(max, (int)rl);
+        var keys = new Key[max + 1];
+        foreach (var (key, rl) in Pairs) keys[(int)rl] = key;
+        return keys;
+    }
+
     static (Key, KeyboardKey)[] Build()
     {
         var list = new List<(Key, KeyboardKey)>();

@@ -239,6 +239,7 @@ public sealed class WindowHost : IDisposable
             if (ReferenceEquals(Engine.Audio, audio)) Engine.Audio = new NullAudioBackend();
             audio?.Dispose();
             renderer.Dispose();
+            input.Dispose();
             RL.CloseWindow();
             Volatile.Write(ref open, 0);
         }

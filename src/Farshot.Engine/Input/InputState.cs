@@ -5,7 +5,8 @@ namespace Farshot.Engine;
 /// <summary>
 /// What the player does this frame. A host writes the raw state (keys and buttons held, pointer,
 /// wheel, extra fingers) before each frame; the engine derives presses, releases and touch phases.
-/// On the desktop the left mouse button is finger 0.
+/// On the desktop the left mouse button is finger 0. A key, button or finger pressed and released
+/// between two frames (a touchpad tap, a quick key tap) still counts: it reads as held for one frame.
 /// </summary>
 public sealed class InputState
 {
@@ -16,6 +17,10 @@ public sealed class InputState
     readonly bool[] keyRaw = new bool[(int)Key.Count];
     readonly bool[] keyNow = new bool[(int)Key.Count];
     readonly bool[] keyPrev = new bool[(int)Key.Count];
+    // Presses fed since the last frame; they outlive a release fed before the frame is taken.
+    readonly bool[] keyLatch = new bool[(int)Key.Count];
+    readonly bool[] mouseLatch = new bool[MouseButtons];
+    readonly bool[] fingerLatch = new bool[MaxTouches];
     readonly bool[] mouseRaw = new bool[MouseButtons];
     readonly bool[] mouseNow = new bool[MouseButtons];
     readonly bool[] mousePrev = new bool[MouseButtons];
@@ -29,6 +34,7 @@ public sealed class InputState
     float rawScroll, scroll;
     float horizontal, vertical;
     bool suppressed;
+    bool discardMotion;
     bool firstUpdate = true;
 
     struct RawFinger
@@ -42,8 +48,19 @@ public sealed class InputState
 
     // ---- written by hosts ----
 
-    public void SetKey(Key key, bool down) { if (key > Key.None && key < Key.Count) keyRaw[(int)key] = down; }
-    public void SetMouseButton(int button, bool down) { if ((uint)button < MouseButtons) mouseRaw[button] = down; }
+    public void SetKey(Key key, bool down)
+    {
+        if (key <= Key.None || key >= Key.Count) return;
+        if (down && !keyRaw[(int)key]) keyLatch[(int)key] = true;
+        keyRaw[(int)key] = down;
+    }
+
+    public void SetMouseButton(int button, bool down)
+    {
+        if ((uint)button >= MouseButtons) return;
+        if (down && !mouseRaw[button]) mouseLatch[button] = true;
+        mouseRaw[button] = down;
+    }
     /// <summary>Pointer in window pixels, origin at the top-left.</summary>
     public void SetPointer(Vector2 topLeftPixels) => pointerTopLeft = topLeftPixels;
     public void SetPointer(float x, float y) => pointerTopLeft = new Vector2(x, y);
@@ -54,6 +71,7 @@ public sealed class InputState
     public void SetFinger(int id, bool down, Vector2 topLeftPixels)
     {
         if (id <= 0 || id >= MaxTouches) throw new ArgumentOutOfRangeException(nameof(id), "Fingers 1..9 can be scripted; 0 is the mouse.");
+        if (down && !rawFingers[id].Down) fingerLatch[id] = true;
         rawFingers[id] = new RawFinger { Down = down, TopLeft = topLeftPixels };
     }
     /// <summary>Lifts every finger as cancelled (focus lost).</summary>
@@ -66,6 +84,7 @@ public sealed class InputState
     {
         Array.Clear(keyRaw);
         Array.Clear(mouseRaw);
+        ClearLatches();
         for (int i = 0; i < MaxTouches; i++) rawFingers[i].Down = false;
     }
 
@@ -77,13 +96,13 @@ public sealed class InputState
     {
         var f = new RawInputFrame { Delta = delta, Pointer = pointerTopLeft, HasMouseDelta = hasRawMouseDelta, MouseDelta = rawMouseDelta, Scroll = rawScroll, ScreenWidth = engine.ScreenWidth, ScreenHeight = engine.ScreenHeight };
         for (int k = 1; k < keyRaw.Length; k++)
-            if (keyRaw[k]) { if (k < 64) f.Keys0 |= 1UL << k; else f.Keys1 |= 1UL << (k - 64); }
-        for (int b = 0; b < MouseButtons; b++) if (mouseRaw[b]) f.MouseButtons |= (byte)(1 << b);
+            if (KeyEffective(k)) { if (k < 64) f.Keys0 |= 1UL << k; else f.Keys1 |= 1UL << (k - 64); }
+        for (int b = 0; b < MouseButtons; b++) if (MouseEffective(b)) f.MouseButtons |= (byte)(1 << b);
         for (int i = 0; i < MaxTouches; i++)
             if (rawFingers[i].Cancel) f.Cancels |= (ushort)(1 << i);
         for (int i = 1; i < MaxTouches; i++)
         {
-            if (!rawFingers[i].Down) continue;
+            if (!FingerEffective(i)) continue;
             f.Fingers |= (ushort)(1 << i);
             f.FingerPositions ??= new Vector2[MaxTouches];
             f.FingerPositions[i] = rawFingers[i].TopLeft;
@@ -94,6 +113,8 @@ public sealed class InputState
     /// <summary>Replaces the raw state with a recorded frame's.</summary>
     public void ApplyRaw(in RawInputFrame f)
     {
+        // A recording holds each frame's state as the frame took it, taps included.
+        ClearLatches();
         for (int k = 1; k < keyRaw.Length; k++)
             keyRaw[k] = k < 64 ? (f.Keys0 & (1UL << k)) != 0 : (f.Keys1 & (1UL << (k - 64))) != 0;
         for (int b = 0; b < MouseButtons; b++) mouseRaw[b] = (f.MouseButtons & (1 << b)) != 0;
@@ -114,7 +135,17 @@ public sealed class InputState
 
     // ---- cursor ----
 
-    public bool CursorLocked { get; set; }
+    /// <summary>Locking the cursor throws away the next frame's motion: the first reading after a lock jumps.</summary>
+    public bool CursorLocked
+    {
+        get => cursorLocked;
+        set
+        {
+            if (value && !cursorLocked) discardMotion = true;
+            cursorLocked = value;
+        }
+    }
+    bool cursorLocked;
     public bool CursorVisible { get; set; } = true;
 
     // ---- derived each frame ----
@@ -123,23 +154,25 @@ public sealed class InputState
     {
         suppressed = false;
         Array.Copy(keyNow, keyPrev, keyNow.Length);
-        Array.Copy(keyRaw, keyNow, keyRaw.Length);
+        for (int k = 0; k < keyNow.Length; k++) keyNow[k] = TakeKey(k);
         Array.Copy(mouseNow, mousePrev, MouseButtons);
-        Array.Copy(mouseRaw, mouseNow, MouseButtons);
+        for (int b = 0; b < MouseButtons; b++) mouseNow[b] = TakeMouse(b);
         if (firstUpdate) { prevPointerTopLeft = pointerTopLeft; firstUpdate = false; }
         mouseDelta = hasRawMouseDelta ? rawMouseDelta : pointerTopLeft - prevPointerTopLeft;
+        if (discardMotion) { mouseDelta = Vector2.Zero; discardMotion = false; }
         hasRawMouseDelta = false;
         rawMouseDelta = Vector2.Zero;
         scroll = rawScroll;
         rawScroll = 0f;
 
-        rawFingers[0].Down = mouseRaw[0];
+        rawFingers[0].Down = mouseNow[0];
         rawFingers[0].TopLeft = pointerTopLeft;
         touchCount = 0;
         float h = engine.ScreenHeight;
         for (int i = 0; i < MaxTouches; i++)
         {
             RawFinger now = rawFingers[i], before = prevFingers[i];
+            if (i > 0) now.Down = TakeFinger(i);
             if (!now.Down && !before.Down) { rawFingers[i].Cancel = false; continue; }
             Vector2 pos = new(now.TopLeft.X, h - now.TopLeft.Y);
             Vector2 prevPos = new(before.TopLeft.X, h - before.TopLeft.Y);
@@ -159,12 +192,46 @@ public sealed class InputState
                 tapCount = 1,
             };
             rawFingers[i].Cancel = false;
+            prevFingers[i] = now;
         }
-        Array.Copy(rawFingers, prevFingers, MaxTouches);
         prevPointerTopLeft = pointerTopLeft;
 
         horizontal = Smooth(horizontal, RawAxis(Key.D, Key.Right, Key.A, Key.Left), unscaledDelta);
         vertical = Smooth(vertical, RawAxis(Key.W, Key.Up, Key.S, Key.Down), unscaledDelta);
+    }
+
+    // A press fed and released before the frame reads as held for this frame. Right after a frame that
+    // held it, it waits one frame, so the release and the new press both show.
+    bool KeyEffective(int k) => keyRaw[k] || keyLatch[k] && !keyNow[k];
+    bool MouseEffective(int b) => mouseRaw[b] || mouseLatch[b] && !mouseNow[b];
+    bool FingerEffective(int i) => rawFingers[i].Down || fingerLatch[i] && !prevFingers[i].Down;
+
+    bool TakeKey(int k)
+    {
+        bool now = KeyEffective(k);
+        if (now || keyRaw[k]) keyLatch[k] = false;
+        return now;
+    }
+
+    bool TakeMouse(int b)
+    {
+        bool now = MouseEffective(b);
+        if (now || mouseRaw[b]) mouseLatch[b] = false;
+        return now;
+    }
+
+    bool TakeFinger(int i)
+    {
+        bool now = FingerEffective(i);
+        if (now || rawFingers[i].Down) fingerLatch[i] = false;
+        return now;
+    }
+
+    void ClearLatches()
+    {
+        Array.Clear(keyLatch);
+        Array.Clear(mouseLatch);
+        Array.Clear(fingerLatch);
     }
 
     /// <summary>A covered window: nothing the player does reaches the game this frame.</summary>

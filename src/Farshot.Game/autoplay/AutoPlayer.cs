@@ -284,8 +284,10 @@ public class AutoPlayer : Behaviour
     /// <summary>Degrees of yaw and pitch one pixel of drag turns the view, from the look settings as they stand.</summary>
     Vector2 GuessGain()
     {
-        float x = Controls!.TouchSensMult * Look!.sensitivityX * Look.sensitivityXMult;
-        float y = -Controls.TouchSensMult * Look.sensitivityY * Look.sensitivityYMult;
+        // The front end's own gain, so whatever the options say (multiplier, invert Y) the hand follows.
+        Vector2 perPixel = Controls!.FingerLookPerPixel;
+        float x = perPixel.X * Look!.sensitivityX * Look.sensitivityXMult;
+        float y = perPixel.Y * Look.sensitivityY * Look.sensitivityYMult;
         return new Vector2(x == 0f ? 0.1f : x, y == 0f ? -0.1f : y);
     }
 

@@ -99,6 +99,8 @@ public static class GameFinalSceneBuilder
         PlayerRigBuilder.AddEnvironment(Vector3.Zero);
         PlayerRigBuilder.ConnectSliders(rig, screens.ZoomSlider, screens.SensSlider);
         screens.WireTouchFront(rig.Controls);
+        screens.Ammo.Rack = rig.Rack;
+        rig.Rig.AddComponent<ScopeSight>().Rack = rig.Rack;
 
         // The auto-shoot probe looks through the view camera from the gameplay screen (tagged "GamePlay").
         screens.GamePlay.GameObject.Tag = Tags.GamePlay;

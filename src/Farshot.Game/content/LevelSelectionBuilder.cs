@@ -2,6 +2,8 @@ using System.Globalization;
 using System.Numerics;
 using Farshot.Engine;
 using Farshot.Game.Content.Contracts;
+using Farshot.Game.Core;
+using Farshot.Game.Options;
 using Farshot.Game.Screens;
 
 namespace Farshot.Game.Content;
@@ -41,6 +43,18 @@ public static class LevelSelectionBuilder
 
         MenuStyle.Button(root, "ContractsButton", "CONTRACTS", MenuStyle.BottomLeft, new Vector2(600f, 135f), new Vector2(400f, 100f), screen, nameof(LevelSelection.OnContractsButton), MenuStyle.ButtonFill, 40);
         ButtonKey.Add(MenuStyle.Button(root, "BackButton", "BACK", MenuStyle.BottomLeft, new Vector2(200f, 135f), new Vector2(300f, 100f), screen, nameof(LevelSelection.OnBackButton)), Key.Escape);
+
+        // Arrows walk the grid from the newest mission open; Enter chooses, Enter again plays.
+        var keys = go.AddComponent<GridNavigation>();
+        foreach (GameObject tile in screen.levels) keys.Buttons.Add(tile.GetComponent<Button>()!);
+        keys.Columns = 5;
+        keys.Confirm = play.Transform.Find("Play")?.GameObject.GetComponent<Button>();
+        keys.StartFocus = () => Math.Clamp(PlayerPrefsX.GetPlayableLevel(), 1, Missions) - 1;
+        Image marker = UiFactory.Panel(root, "KeyboardMarker", Color.White,
+            SpriteFactory.RoundedRect(64, 64, 18f, new Color(0f, 0f, 0f, 0f), MenuStyle.Accent, 6f));
+        marker.RaycastTarget = false;
+        marker.GameObject.SetActive(false);
+        keys.Marker = marker.GameObject.GetComponent<RectTransform>();
         return screen;
     }
 

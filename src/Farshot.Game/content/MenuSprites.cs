@@ -74,9 +74,10 @@ public static class MenuSprites
     /// <summary>A view through scope n: each has its own reticle colour and pattern.</summary>
     static Sprite Scope(string name, int n)
     {
-        Color[] tints = [new(0.1f, 0.1f, 0.1f), new(0.9f, 0.2f, 0.15f), new(0.15f, 0.75f, 0.25f), new(0.2f, 0.55f, 0.95f), new(1f, 0.75f, 0.2f)];
         const int size = 256;
-        Sprite reticle = ScopeSprites.Reticle(size, tints[n - 1], 1.5f + n * 0.5f, milDots: n >= 3);
+        // the same ink and marks the scope shows in a mission
+        ScopeCatalog.Scope scope = ScopeCatalog.Get(n);
+        Sprite reticle = ScopeSprites.Reticle(size, scope.Ink, 1.5f + n * 0.5f, milDots: scope.MilDots);
         var tex = new Texture2D(name, size, size);
         float r = size * 0.5f;
         var glass = new Color(0.72f, 0.8f, 0.78f);

@@ -22,6 +22,8 @@ public sealed class MissionScreens
     public required Slider HealthBar { get; init; }
     public required Button AutoShootButton { get; init; }
     public required Button PauseButton { get; init; }
+    /// <summary>The magazine, reserve and reload readout; the rig hands it its rifle rack.</summary>
+    public required AmmoCounter Ammo { get; init; }
     /// <summary>The scope overlay (child index 4 of the gameplay screen).</summary>
     public required Transform ScopeSlot { get; init; }
 

@@ -3,6 +3,7 @@ using Farshot.Engine;
 using Farshot.Game.Core;
 using Farshot.Game.Fx;
 using Farshot.Game.Screens;
+using Farshot.Game.Shooting;
 using Timer = Farshot.Game.Core.Timer;
 
 namespace Farshot.Game.Content;
@@ -28,6 +29,7 @@ public static class MissionScreensBuilder
 
         var play = BuildGamePlay(root, out Timer clock, out Button fire, out Button zoom, out Slider zoomSlider,
             out Slider sens, out Slider health, out Button auto, out Button pause, out Transform scopeSlot);
+        AmmoCounter ammo = BuildAmmo(play.Transform);
         GamePause pauseScreen = BuildPause(root);
         GameOver over = BuildGameOver(root);
         LevelComplete complete = BuildLevelComplete(root);
@@ -41,7 +43,7 @@ public static class MissionScreensBuilder
         {
             Canvas = canvas, GamePlay = play, Pause = pauseScreen, GameOver = over, LevelComplete = complete, Clock = clock,
             FireButton = fire, ZoomButton = zoom, ZoomSlider = zoomSlider, SensSlider = sens, HealthBar = health,
-            AutoShootButton = auto, PauseButton = pause, ScopeSlot = scopeSlot,
+            AutoShootButton = auto, PauseButton = pause, ScopeSlot = scopeSlot, Ammo = ammo,
         };
     }
 
@@ -118,6 +120,18 @@ public static class MissionScreensBuilder
         // Last, so it is drawn over the scope and everything else on the screen.
         play.HitMarker = HitMarkerBuilder.Build(t);
         return play;
+    }
+
+    // Above the fire button, where the eye goes before a shot.
+    static AmmoCounter BuildAmmo(Transform t)
+    {
+        Image frame = HudKit.Panel(t, "AmmoFrame", BottomRight, new Vector2(-190f, 390f), new Vector2(320f, 96f));
+        var ammo = frame.GameObject.AddComponent<AmmoCounter>();
+        ammo.Caption = HudKit.Label(frame.Transform, "Caption", AmmoCounter.AmmoCaption, 24, new Vector2(0.5f, 1f), new Vector2(0f, -20f), new Vector2(290f, 30f), color: HudKit.TextDim);
+        ammo.Count = HudKit.Label(frame.Transform, "Count", AmmoCounter.Figures(0, -1), 42, Centre, new Vector2(0f, -6f), new Vector2(290f, 54f), bold: true);
+        ammo.ReloadBar = HudKit.Bar(frame.Transform, "ReloadBar", new Vector2(0.5f, 0f), new Vector2(0f, 12f), new Vector2(280f, 10f), HudKit.Accent, 0f, 1f, 0f);
+        ammo.ReloadBar.GameObject.SetActive(false);
+        return ammo;
     }
 
     // Three hands: drag to aim, zoom in, press fire. Starts hidden; the gameplay screen shows it in mission 1.

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Farshot.Engine;
 using Farshot.Game.Core;
+using Farshot.Game.Options;
 using Farshot.Game.Shooting;
 
 namespace Farshot.Game.Content;
@@ -77,6 +78,7 @@ public static class PlayerRigBuilder
     public static void ConnectSliders(PlayerRig rig, Slider? zoom, Slider? sensitivity)
     {
         rig.Controls.zoomSlider = zoom;
+        rig.Controls.LabelMagnification = true;
         rig.Controls.SensSlider = sensitivity;
         if (zoom is not null)
         {
@@ -89,9 +91,11 @@ public static class PlayerRigBuilder
         }
         if (sensitivity is not null)
         {
-            sensitivity.MinValue = 0.05f;
-            sensitivity.MaxValue = 0.6f;
-            sensitivity.SetValueWithoutNotify(0.2f);
+            // Where the player left it last mission, or last time the game ran.
+            sensitivity.MinValue = DesktopSettings.MinAimSlider;
+            sensitivity.MaxValue = DesktopSettings.MaxAimSlider;
+            sensitivity.SetValueWithoutNotify(DesktopSettings.Current.AimSlider);
+            sensitivity.OnValueChanged.AddListener(v => DesktopSettings.Current.AimSlider = v);
         }
     }
 

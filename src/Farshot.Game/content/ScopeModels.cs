@@ -35,7 +35,9 @@ public static class ScopeModels
             Tube(model.Transform, "Turret", 0.008f + i * 0.001f, 0.008f + i * 0.001f, 0.03f, new Vector3(0f, 0.025f, 0f), m, upright: true);
             model.SetActive(false);
         }
-        return holder.AddComponent<ScopeHandler>();
+        ScopeHandler handler = holder.AddComponent<ScopeHandler>();
+        foreach (ScopeCatalog.Scope s in ScopeCatalog.Scopes) handler.ZoomFOVsByScope.Add(ScopeCatalog.ZoomFieldsOfView(s));
+        return handler;
     }
 
     static void Tube(Transform parent, string name, float r0, float r1, float length, Vector3 at, Material m, bool upright = false)

@@ -38,24 +38,35 @@ public static class ScopeOverlayBuilder
         overlay.Bottom = Blackout("BlackBottom", root.Transform, new Vector2(0f, 0f), new Vector2(1f, 0.5f));
 
         // Fine cross hairs through the centre, heavy posts toward the rim.
-        Line("HairH", square.Transform, new Vector2(0.03f, 0.5f), new Vector2(0.97f, 0.5f), new Vector2(0f, 2f));
-        Line("HairV", square.Transform, new Vector2(0.5f, 0.03f), new Vector2(0.5f, 0.97f), new Vector2(2f, 0f));
+        var reticle = overlay.Reticle;
+        reticle.Add(Line("HairH", square.Transform, new Vector2(0.03f, 0.5f), new Vector2(0.97f, 0.5f), new Vector2(0f, 2f)));
+        reticle.Add(Line("HairV", square.Transform, new Vector2(0.5f, 0.03f), new Vector2(0.5f, 0.97f), new Vector2(2f, 0f)));
         float post = 0.5f - 5f * Mil;
-        Line("PostLeft", square.Transform, new Vector2(0.01f, 0.5f), new Vector2(post, 0.5f), new Vector2(0f, 10f));
-        Line("PostRight", square.Transform, new Vector2(1f - post, 0.5f), new Vector2(0.99f, 0.5f), new Vector2(0f, 10f));
-        Line("PostBottom", square.Transform, new Vector2(0.5f, 0.01f), new Vector2(0.5f, post), new Vector2(10f, 0f));
-        Line("PostTop", square.Transform, new Vector2(0.5f, 1f - post), new Vector2(0.5f, 0.99f), new Vector2(10f, 0f));
+        reticle.Add(Line("PostLeft", square.Transform, new Vector2(0.01f, 0.5f), new Vector2(post, 0.5f), new Vector2(0f, 10f)));
+        reticle.Add(Line("PostRight", square.Transform, new Vector2(1f - post, 0.5f), new Vector2(0.99f, 0.5f), new Vector2(0f, 10f)));
+        reticle.Add(Line("PostBottom", square.Transform, new Vector2(0.5f, 0.01f), new Vector2(0.5f, post), new Vector2(10f, 0f)));
+        reticle.Add(Line("PostTop", square.Transform, new Vector2(0.5f, 1f - post), new Vector2(0.5f, 0.99f), new Vector2(10f, 0f)));
 
         for (int k = 1; k <= 4; k++)
         {
             float o = k * Mil;
-            Dot($"DotLeft{k}", square.Transform, new Vector2(0.5f - o, 0.5f));
-            Dot($"DotRight{k}", square.Transform, new Vector2(0.5f + o, 0.5f));
-            Dot($"DotUp{k}", square.Transform, new Vector2(0.5f, 0.5f + o));
-            Dot($"DotDown{k}", square.Transform, new Vector2(0.5f, 0.5f - o));
+            MilDot(overlay, $"DotLeft{k}", square.Transform, new Vector2(0.5f - o, 0.5f));
+            MilDot(overlay, $"DotRight{k}", square.Transform, new Vector2(0.5f + o, 0.5f));
+            MilDot(overlay, $"DotUp{k}", square.Transform, new Vector2(0.5f, 0.5f + o));
+            MilDot(overlay, $"DotDown{k}", square.Transform, new Vector2(0.5f, 0.5f - o));
             // Hold marks for bullet drop: a bar at every mil below the centre, wider every second one.
-            Line($"Hold{k}", square.Transform, new Vector2(0.5f, 0.5f - o), new Vector2(0.5f, 0.5f - o), new Vector2(k % 2 == 0 ? 34f : 22f, 2f));
+            reticle.Add(Line($"Hold{k}", square.Transform, new Vector2(0.5f, 0.5f - o), new Vector2(0.5f, 0.5f - o), new Vector2(k % 2 == 0 ? 34f : 22f, 2f)));
         }
+
+        // A lit dot at the centre for the scopes that have one (the red dot's namesake).
+        Image centre = Dot("CentreDot", square.Transform, new Vector2(0.5f, 0.5f), 16f);
+        reticle.Add(centre);
+        overlay.CentreDot = centre.GameObject;
+        // Each scope inks the reticle in its own colour, as its picture in the shop shows.
+        var scopes = ScopeCatalog.Scopes;
+        overlay.Inks = scopes.Select(c => c.Ink).ToArray();
+        overlay.HasMilDots = scopes.Select(c => c.MilDots).ToArray();
+        overlay.HasCentreDot = scopes.Select(c => c.CentreDot).ToArray();
 
         // Light figures on dark plates read against bright snow and a dark street alike.
         overlay.WindPlate = Plate("WindPlate", square.Transform, new Vector2(0.375f, 0.22f));
@@ -99,21 +110,30 @@ public static class ScopeOverlayBuilder
         return rt;
     }
 
-    static void Line(string name, Transform parent, Vector2 min, Vector2 max, Vector2 size)
+    static Image Line(string name, Transform parent, Vector2 min, Vector2 max, Vector2 size)
     {
         RectTransform rt = Rect(name, parent, min, max, size);
         Image img = rt.GameObject.AddComponent<Image>();
         img.Color = Ink;
         img.RaycastTarget = false;
+        return img;
     }
 
-    static void Dot(string name, Transform parent, Vector2 at)
+    static void MilDot(ScopeOverlay overlay, string name, Transform parent, Vector2 at)
     {
-        RectTransform rt = Rect(name, parent, at, at, new Vector2(9f, 9f));
+        Image img = Dot(name, parent, at);
+        overlay.Reticle.Add(img);
+        overlay.MilDots.Add(img.GameObject);
+    }
+
+    static Image Dot(string name, Transform parent, Vector2 at, float side = 9f)
+    {
+        RectTransform rt = Rect(name, parent, at, at, new Vector2(side, side));
         Image img = rt.GameObject.AddComponent<Image>();
         img.Sprite = ScopeSprites.Dot;
         img.Color = Ink;
         img.RaycastTarget = false;
+        return img;
     }
 
     static GameObject Plate(string name, Transform parent, Vector2 at)

@@ -173,7 +173,7 @@ public static class ShopBuilder
         panel.CoinText = CoinBox(t);
         shop.coinsTextScope = panel.CoinText;
 
-        string[] names = ["IRON 2X", "RED DOT 4X", "FIELD 6X", "MARKSMAN 8X", "LONG RANGE 12X"];
+        string[] names = ScopeCatalog.Scopes.Select(s => s.Name).ToArray();
         var previews = new GameObject[5];
         for (int n = 1; n <= 5; n++)
         {

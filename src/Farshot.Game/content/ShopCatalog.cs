@@ -13,7 +13,8 @@ public static class ShopCatalog
     /// <summary>The unzoomed view the magnifications are measured against.</summary>
     public const float BaseFieldOfView = 60f;
 
-    public const string StatNames = "DAMAGE\nZOOM\nFIRE RATE\nMAGAZINE";
+    // The zoom is the scope's (chosen on the next panel), so a rifle shows its muzzle velocity instead.
+    public const string StatNames = "DAMAGE\nVELOCITY\nFIRE RATE\nMAGAZINE";
 
     public static RifleModel Rifle(int n) => RifleCatalog.Rifles[n - 1];
 
@@ -33,7 +34,7 @@ public static class ShopCatalog
 
     /// <summary>The figures in the order of <see cref="StatNames"/>, one a line.</summary>
     public static string StatValues(RifleModel r) => string.Create(CultureInfo.InvariantCulture,
-        $"{r.Damage}\n{Zoom(r)}\n{r.FireRate:0.00} s\n{r.ClipSize}");
+        $"{r.Damage}\n{r.MuzzleVelocity:0} m/s\n{r.FireRate:0.00} s\n{r.ClipSize}");
 
     /// <summary>Rifle n (1..5) as one coloured mesh, about two units long along X, muzzle towards +X.</summary>
     public static Mesh Model(int n)

@@ -12,6 +12,8 @@ public sealed class DesktopSettings
     public const float MinLookSensitivity = 0.1f, MaxLookSensitivity = 5f;
     public const float MinFieldOfView = 50f, MaxFieldOfView = 90f, DefaultFieldOfView = 60f;
     public const int MinWidth = 640, MinHeight = 360, MaxSide = 7680;
+    /// <summary>The in-mission sensitivity slider: its range and where it starts.</summary>
+    public const float MinAimSlider = 0.05f, MaxAimSlider = 0.6f, DefaultAimSlider = 0.2f;
 
     /// <summary>The settings of the running game, kept with its engine (defaults until the program loads its file).</summary>
     public static DesktopSettings Current
@@ -20,8 +22,8 @@ public sealed class DesktopSettings
         set => Farshot.Engine.Engine.Running.Services.Set(value ?? throw new ArgumentNullException(nameof(value)));
     }
 
-    float lookSensitivity = 1f, fieldOfView = DefaultFieldOfView, slowMotionStrength = 1f;
-    bool invertY, mouseLook, fullscreen, showWind = true, showRange = true, showMisses = true;
+    float lookSensitivity = 1f, fieldOfView = DefaultFieldOfView, slowMotionStrength = 1f, aimSlider = DefaultAimSlider;
+    bool invertY, mouseLook = true, fullscreen, showWind = true, showRange = true, showMisses = true;
     int width = 1280, height = 720;
     BulletCamMode bulletCam = BulletCamMode.Always;
     BulletCamView bulletCamView = BulletCamView.ThroughScope;
@@ -34,8 +36,12 @@ public sealed class DesktopSettings
     /// <summary>Multiplies the in-game sensitivity slider.</summary>
     public float LookSensitivity { get => lookSensitivity; set => Set(ref lookSensitivity, Clamp(value, MinLookSensitivity, MaxLookSensitivity, lookSensitivity)); }
     public bool InvertY { get => invertY; set => Set(ref invertY, value); }
-    /// <summary>Aim by moving the mouse (cursor locked) while the scope is up, instead of dragging.</summary>
+    /// <summary>Aim by moving the mouse (cursor captured while a mission runs), instead of dragging.</summary>
     public bool MouseLook { get => mouseLook; set => Set(ref mouseLook, value); }
+    /// <summary>Where the in-mission sensitivity slider stands, kept from mission to mission.</summary>
+    public float AimSlider { get => aimSlider; set => Set(ref aimSlider, Clamp(value, MinAimSlider, MaxAimSlider, aimSlider)); }
+    /// <summary>What the mouse's turn is multiplied by: the slider against its starting point, times the options' multiplier.</summary>
+    public float MouseMultiplier => aimSlider / DefaultAimSlider * lookSensitivity;
     public bool Fullscreen { get => fullscreen; set => Set(ref fullscreen, value); }
     public int Width { get => width; set => Set(ref width, Math.Clamp(value, MinWidth, MaxSide)); }
     public int Height { get => height; set => Set(ref height, Math.Clamp(value, MinHeight, MaxSide)); }
@@ -64,7 +70,7 @@ public sealed class DesktopSettings
 
     public void CopyFrom(DesktopSettings other)
     {
-        lookSensitivity = other.lookSensitivity; invertY = other.invertY; mouseLook = other.mouseLook;
+        lookSensitivity = other.lookSensitivity; aimSlider = other.aimSlider; invertY = other.invertY; mouseLook = other.mouseLook;
         fullscreen = other.fullscreen; width = other.width; height = other.height; fieldOfView = other.fieldOfView;
         showWind = other.showWind; showRange = other.showRange; bulletCam = other.bulletCam; slowMotionStrength = other.slowMotionStrength;
         bulletCamView = other.bulletCamView; showMisses = other.showMisses;

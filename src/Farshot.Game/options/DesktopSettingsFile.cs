@@ -13,7 +13,9 @@ public sealed class DesktopSettingsFile
 {
     public const string FileName = "settings.json";
     const string FormatName = "farshot-settings";
-    const int FormatVersion = 1;
+    // 2: "mouse_look" means aiming with the mouse all through a mission (in 1 only with the scope up,
+    // off unless chosen), so a version 1 file's value is not carried over; "aim_slider" is new.
+    const int FormatVersion = 2;
     const long MaxFileBytes = 1024 * 1024;
 
     // set when the file on disk could not be read whole: it is copied aside before a save replaces it
@@ -83,7 +85,8 @@ public sealed class DesktopSettingsFile
         if (root.ValueKind != JsonValueKind.Object || !root.TryGetProperty("format", out var f) || f.ValueKind != JsonValueKind.String || f.GetString() != FormatName)
             throw new FormatException("not a settings file");
         // a file without a version is read as the first one
-        if (root.TryGetProperty("version", out var ver) && Number(ver) is double v && v > FormatVersion)
+        double version = root.TryGetProperty("version", out var ver) && Number(ver) is double v ? v : 1;
+        if (version > FormatVersion)
             throw new FormatException("written by a newer version");
         if (root.TryGetProperty("keys", out var keys) && keys.ValueKind == JsonValueKind.Object)
             foreach (var p in keys.EnumerateObject())
@@ -103,7 +106,8 @@ public sealed class DesktopSettingsFile
         }
         Num("look_sensitivity", x => s.LookSensitivity = x);
         Flag("invert_y", x => s.InvertY = x);
-        Flag("mouse_look", x => s.MouseLook = x);
+        if (version >= 2) Flag("mouse_look", x => s.MouseLook = x);
+        Num("aim_slider", x => s.AimSlider = x);
         Flag("fullscreen", x => s.Fullscreen = x);
         Num("width", x => s.Width = (int)Math.Clamp(x, 0, DesktopSettings.MaxSide));
         Num("height", x => s.Height = (int)Math.Clamp(x, 0, DesktopSettings.MaxSide));
@@ -146,6 +150,7 @@ public sealed class DesktopSettingsFile
             w.WriteNumber("look_sensitivity", s.LookSensitivity);
             w.WriteBoolean("invert_y", s.InvertY);
             w.WriteBoolean("mouse_look", s.MouseLook);
+            w.WriteNumber("aim_slider", s.AimSlider);
             w.WriteBoolean("fullscreen", s.Fullscreen);
             w.WriteNumber("width", s.Width);
             w.WriteNumber("height", s.Height);

@@ -186,7 +186,7 @@ public class OptionsPanel : Behaviour
         mouse.Add(new OptionRow { Label = "Invert Y", Value = () => OnOff(S.InvertY), Step = _ => S.InvertY = !S.InvertY });
         mouse.Add(new OptionRow
         {
-            Label = "Aiming with the scope up",
+            Label = "Aiming",
             Value = () => S.MouseLook ? "Move the mouse" : "Drag",
             Step = _ => S.MouseLook = !S.MouseLook,
         });

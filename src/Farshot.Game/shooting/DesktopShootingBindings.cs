@@ -10,8 +10,9 @@ namespace Farshot.Game.Shooting;
 /// <summary>
 /// Keyboard and mouse beside the touch controls, calling the same handlers a finger reaches, on the
 /// keys of the desktop settings: fire (Space), scope (Z or right mouse), zoom a step in or out (E, Q or
-/// the wheel), hold breath (Shift, held), reload (R), pause and resume (Esc). Mouse look (aiming with
-/// the locked mouse while zoomed) lives with the drag it replaces, in the touch front end. Silent whenever the
+/// the wheel), hold breath (Shift, held), reload (R), pause and resume (Esc); while the mouse looks (its
+/// cursor captured) its left button fires too. Mouse look lives with the drag it replaces, in the touch
+/// front end. Silent whenever the
 /// touch front end is switched off (mission over), and the fire key stays quiet while the bullet cam
 /// rides a shot, since the same key press skips it.
 /// </summary>
@@ -73,7 +74,8 @@ public class DesktopShootingBindings : Behaviour
         FPSInputControllerMobile f = front!;
 
         if (!actionCamera) actionCamera = GameObject.FindFirstOfType<AS_ActionCamera>();
-        if (settings.Keys.Down(DesktopAction.Fire) && actionCamera is not { IsActionRunning: true }) f.OnShootButton();
+        bool fire = settings.Keys.Down(DesktopAction.Fire) || MouseLock.MouseLocked && Input.GetMouseButtonDown(0);
+        if (fire && actionCamera is not { IsActionRunning: true }) f.OnShootButton();
         if (Input.GetMouseButtonDown(1) || settings.Keys.Down(DesktopAction.Zoom)) f.OnZoomButton();
 
         int steps = MathF.Sign(Input.ScrollDelta);

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Farshot.Engine;
+using Farshot.Game.ActionCam;
 using Farshot.Game.Core;
 using Farshot.Game.Options;
 
@@ -21,6 +22,8 @@ public class FPSInputControllerMobile : Behaviour, ITouchInput
     public TouchScreenVal touchZoom = new();
     public Texture2D? texture;
     public float TouchSensMult = 1f;
+    /// <summary>Label the zoom slider with the true magnification of the rifle's step (the scope decides it), not the step number plus two.</summary>
+    public bool LabelMagnification;
 
     public float ZoomFactor => zoomSlider?.Value ?? 0f;
 
@@ -42,24 +45,123 @@ public class FPSInputControllerMobile : Behaviour, ITouchInput
         touchShoot.Initial();
     }
 
+    /// <summary>Degrees the view turns per mouse pixel unscoped at the default field of view: 90° across the window.</summary>
+    public const float SweepDegrees = 90f;
+
+    [NotCopied] AS_ActionCamera? actionCamera;
+
+    /// <summary>
+    /// Degrees of turn per mouse pixel at field of view <paramref name="fieldOfView"/>: in proportion to the
+    /// field of view, so a move shifts the picture by about the same distance at every magnification.
+    /// </summary>
+    public static float DegreesPerMousePixel(float fieldOfView, int windowWidth, float multiplier) =>
+        SweepDegrees / MathF.Max(1, windowWidth) * (fieldOfView / DesktopSettings.DefaultFieldOfView) * multiplier;
+
+    /// <summary>Whether the mouse aims this frame: the setting on, a mission running, Left Alt not held to free the cursor.</summary>
+    public bool MouseLooking => DesktopSettings.Current.MouseLook && IsActiveAndEnabled
+        && GameManager.Instance.gameStatus == GAME_STATUS.GAME_PLAY && !Input.GetKey(Key.LeftAlt);
+
     protected override void OnFrame()
     {
         if (SensSlider is not null) TouchSensMult = SensSlider.Value;
-        Vector2 d = touchAim.OnDragDirection(true);
         DesktopSettings desktop = DesktopSettings.Current;
-        // The desktop's mouse-look mode aims with the locked mouse while the scope is up, instead of a drag.
-        bool mouseAim = desktop.MouseLook && gunHanddle?.CurrentGun is { Zooming: true } && GameManager.Instance.gameStatus == GAME_STATUS.GAME_PLAY;
-        if (mouseAim != MouseLock.MouseLocked) MouseLock.MouseLocked = mouseAim;
-        if (mouseAim) d = new Vector2(Input.GetAxis("Mouse X"), -Input.GetAxis("Mouse Y")) * 10f;
+        bool mouseLook = MouseLooking;
+        if (mouseLook != MouseLock.MouseLocked) MouseLock.MouseLocked = mouseLook;
+
+        // A press that begins on a slider or a button works that control and never aims; with the mouse
+        // looking, its button fires instead of dragging.
+        IgnorePressesOnControls(mouseLook);
+        Vector2 d = touchAim.OnDragDirection(true);
+        int finger = touchAim.LastFingerId;
+        ForgetEndedPresses();
+
         if (FPSmotor is not null)
         {
-            // The options' sensitivity multiplies the slider; invert Y flips the look input's vertical.
-            float k = TouchSensMult * desktop.LookSensitivity;
-            float y = -(d.Y * k);
-            FPSmotor.mouseDirection = new Vector2(d.X * k, desktop.InvertY ? -y : y);
+            Vector2 look = Vector2.Zero;
+            Vector2 mousePixels = Vector2.Zero;
+            // Fingers of a touch screen (and the built-in player's) turn the view as the touch pad always has.
+            if (finger > 0) look = d * FingerLookPerPixel;
+            else if (finger == 0) mousePixels = new Vector2(d.X, -d.Y);
+            if (mouseLook && !BulletCamRiding()) mousePixels += Input.MouseDelta;
+            if (mousePixels != Vector2.Zero)
+            {
+                float fov = gunHanddle?.FPScamera?.FieldOfView ?? desktop.FieldOfView;
+                float degrees = DegreesPerMousePixel(fov, Screen.Width, desktop.MouseMultiplier);
+                float y = mousePixels.Y * degrees;
+                look += new Vector2(mousePixels.X * degrees / Gain(FPSmotor.sensitivityX, FPSmotor.sensitivityXMult),
+                    (desktop.InvertY ? -y : y) / Gain(FPSmotor.sensitivityY, FPSmotor.sensitivityYMult));
+            }
+            FPSmotor.mouseDirection = look;
             if (FPSmotor.motor is not null) FPSmotor.motor.inputJump = Input.GetButton("Jump");
         }
+        KeepZoomSliderTrue();
         touchShoot.OnTouchPress();
+    }
+
+    /// <summary>
+    /// Look input per pixel of a finger's drag (GUI pixels, y down): the slider times the options'
+    /// multiplier; a finger moving up looks up unless invert Y is on.
+    /// </summary>
+    public Vector2 FingerLookPerPixel
+    {
+        get
+        {
+            float k = TouchSensMult * DesktopSettings.Current.LookSensitivity;
+            return new Vector2(k, DesktopSettings.Current.InvertY ? k : -k);
+        }
+    }
+
+    static float Gain(float sensitivity, float mult)
+    {
+        float g = sensitivity * mult;
+        return MathF.Abs(g) < 1e-6f ? 1e-6f : g;
+    }
+
+    bool BulletCamRiding()
+    {
+        if (!actionCamera) actionCamera = GameObject.FindFirstOfType<AS_ActionCamera>();
+        return actionCamera is { IsActionRunning: true };
+    }
+
+    void IgnorePressesOnControls(bool mouseLook)
+    {
+        int n = Input.TouchCount;
+        for (int i = 0; i < n; i++)
+        {
+            Touch t = Input.GetTouch(i);
+            if (t.phase != TouchPhase.Began || (uint)t.fingerId >= 32) continue;
+            if (t.fingerId == 0 && mouseLook || OnControl(t.fingerId)) touchAim.IgnoredFingers |= 1 << t.fingerId;
+        }
+        // The captured mouse does not drag, whenever its press began.
+        if (mouseLook) touchAim.IgnoredFingers |= 1;
+    }
+
+    void ForgetEndedPresses()
+    {
+        if (touchAim.IgnoredFingers == 0) return;
+        int n = Input.TouchCount;
+        int stillDown = 0;
+        for (int i = 0; i < n; i++)
+        {
+            Touch t = Input.GetTouch(i);
+            if ((uint)t.fingerId < 32 && t.phase is not (TouchPhase.Ended or TouchPhase.Cancelled)) stillDown |= 1 << t.fingerId;
+        }
+        touchAim.IgnoredFingers &= stillDown;
+    }
+
+    static bool OnControl(int pointer)
+    {
+        for (Transform? t = EventSystem.ObjectUnderPointer(pointer)?.Transform; t is not null; t = t.Parent)
+            if (t.GameObject.GetComponent<Selectable>() is { } c && c.Enabled) return true;
+        return false;
+    }
+
+    /// <summary>A reload or a rifle switch that drops the scope leaves the zoom slider at "no zoom", so one press zooms again.</summary>
+    void KeepZoomSliderTrue()
+    {
+        if (zoomSlider is null || zoomSlider.Value < 0f || gunHanddle?.CurrentGun is not { } gun || gun.Zooming) return;
+        zoomSlider.SetValueWithoutNotify(-1f);
+        if (ZoomLabel(zoomSlider) is { } label) label.Value = ZoomText(-1f);
     }
 
     protected override void OnDisabled()
@@ -96,8 +198,10 @@ public class FPSInputControllerMobile : Behaviour, ITouchInput
     {
         if (zoomSlider is null) return;
         float v = zoomSlider.Value;
-        gunHanddle?.ZoomToggle(ZoomStep(v));
-        if (ZoomLabel(zoomSlider) is { } label) label.Value = ZoomText(v);
+        int step = ZoomStep(v);
+        gunHanddle?.ZoomToggle(step);
+        if (ZoomLabel(zoomSlider) is not { } label) return;
+        label.Value = LabelMagnification && gunHanddle?.CurrentGun is { } gun ? MagnificationText(gun, step) : ZoomText(v);
     }
 
     public void OnShootButton() => gunHanddle?.Shoot();
@@ -117,6 +221,15 @@ public class FPSInputControllerMobile : Behaviour, ITouchInput
     {
         long whole = float.IsFinite(sliderValue) ? (long)Math.Clamp(Math.Truncate((double)sliderValue), -1e9, 1e9) : 0;
         return (whole + 2).ToString(System.Globalization.CultureInfo.InvariantCulture) + "x";
+    }
+
+    /// <summary>"1x" with no zoom, otherwise the step's magnification against the standard view ("4x", "2.5x").</summary>
+    public static string MagnificationText(Gun gun, int step)
+    {
+        if (step < 0 || step >= gun.ZoomFOVLists.Length - 1) return "1x";
+        float half = DesktopSettings.DefaultFieldOfView * 0.5f * Mathx.Deg2Rad;
+        float m = MathF.Tan(half) / MathF.Tan(MathF.Max(gun.ZoomFOVLists[step], 0.1f) * 0.5f * Mathx.Deg2Rad);
+        return m.ToString("0.#", System.Globalization.CultureInfo.InvariantCulture) + "x";
     }
 
     static Text? ZoomLabel(Slider slider)

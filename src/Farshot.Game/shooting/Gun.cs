@@ -356,5 +356,8 @@ public class Gun : Behaviour
         if (anim.GetClip(name) is { } clip) anim.Clip = clip;
     }
 
+    /// <summary>How far a running reload has come, 0 to 1 (it refills at 80 % of its clip); 0 when none runs.</summary>
+    public float ReloadProgress => gunState == Reloading && Anim is { } anim ? Mathx.Clamp01(NormalizedTime(anim, ReloadPose) / 0.8f) : 0f;
+
     static float NormalizedTime(ClipPlayer anim, string name) => anim.GetState(name)?.NormalizedTime ?? 0f;
 }

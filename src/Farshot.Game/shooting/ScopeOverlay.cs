@@ -26,6 +26,18 @@ public class ScopeOverlay : Behaviour
     public Transform? WindArrow;
     /// <summary>The view camera; the main camera when unset.</summary>
     public Camera? ViewCamera;
+    /// <summary>The reticle's hairs, posts and marks, inked in the colour of the scope in use.</summary>
+    public List<Image> Reticle = new();
+    /// <summary>Mil dots (part of the reticle), shown only in the scopes that have them.</summary>
+    public List<GameObject> MilDots = new();
+    public GameObject? CentreDot;
+    /// <summary>Per scope, entry n − 1 for scope n: its ink, whether it has mil dots and a centre dot.</summary>
+    public Color[] Inks = [];
+    public bool[] HasMilDots = [];
+    public bool[] HasCentreDot = [];
+
+    /// <summary>The scope whose reticle is drawn (1..5), as the game state holds it when the overlay comes up.</summary>
+    public int ShownScope { get; private set; }
 
     /// <summary>The measured range (units, negative when nothing is in reach) and the wind shown, for the HUD and tests.</summary>
     public float Range { get; private set; } = -1f;
@@ -34,6 +46,22 @@ public class ScopeOverlay : Behaviour
     [NotCopied] RaycastHit[]? hits;
     [NotCopied] int shownRange = int.MinValue;
     [NotCopied] int shownWind = int.MinValue;
+
+    protected override void OnEnabled() => ApplyScope(GameManager.Instance?.SelectedScope ?? 1);
+
+    void ApplyScope(int scope)
+    {
+        int i = scope - 1;
+        if (i < 0 || i >= Inks.Length) return;
+        ShownScope = scope;
+        foreach (Image img in Reticle)
+            if (img is not null) img.Color = Inks[i];
+        bool dots = i < HasMilDots.Length && HasMilDots[i];
+        foreach (GameObject d in MilDots)
+            if (d is not null && d.ActiveSelf != dots) d.SetActive(dots);
+        bool centre = i < HasCentreDot.Length && HasCentreDot[i];
+        if (CentreDot is not null && CentreDot.ActiveSelf != centre) CentreDot.SetActive(centre);
+    }
 
     protected override void OnFrame()
     {

@@ -21,6 +21,10 @@ public class TouchScreenVal
     public bool IsPressed;
     public Vector2 buttonPosition;
     public Vector2 buttonPositionInitial;
+    /// <summary>One bit per finger id whose touches the drag leaves alone (a press that began on a control).</summary>
+    public int IgnoredFingers;
+    /// <summary>The finger whose motion the last drag reading returned; −1 when none moved.</summary>
+    public int LastFingerId = -1;
 
     public TouchScreenVal() => Initial();
 
@@ -130,11 +134,13 @@ public class TouchScreenVal
     {
         buttonPosition = buttonPositionInitial;
         Vector2 result = Vector2.Zero;
+        LastFingerId = -1;
         int H = Screen.Height;
         int n = Input.TouchCount;
         for (int i = 0; i < n; i++)
         {
             Touch t = Input.GetTouch(i);
+            if ((uint)t.fingerId < 32 && (IgnoredFingers >> t.fingerId & 1) != 0) continue;
             if (!Contains(t.position)) continue;
             Vector2 p = new(t.position.X, H - t.position.Y);
             if (t.phase == TouchPhase.Began)
@@ -149,6 +155,7 @@ public class TouchScreenVal
                 if (fixdrag) controllerPositionTemp = Vector2.Lerp(controllerPositionTemp, p, 0.5f);
                 Vector2 delta = p - controllerPositionTemp;
                 result = sum ? result + delta : delta;
+                LastFingerId = t.fingerId;
                 buttonPosition = controllerPositionNext;
             }
             IsPressed = true;

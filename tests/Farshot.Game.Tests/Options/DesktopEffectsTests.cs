@@ -60,29 +60,22 @@ public sealed class DesktopEffectsTests
     }
 
     [Fact]
-    public void Mouse_look_aims_with_the_locked_mouse_only_while_zoomed_in_a_running_mission()
+    public void With_drag_aiming_chosen_the_cursor_stays_free_and_mouse_motion_alone_does_not_aim()
     {
         using var m = new MissionHost(1);
         m.Host.Frames(10);
-        DesktopSettings.Current.MouseLook = true;
         var look = GameObject.FindFirstOfType<FPSController>()!;
         var front = GameObject.FindFirstOfType<FPSInputControllerMobile>()!;
         var input = m.Host.Host.Input;
+        Assert.True(Input.CursorLocked);             // the default: the mouse looks
 
-        input.SetMouseDelta(new Vector2(100f, 0f));
-        m.Host.Frames(1);
-        Assert.Equal(0f, look.mouseDirection.X);     // scope down: the mouse does not aim
-        Assert.False(Input.CursorLocked);
-
+        DesktopSettings.Current.MouseLook = false;
         front.OnZoomButton();
+        m.Host.Frames(1);
         input.SetMouseDelta(new Vector2(100f, 0f));
         m.Host.Frames(1);
-        Assert.Equal(100f * front.TouchSensMult, look.mouseDirection.X, 3);
-        Assert.True(Input.CursorLocked);
-
-        m.GM.gameStatus = GAME_STATUS.PAUSE;
-        m.Host.Frames(1);
-        Assert.False(Input.CursorLocked);            // the pause screen gets the cursor back
+        Assert.Equal(0f, look.mouseDirection.X);
+        Assert.False(Input.CursorLocked);
     }
 
     [Fact]

@@ -21,7 +21,8 @@ public sealed class DesktopSettingsTests : IDisposable
             s.Keys.Bind(DesktopAction.Fire, Key.F);
             s.LookSensitivity = 2.5f;
             s.InvertY = true;
-            s.MouseLook = true;
+            s.MouseLook = false;
+            s.AimSlider = 0.45f;
             s.Fullscreen = true;
             s.Width = 1920;
             s.Height = 1080;
@@ -44,9 +45,19 @@ public sealed class DesktopSettingsTests : IDisposable
         var r = DesktopSettings.Current;
         Assert.Equal(Key.F, r.Keys[DesktopAction.Fire]);
         Assert.Equal(Key.R, r.Keys[DesktopAction.Reload]);
-        Assert.Equal((2.5f, true, true, true, 1920, 1080, 75f, false, true, BulletCamMode.LastEnemyOnly, 0.25f),
-            (r.LookSensitivity, r.InvertY, r.MouseLook, r.Fullscreen, r.Width, r.Height, r.FieldOfView, r.ShowWind, r.ShowRange, r.BulletCam, r.SlowMotionStrength));
+        Assert.Equal((2.5f, 0.45f, true, false, true, 1920, 1080, 75f, false, true, BulletCamMode.LastEnemyOnly, 0.25f),
+            (r.LookSensitivity, r.AimSlider, r.InvertY, r.MouseLook, r.Fullscreen, r.Width, r.Height, r.FieldOfView, r.ShowWind, r.ShowRange, r.BulletCam, r.SlowMotionStrength));
         Assert.Equal((BulletCamView.Clear, false), (r.BulletCamView, r.ShowMisses));
+    }
+
+    [Fact]
+    public void A_file_from_before_mouse_look_meant_the_whole_mission_gets_the_new_default_and_keeps_the_rest()
+    {
+        // In version 1 the switch only chose mouse aiming with the scope up, and was off unless chosen.
+        File.WriteAllText(SettingsPath, "{\"format\":\"farshot-settings\",\"version\":1,\"mouse_look\":false,\"invert_y\":true,\"look_sensitivity\":2}");
+        using var game = new GameHost();
+        var s = new DesktopSettingsFile(SettingsPath).Load();
+        Assert.Equal((true, true, 2f, DesktopSettings.DefaultAimSlider), (s.MouseLook, s.InvertY, s.LookSensitivity, s.AimSlider));
     }
 
     [Theory]

@@ -62,7 +62,8 @@ public class PlayerRigTests
         Assert.Equal(new[] { false, false, true, false, false }, s.Rig.Guns.Select(g => g.GameObject.ActiveSelf));
         Assert.Contains(s.Rig.Guns, g => g.SemiAuto);
         Assert.Contains(s.Rig.Guns, g => !g.SemiAuto);
-        Assert.Equal(5, s.Rig.Guns.Select(g => string.Join(",", g.ZoomFOVLists)).Distinct().Count());
+        // The scope decides the zoom: every rifle looks through the one chosen (the first, here).
+        Assert.All(s.Rig.Guns, g => Assert.Equal(ScopeCatalog.ZoomFieldsOfView(ScopeCatalog.Get(1)), g.ZoomFOVLists));
         Assert.Equal(5, s.Rig.Guns.Select(g => (g.FireRate, g.ClipSize, g.KickPower)).Distinct().Count());
         foreach (Gun g in s.Rig.Guns)
         {
