@@ -108,14 +108,14 @@ public sealed class AudioSource : Behaviour
 
     /// <summary>
     /// Plays a clip once at a point in the world from a temporary object that removes itself when the
-    /// clip is over. Returns that object's source.
+    /// clip is over. Returns that object's source. The objects come from a pool of the engine's, so a
+    /// sound at a point allocates nothing.
     /// </summary>
     public static AudioSource? PlayClipAtPoint(AudioClip? clip, Vector3 position, float volume = 1f)
     {
         if (clip is null) return null;
-        var go = new GameObject("One shot audio");
-        go.Transform.Position = position;
-        var source = go.AddComponent<AudioSource>();
+        GameObject go = Instantiate(Engine.Require().Pools.OneShotAudio, position, Quaternion.Identity);
+        var source = go.GetComponent<AudioSource>()!;
         source.Clip = clip;
         source.SpatialBlend = 1f;
         source.Volume = volume;

@@ -109,7 +109,7 @@ public static class Cloner
     }
 
     /// <summary>Everything of a kept copy as the template has it, through the copy's own look-up table (nothing allocated).</summary>
-    static void Refill(PooledCopy pc, FreshFields fresh)
+    internal static void Refill(PooledCopy pc, FreshFields fresh)
     {
         GameObject[] objects = pc.Objects, sources = pc.Sources;
         for (int i = 0; i < objects.Length; i++)

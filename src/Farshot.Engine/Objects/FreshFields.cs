@@ -12,9 +12,10 @@ namespace Farshot.Engine;
 /// </summary>
 /// <remarks>
 /// Plain values and texts are taken from the blank. An array or collection the constructor made stays
-/// the component's own and gets the blank's contents (so a reuse allocates nothing); an array the
-/// component made later is kept as scratch, cleared; any other reference is set back to none. A field
-/// the constructor fills with some other object cannot be reset that way: such a type is refused.
+/// the component's own and gets the blank's contents (so a reuse allocates nothing), and so does an
+/// object it made that has a public Clear(); an array the component made later is kept as scratch,
+/// cleared; any other reference is set back to none. A field the constructor fills with some other
+/// object cannot be reset that way: such a type is refused.
 /// </remarks>
 internal sealed class FreshFields
 {
@@ -52,7 +53,8 @@ internal sealed class FreshFields
             if (f.FieldType.IsValueType || f.FieldType == typeof(string)) continue;
             object? v = f.GetValue(blank);
             if (v is null or string or Array) continue;
-            if (v is ICollection { Count: 0 } && ClearerOf(v.GetType()) is not null) continue;
+            // an empty collection, or an object of the component's that can be cleared back to new
+            if (v is not ICollection { Count: > 0 } && ClearerOf(v.GetType()) is not null) continue;
             refusal = $"{type.Name}.{f.Name} is made by the constructor as a {v.GetType().Name}, which a reused copy cannot be given afresh";
             break;
         }
@@ -128,7 +130,7 @@ internal sealed class FreshFields
                 }
                 return b.Clone();
         }
-        // an empty collection of the constructor's (checked when the plan was made)
+        // an empty collection or a clearable object of the constructor's (checked when the plan was made)
         if (current is not null && current.GetType() == blank.GetType())
         {
             ClearerOf(current.GetType())!(current);

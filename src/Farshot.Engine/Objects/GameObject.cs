@@ -279,6 +279,14 @@ public sealed class GameObject : EngineObject
     /// <summary>The first component of type T in the running world (active objects and enabled components unless asked).</summary>
     public static T? FindFirstOfType<T>(bool includeInactive = false) where T : class => Engine.Require().Objects.FindFirstOfType<T>(includeInactive);
 
+    /// <summary>Every component of type T in the running world, in walk order, into a caller's list (cleared first).</summary>
+    public static void FindAllOfType<T>(List<T> results, bool includeInactive = false) where T : class
+    {
+        ArgumentNullException.ThrowIfNull(results);
+        results.Clear();
+        Engine.Require().Objects.FindAllOfType(results, includeInactive);
+    }
+
     public static T[] FindAllOfType<T>(bool includeInactive = false) where T : class
     {
         var r = new List<T>();

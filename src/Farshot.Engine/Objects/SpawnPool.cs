@@ -41,7 +41,10 @@ public sealed class SpawnPool
     /// <summary>Makes copies until at least <paramref name="count"/> wait for reuse.</summary>
     public void Fill(int count)
     {
+        if (idle.Count >= count) return;
         while (idle.Count < count) Park(MakeCopy(), frame: int.MinValue / 2);
+        // one renewal now, while the scene loads, so the first reuse in play meets no first-time work
+        Cloner.Refill(idle.Peek(), engine.Pools.Fresh);
     }
 
     internal bool Serves(Engine e, GameObject source) => ReferenceEquals(e, engine) && ReferenceEquals(source, Template) && !Template.destroyed;

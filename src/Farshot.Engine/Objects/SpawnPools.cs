@@ -14,6 +14,23 @@ public sealed class SpawnPools
     /// <summary>Puts a component's own fields back as its constructor made them (one blank per type, for this engine).</summary>
     internal FreshFields Fresh { get; } = new();
 
+    GameObject? oneShotAudio;
+
+    /// <summary>What <see cref="AudioSource.PlayClipAtPoint"/> plays from: an object with a bare source, pooled.</summary>
+    internal GameObject OneShotAudio
+    {
+        get
+        {
+            if (oneShotAudio is not null) return oneShotAudio;
+            oneShotAudio = GameObject.CreateTemplate("One shot audio");
+            oneShotAudio.AddComponent<AudioSource>();
+            Fill(oneShotAudio, OneShotAudioCopies);
+            return oneShotAudio;
+        }
+    }
+
+    const int OneShotAudioCopies = 4;
+
     /// <summary>How many templates have a pool.</summary>
     public int Count => pools.Count;
 
@@ -41,8 +58,24 @@ public sealed class SpawnPools
             pools[template] = pool;
             template.pool = pool;
         }
+        int before = pool.Made;
         pool.Fill(count);
+        // the physics world makes room for the new copies' bodies now, not when they first fly
+        int made = pool.Made - before;
+        if (made > 0)
+        {
+            CountBodies(template, out int bodies, out int colliders);
+            if (bodies > 0) engine.Physics.Reserve(bodies * made, colliders * made);
+        }
         return pool;
+    }
+
+    static void CountBodies(GameObject go, out int bodies, out int colliders)
+    {
+        bodies = colliders = 0;
+        foreach (var c in go.GetComponentsInChildren<Component>(includeInactive: true))
+            if (c is Rigidbody) bodies++;
+            else if (c is Collider) colliders++;
     }
 
     string? Refusal(GameObject go)

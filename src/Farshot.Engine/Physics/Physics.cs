@@ -52,6 +52,10 @@ public static class Physics
     public static int OverlapSphere(Vector3 center, float radius, Collider[] results, int layerMask = AllLayers, QueryTriggers triggers = QueryTriggers.Collide) =>
         World.OverlapSphere(center, radius, results, layerMask, triggers);
 
+    /// <summary>Every collider touching the sphere, into a caller's list (cleared first): the form for every-frame code.</summary>
+    public static void OverlapSphere(Vector3 center, float radius, List<Collider> results, int layerMask = AllLayers) =>
+        World.OverlapSphere(center, radius, results, layerMask);
+
     public static Collider[] OverlapSphere(Vector3 center, float radius, int layerMask = AllLayers) =>
         World.OverlapSphere(center, radius, layerMask);
 

@@ -215,6 +215,18 @@ public sealed partial class PhysicsWorld
         return v.Count;
     }
 
+    /// <summary>Every collider touching the sphere, into <paramref name="results"/> (cleared first), in the order the array form gives them.</summary>
+    public void OverlapSphere(Vector3 center, float radius, List<Collider> results, int layerMask = Physics.AllLayers, QueryTriggers triggers = QueryTriggers.Collide)
+    {
+        ArgumentNullException.ThrowIfNull(results);
+        results.Clear();
+        if (!Mathx.IsFinite(center) || !float.IsFinite(radius) || radius < 0f) return;
+        Flush();
+        var v = new OverlapVisitor { C = center, R = radius, Mask = layerMask, Triggers = triggers, List = results };
+        Vector3 r = new(radius);
+        tree.Query(center - r, center + r, ref v);
+    }
+
     public Collider[] OverlapSphere(Vector3 center, float radius, int layerMask = Physics.AllLayers, QueryTriggers triggers = QueryTriggers.Collide)
     {
         if (!Mathx.IsFinite(center) || !float.IsFinite(radius) || radius < 0f) return Array.Empty<Collider>();

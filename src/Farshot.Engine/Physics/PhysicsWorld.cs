@@ -148,6 +148,26 @@ public sealed partial class PhysicsWorld
         if (active.Capacity < want) active.Capacity = want;
     }
 
+    /// <summary>
+    /// Makes room now for <paramref name="extraBodies"/> more bodies and <paramref name="extraMoving"/> more
+    /// moving colliders than the world holds (a pool of spawned copies filled at load), so their arrival
+    /// later allocates nothing.
+    /// </summary>
+    internal void Reserve(int extraBodies, int extraMoving)
+    {
+        if (extraBodies <= 0 && extraMoving <= 0) return;
+        reserveBodies += extraBodies;
+        reserveMoving += extraMoving;
+        int want = 2 * (bodies.Count + reserveBodies) + 4 * (movingColliders + reserveMoving) + 16;
+        while (pairPool.Count + pairs.Count < want) pairPool.Push(new ContactPair());
+        pairs.EnsureCapacity(want);
+        if (active.Capacity < want) active.Capacity = want;
+        bodies.EnsureCapacity(bodies.Count + reserveBodies);
+        colliders.EnsureCapacity(colliders.Count + reserveMoving);
+    }
+
+    int reserveBodies, reserveMoving;
+
     internal void RemoveBody(Rigidbody b)
     {
         if (b.world != this) return;

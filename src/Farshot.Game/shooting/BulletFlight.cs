@@ -14,34 +14,36 @@ public class BulletFlight : Behaviour
     /// <summary>Set by the rifle on the fired copy: the scope was up for this round.</summary>
     public bool FiredScoped;
 
-    [NotCopied] FlightRecord? record;
-    [NotCopied] DamageManager[]? soldiers;
+    // made once per copy and begun afresh by every flight (listeners copy what they keep)
+    [NotCopied] readonly FlightRecord record = new();
+    [NotCopied] bool begun;
+    [NotCopied] readonly List<DamageManager> soldiers = new();
     [NotCopied] Vector3 last;
 
     /// <summary>The flight so far (null before the bullet's first frame).</summary>
-    public FlightRecord? Record => record;
+    public FlightRecord? Record => begun ? record : null;
 
     /// <summary>The bullet leaves <paramref name="start"/> along <paramref name="aim"/>.</summary>
     public void Begin(Vector3 start, Vector3 aim)
     {
-        record ??= new FlightRecord();
+        begun = true;
         record.Begin(start, aim, Time.GameTime);
         record.Scoped = FiredScoped;
         last = start;
         // The soldiers standing now are the ones a miss can have passed; a handful per mission.
-        soldiers = GameObject.FindAllOfType<DamageManager>();
+        GameObject.FindAllOfType(soldiers);
     }
 
     public void Step(Vector3 position)
     {
-        if (record is null || record.Ended || record.Landed) return;
+        if (!begun || record.Ended || record.Landed) return;
         Approach(position);
         record.Step(position, Time.GameTime);
     }
 
     public void Struck(Vector3 point, bool head, bool killed)
     {
-        if (record is null) return;
+        if (!begun) return;
         // A second zone in the same stretch (a body behind a head) may still be the kill.
         if (!record.Landed) Approach(point);
         record.Struck(point, Time.GameTime, head, killed);
@@ -49,7 +51,7 @@ public class BulletFlight : Behaviour
 
     public void Hit(Vector3 point)
     {
-        if (record is null || record.Landed) return;
+        if (!begun || record.Landed) return;
         Approach(point);
         record.Hit(point, Time.GameTime);
     }
@@ -57,12 +59,11 @@ public class BulletFlight : Behaviour
     // The stretch from the last point to this one, against every soldier still standing where they stand now.
     void Approach(Vector3 to)
     {
-        if (soldiers is not null)
-            foreach (DamageManager s in soldiers)
+        foreach (DamageManager s in soldiers)
             {
                 if (!s || s.hp < 1 || !s.GameObject.ActiveInHierarchy) continue;
                 Vector3 feet = s.Transform.Position;
-                record!.Approach(last, to, feet, feet + Vec.Up * KillTextPlace.TargetHeight);
+                record.Approach(last, to, feet, feet + Vec.Up * KillTextPlace.TargetHeight);
             }
         last = to;
     }
@@ -70,7 +71,7 @@ public class BulletFlight : Behaviour
     /// <summary>The bullet is done hitting (or is being removed): the record is complete and goes to the watch.</summary>
     public void Finish()
     {
-        if (record is null || record.Ended) return;
+        if (!begun || record.Ended) return;
         record.Finish();
         if (GameObject.FindFirstOfType<ShotWatch>() is { } watch) watch.Report(record);
     }

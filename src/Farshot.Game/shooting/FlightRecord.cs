@@ -48,6 +48,14 @@ public sealed class FlightRecord
     /// <summary>How far the end lies right of the launch line, in metres (negative: left of it).</summary>
     public float Drift => Deviation(Start, Aim, End).drift;
 
+    /// <summary>Back to how a new record stands, before any flight (a reused bullet keeps its record).</summary>
+    public void Clear()
+    {
+        Begin(Vector3.Zero, Vector3.UnitZ, 0f);
+        Count = 0;
+        ClosestOnPath = ClosestOnTarget = default;
+    }
+
     public void Begin(Vector3 start, Vector3 aim, float time)
     {
         Start = End = start;

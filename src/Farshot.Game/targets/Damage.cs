@@ -17,6 +17,7 @@ public class Damage : DamageBase
 
     // A projectile goes off once, even when a contact and its timer land in the same frame.
     [NotCopied] bool activated;
+    [NotCopied] readonly List<Collider> caught = new();
 
     protected override void OnFirstFrame()
     {
@@ -56,13 +57,16 @@ public class Damage : DamageBase
     public void ExplosionDamage()
     {
         var at = Transform.Position;
-        foreach (Collider c in Physics.OverlapSphere(at, ExplosionRadius))
+        Physics.OverlapSphere(at, ExplosionRadius, caught);
+        for (int i = 0; i < caught.Count; i++)
         {
+            Collider c = caught[i];
             if (c is null || !c) continue;
             c.GameObject.GetComponent<DamageManager1>()?.ApplyDamage(Damage);
             Rigidbody? rb = c.GetComponent<Rigidbody>() ?? c.AttachedRigidbody;
             rb?.AddExplosionForce(ExplosionForce, at, ExplosionRadius, 3f);
         }
+        caught.Clear();
     }
 
     public void NormalDamage(Collision collision)

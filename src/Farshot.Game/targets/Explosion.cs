@@ -9,6 +9,9 @@ public class Explosion : Behaviour
     public int Radius = 10;
     public List<AudioClip?> Sounds = new();
 
+    [NotCopied] readonly List<Collider> caught = new();
+    [NotCopied] readonly HashSet<Rigidbody> pushed = new();
+
     protected override void OnFirstFrame()
     {
         var at = Transform.Position;
@@ -17,12 +20,14 @@ public class Explosion : Behaviour
             AudioClip? clip = Sounds[Rng.Range(0, Sounds.Count)];
             if (clip is not null) AudioSource.PlayClipAtPoint(clip, at);
         }
-        var pushed = new HashSet<Rigidbody>();
-        foreach (Collider c in Physics.OverlapSphere(at, Radius))
+        Physics.OverlapSphere(at, Radius, caught);
+        for (int i = 0; i < caught.Count; i++)
         {
-            Rigidbody? rb = c.AttachedRigidbody;
+            Rigidbody? rb = caught[i].AttachedRigidbody;
             if (rb is null || !pushed.Add(rb)) continue;
             rb.AddExplosionForce(Force, at, Radius, 3f);
         }
+        caught.Clear();
+        pushed.Clear();
     }
 }
