@@ -49,7 +49,7 @@ public static class EnemiesBench
                 EnemyFactory.Create(spawn, enemies.Transform);
             }
             // as a mission's scene does when it is built
-            MissionPools.Fill(host.Engine.Pools, []);
+            MissionPools.Fill(host.Engine.Pools, [], gunners: 20);
         }
 
         const int warmup = 120, frames = 1200;

@@ -46,7 +46,7 @@ public static class ShotCostBench
                 }
             bullet = ShootingTemplates.Current.Bullet;
             // as a mission's scene does when it is built
-            MissionPools.Fill(host.Engine.Pools, []);
+            MissionPools.Fill(host.Engine.Pools, [], gunners: 0, roundsInFlight: 100);
         }
         host.RunFrames(30);
 

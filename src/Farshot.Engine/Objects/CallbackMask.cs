@@ -33,22 +33,23 @@ internal static class CallbackMasks
 
     static CallbackMask Compute(Type t)
     {
+        MethodInfo[] methods = t.GetMethods(BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic);
         CallbackMask m = CallbackMask.None;
-        if (Overrides(t, "OnFrame")) m |= CallbackMask.Frame;
-        if (Overrides(t, "OnPhysicsStep")) m |= CallbackMask.Physics;
-        if (Overrides(t, "OnLateFrame")) m |= CallbackMask.Late;
-        if (Overrides(t, "OnGui")) m |= CallbackMask.Gui;
-        if (Overrides(t, "OnCollisionBegan")) m |= CallbackMask.CollisionBegan;
-        if (Overrides(t, "OnCollisionEnded")) m |= CallbackMask.CollisionEnded;
-        if (Overrides(t, "OnTriggerBegan")) m |= CallbackMask.TriggerBegan;
-        if (Overrides(t, "OnTriggerEnded")) m |= CallbackMask.TriggerEnded;
-        if (Overrides(t, "OnControllerHit")) m |= CallbackMask.ControllerHit;
+        if (Overrides(methods, "OnFrame")) m |= CallbackMask.Frame;
+        if (Overrides(methods, "OnPhysicsStep")) m |= CallbackMask.Physics;
+        if (Overrides(methods, "OnLateFrame")) m |= CallbackMask.Late;
+        if (Overrides(methods, "OnGui")) m |= CallbackMask.Gui;
+        if (Overrides(methods, "OnCollisionBegan")) m |= CallbackMask.CollisionBegan;
+        if (Overrides(methods, "OnCollisionEnded")) m |= CallbackMask.CollisionEnded;
+        if (Overrides(methods, "OnTriggerBegan")) m |= CallbackMask.TriggerBegan;
+        if (Overrides(methods, "OnTriggerEnded")) m |= CallbackMask.TriggerEnded;
+        if (Overrides(methods, "OnControllerHit")) m |= CallbackMask.ControllerHit;
         return m;
     }
 
-    static bool Overrides(Type t, string name)
+    static bool Overrides(MethodInfo[] methods, string name)
     {
-        foreach (var mi in t.GetMethods(BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic))
+        foreach (var mi in methods)
         {
             if (mi.Name != name || !mi.IsVirtual) continue;
             if (mi.GetBaseDefinition().DeclaringType == typeof(Behaviour) && mi.DeclaringType != typeof(Behaviour)) return true;

@@ -71,7 +71,12 @@ public static class Cloner
         var map = new Dictionary<object, object>(32, ReferenceEqualityComparer.Instance);
         var pairs = new List<(Component, Component)>(16);
         GameObject copy = CopyTree(source, null, ObjectState.Template, map, pairs);
-        foreach (var (src, dst) in pairs) CopyFields(src, dst, map);
+        foreach (var (src, dst) in pairs)
+        {
+            CopyFields(src, dst, map);
+            // which callbacks the type overrides is looked up now, while the scene loads, not at its first spawn
+            if (dst is Behaviour b) CallbackMasks.Of(b);
+        }
         var containers = new List<(object, object)>();
         foreach (var (from, to) in map)
             if (from is not EngineObject && from is not Delegate) containers.Add((from, to));

@@ -65,7 +65,9 @@ public static class GameFinalSceneBuilder
         card.Watch = watch;
         card.ActionView = hider;
         FxParts.AddSceneFade(screens.Canvas.Transform, FxSprites.SceneShade);
-        MissionPools.Fill(Farshot.Engine.Engine.Running.Pools, rig.Guns);
+        // sized for the mission with the most enemy weapons
+        int gunners = controller.levels.Max(l => l.GetComponentsInChildren<WeaponLauncher>(includeInactive: true).Length);
+        MissionPools.Fill(Farshot.Engine.Engine.Running.Pools, rig.Guns, gunners);
     }
 
     /// <summary>Puts the built-in player on the rig, on the controls the gameplay screen hands to it.</summary>

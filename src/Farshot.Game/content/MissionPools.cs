@@ -11,29 +11,37 @@ namespace Farshot.Game.Content;
 /// </summary>
 public static class MissionPools
 {
-    // Enough for a busy moment of the heaviest mission; counts are copies made up front per template.
-    const int PlayerRounds = 4, Cases = 6, Flashes = 3, Impacts = 4, Ragdolls = 1;
-    const int EnemyRounds = 24, EnemyFlashes = 8, EnemyHits = 12, Rockets = 3, Blasts = 2, Debris = 24;
+    // Copies made up front per template: enough for a busy moment of the heaviest mission.
+    public const int RoundsInFlight = 4;
+    const int Cases = 6, Flashes = 3, Ragdolls = 1, Rockets = 3, Blasts = 2, Debris = 24;
+    // An enemy gunner has about three rounds in the air, two puffs where they land and a flash at a time.
+    const int RoundsPerGunner = 3, PuffsPerGunner = 2, FlashesPerGunner = 1, FewestGunners = 4;
 
-    /// <summary>Fills the pools of the shooting rig's templates (and those of <paramref name="guns"/>) and of the targets'.</summary>
-    public static void Fill(SpawnPools pools, IEnumerable<Gun> guns)
+    /// <summary>
+    /// Fills the pools of the shooting rig's templates (and those of <paramref name="guns"/>) and of the
+    /// targets', sized for <paramref name="gunners"/> enemy weapons firing at once and
+    /// <paramref name="roundsInFlight"/> of the player's rounds (each with its impact) in the air.
+    /// </summary>
+    public static void Fill(SpawnPools pools, IEnumerable<Gun> guns, int gunners, int roundsInFlight = RoundsInFlight)
     {
         ArgumentNullException.ThrowIfNull(pools);
+        ArgumentNullException.ThrowIfNull(guns);
         ShootingTemplates shooting = ShootingTemplates.Current;
-        pools.Fill(shooting.Bullet, PlayerRounds);
+        pools.Fill(shooting.Bullet, roundsInFlight);
         foreach (Gun gun in guns)
-            if (gun.Bullets is { IsTemplate: true } round) pools.Fill(round, PlayerRounds);
+            if (gun.Bullets is { IsTemplate: true } round) pools.Fill(round, roundsInFlight);
         pools.Fill(shooting.Shell, Cases);
         pools.Fill(shooting.Muzzle, Flashes);
-        pools.Fill(shooting.DustPuff, Impacts);
-        pools.Fill(shooting.BloodPuff, Impacts);
-        foreach (GameObject impact in shooting.SurfaceImpacts) pools.Fill(impact, Impacts);
+        pools.Fill(shooting.DustPuff, roundsInFlight);
+        pools.Fill(shooting.BloodPuff, roundsInFlight);
+        foreach (GameObject impact in shooting.SurfaceImpacts) pools.Fill(impact, roundsInFlight);
 
         TargetTemplates targets = TargetTemplates.Get();
         EnemyEffects fx = targets.Effects;
-        pools.Fill(fx.Bullet, EnemyRounds);
-        pools.Fill(fx.Muzzle, EnemyFlashes);
-        pools.Fill(fx.SmallBurst, EnemyHits);
+        gunners = Math.Max(gunners, FewestGunners);
+        pools.Fill(fx.Bullet, RoundsPerGunner * gunners);
+        pools.Fill(fx.Muzzle, FlashesPerGunner * gunners);
+        pools.Fill(fx.SmallBurst, PuffsPerGunner * gunners);
         pools.Fill(fx.Missile, Rockets);
         pools.Fill(fx.PlayerMissile, Rockets);
         pools.Fill(fx.Explosion, Blasts);
