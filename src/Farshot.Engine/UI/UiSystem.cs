@@ -40,6 +40,7 @@ public sealed class UiSystem
         public GameObject? Drag;
         public bool Down;
         public bool Tracked;
+        public bool Cancelled;
     }
 
     internal UiSystem(Engine engine)
@@ -319,9 +320,34 @@ public sealed class UiSystem
 
     readonly bool[] seen = new bool[MaxPointers];
 
+    /// <summary>
+    /// Ends every press in progress without a click: something covered the window while it was held (an
+    /// advert), so its release belongs to no control. Controls get their pointer-up and end of drag on the
+    /// next frame that processes pointers; the pointer takes part again from its next fresh press.
+    /// </summary>
+    public void CancelPresses()
+    {
+        for (int i = 0; i < MaxPointers; i++)
+            if (pointers[i].Down) pointers[i].Cancelled = true;
+    }
+
+    void EndCancelledPress(PointerState p)
+    {
+        PointerEventData d = p.Data;
+        p.Cancelled = false;
+        p.Down = false;
+        d.IsPressed = false;
+        if (p.Press is GameObject pr && !pr.IsDestroyed) Send<IPointerUpHandler>(pr, d, static (h, e) => h.OnPointerUp(e));
+        if (d.IsDragging && p.Drag is GameObject dg && !dg.IsDestroyed) Send<IEndDragHandler>(dg, d, static (h, e) => h.OnEndDrag(e));
+        d.IsDragging = false;
+        p.Press = p.Click = p.Drag = null;
+        d.PointerPress = null;
+    }
+
     void Update(PointerState p, Vector2 topLeft, bool pressed, bool released, bool held, bool hovering, bool anyCanvas)
     {
         PointerEventData d = p.Data;
+        if (p.Cancelled) EndCancelledPress(p);
         Vector2 previous = p.Tracked ? d.PositionTopLeft : topLeft;
         if (pressed) previous = topLeft;
         p.Tracked = true;
