@@ -141,23 +141,62 @@ public sealed class UiSystem
 
     // ---- drawing ----
 
-    /// <summary>Draws every canvas of <paramref name="engine"/> into <paramref name="list"/> (the renderer's overlay pass 0).</summary>
+    /// <summary>Draws every canvas of <paramref name="engine"/> into <paramref name="list"/>, modal layers included.</summary>
     public static void Draw(Engine engine, DrawList2D list) => engine.Ui.Draw(list);
 
+    // How a walk over the canvases draws: everything, up to the first shown modal layer, or from it on.
+    enum DrawPhase { All, BelowModal, FromModal }
+
+    DrawPhase phase;
+    bool emitting;
+    GameObject? modalStart;
+
     /// <summary>Appends every canvas's commands to <paramref name="list"/>, in drawing order.</summary>
-    public void Draw(DrawList2D list)
+    public void Draw(DrawList2D list) => Walk(list, DrawPhase.All);
+
+    /// <summary>
+    /// The canvases' pass before the GUI pass: everything up to the first shown <see cref="ModalLayer"/>
+    /// (all of it when none is shown).
+    /// </summary>
+    public void DrawBelowModal(DrawList2D list)
+    {
+        modalStart = null;
+        Walk(list, DrawPhase.BelowModal);
+    }
+
+    /// <summary>The canvases' pass after the GUI pass: the modal layer <see cref="DrawBelowModal"/> stopped at, and all after it.</summary>
+    public void DrawModal(DrawList2D list)
+    {
+        if (modalStart is null) return;
+        Walk(list, DrawPhase.FromModal);
+        modalStart = null;
+    }
+
+    void Walk(DrawList2D list, DrawPhase drawPhase)
     {
         Order();
+        phase = drawPhase;
+        emitting = drawPhase != DrawPhase.FromModal;
         for (int i = 0; i < ordered.Count; i++)
         {
+            if (phase == DrawPhase.BelowModal && !emitting) break;
             Entry e = ordered[i];
             GameObject go = e.Canvas.GameObject;
             Visit(go, in e.Root, 1f, true, list);
         }
     }
 
+    static bool IsModal(GameObject go)
+    {
+        var comps = go.components;
+        for (int i = 0; i < comps.Count; i++)
+            if (comps[i] is ModalLayer m && !m.IsDestroyed && m.Enabled) return true;
+        return false;
+    }
+
     void Visit(GameObject go, in UiNode node, float alpha, bool interactable, DrawList2D list)
     {
+        if (phase == DrawPhase.BelowModal && !emitting) return;
         var comps = go.components;
         bool mask = false;
         for (int i = 0; i < comps.Count; i++)
@@ -167,6 +206,14 @@ public sealed class UiSystem
             else { alpha *= g.Alpha; interactable &= g.Interactable; }
         }
         if (alpha <= 0f) return;
+        if (phase == DrawPhase.BelowModal && IsModal(go))
+        {
+            // the rest is drawn over the GUI pass
+            modalStart = go;
+            emitting = false;
+            return;
+        }
+        if (phase == DrawPhase.FromModal && !emitting && ReferenceEquals(go, modalStart)) emitting = true;
         for (int i = 0; i < comps.Count; i++)
         {
             Component c = comps[i];
@@ -178,12 +225,13 @@ public sealed class UiSystem
             }
             else if (c is RectMask m && m.Enabled) mask = true;
         }
-        for (int i = 0; i < comps.Count; i++)
-            if (comps[i] is Graphic gr && !gr.IsDestroyed && gr.IsActiveAndEnabled)
-            {
-                try { gr.Emit(engine, list, in node, alpha); }
-                catch (Exception ex) { engine.LogCallbackException(ex, gr, "draw"); }
-            }
+        if (emitting)
+            for (int i = 0; i < comps.Count; i++)
+                if (comps[i] is Graphic gr && !gr.IsDestroyed && gr.IsActiveAndEnabled)
+                {
+                    try { gr.Emit(engine, list, in node, alpha); }
+                    catch (Exception ex) { engine.LogCallbackException(ex, gr, "draw"); }
+                }
         var children = go.Transform.children;
         if (children.Count == 0) return;
         if (mask) list.PushClip(node.ScreenRect);
