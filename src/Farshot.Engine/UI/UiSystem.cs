@@ -323,6 +323,58 @@ public sealed class UiSystem
         return true;
     }
 
+    // ---- what a notice must leave clear ----
+
+    /// <summary>
+    /// Adds to <paramref name="into"/> the screen rects (top-left pixels) of what a notice laid over the
+    /// window must not cover: the controls that take the pointer and the texts shown, on the screen-space
+    /// canvases. Rects larger than a quarter of the window (backdrops, full-panel labels) are left out.
+    /// </summary>
+    public void CopyShownControlsAndTexts(List<RectF> into)
+    {
+        Order();
+        float limit = engine.ScreenWidth * engine.ScreenHeight / 4f;
+        for (int i = 0; i < ordered.Count; i++)
+        {
+            Entry e = ordered[i];
+            if (e.Canvas.RenderMode != CanvasRenderMode.ScreenSpaceOverlay) continue;
+            ShownVisit(e.Canvas.GameObject, in e.Root, 1f, true, limit, into);
+        }
+    }
+
+    void ShownVisit(GameObject go, in UiNode node, float alpha, bool interactable, float limit, List<RectF> into)
+    {
+        var comps = go.components;
+        for (int i = 0; i < comps.Count; i++)
+        {
+            if (comps[i] is not CanvasGroup g || g.IsDestroyed || !g.Enabled) continue;
+            if (g.IgnoreParentGroups) { alpha = g.Alpha; interactable = g.Interactable; }
+            else { alpha *= g.Alpha; interactable &= g.Interactable; }
+        }
+        if (alpha <= 0f) return;
+        RectF r = node.ScreenRect;
+        bool small = r.width * r.height <= limit;
+        for (int i = 0; i < comps.Count && small; i++)
+        {
+            Component c = comps[i];
+            if (c.IsDestroyed || c is not Behaviour b || !b.IsActiveAndEnabled) continue;
+            if (c is Selectable s && interactable && s.Interactable || c is Text t && t.Value.Length > 0 && t.Color.a > 0f)
+            {
+                into.Add(r);
+                break;
+            }
+        }
+        var children = go.Transform.children;
+        for (int i = 0; i < children.Count; i++)
+        {
+            Transform ct = children[i];
+            GameObject cg = ct.GameObject;
+            if (!cg.ActiveInHierarchy) continue;
+            UiNode cn = UiLayout.Place(in node, ct);
+            ShownVisit(cg, in cn, alpha, interactable, limit, into);
+        }
+    }
+
     // ---- pointer events ----
 
     public bool IsPointerOverUi(int pointerId = 0) =>
