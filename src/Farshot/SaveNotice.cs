@@ -17,11 +17,11 @@ public sealed class SaveNotice
     static readonly Color PlateColour = new(0.45f, 0.05f, 0.05f, 0.94f);
 
     readonly Engine.Engine engine;
-    readonly List<string> lines = new();
+    readonly List<(int start, int length)> lines = new();
     readonly List<RectF> keepClear = new();
     readonly List<BannerState> banners = new();
     string? shownProblem, text, brokenText;
-    float brokenWidth, brokenSize;
+    float brokenWidth, brokenSize, textWidth;
     double placedAt = double.NegativeInfinity;
     int placedWidth, placedHeight;
     bool placedOverAdvert;
@@ -62,13 +62,14 @@ public sealed class SaveNotice
         float maxText = MathF.Min(MaxWidth * k, w - 2f * (margin + pad));
         if (!ReferenceEquals(line, brokenText) || maxText != brokenWidth || size != brokenSize)
         {
-            SaveNoticeLayout.Break(line, size, maxText, metrics, lines);
+            // broken as the renderer will break it, so the plate fits the lines it draws
+            TextLayout.Wrap(line, maxText, size, metrics, true, true, lines);
+            textWidth = 0f;
+            foreach (var (start, length) in lines) textWidth = MathF.Max(textWidth, metrics.MeasureWidth(line.AsSpan(start, length), size, true));
             (brokenText, brokenWidth, brokenSize) = (line, maxText, size);
             placedAt = double.NegativeInfinity;
         }
         float lineHeight = metrics.LineHeight(size);
-        float textWidth = 0f;
-        foreach (string l in lines) textWidth = MathF.Max(textWidth, metrics.MeasureWidth(l, size, true));
         AdScreen? ads = AdOverlay.Screen;
         bool overAdvert = ads?.IsFullScreenAdUp ?? false;
         if (engine.RealTime - placedAt >= RelayoutSeconds || w != placedWidth || h != placedHeight || overAdvert != placedOverAdvert)
@@ -78,11 +79,9 @@ public sealed class SaveNotice
             (placedAt, placedWidth, placedHeight, placedOverAdvert) = (engine.RealTime, w, h, overAdvert);
         }
         list.Rect(plate, PlateColour, 6f * k);
-        for (int i = 0; i < lines.Count; i++)
-        {
-            var row = new RectF(plate.x, plate.y + pad / 2f + i * lineHeight, plate.width, lineHeight);
-            list.Text(row, lines[i], size, Color.White, TextAlign.MiddleCenter, wrap: false, bold: true);
-        }
+        // the widest line's width (a hair over): the renderer breaks there exactly as above
+        var inner = new RectF(plate.x + (plate.width - textWidth) / 2f - 0.5f, plate.y, textWidth + 1f, plate.height);
+        list.Text(inner, line, size, Color.White, TextAlign.MiddleCenter, wrap: true, bold: true);
     }
 
     void CollectKeepClear(AdScreen? ads, bool overAdvert)

@@ -33,30 +33,4 @@ public static class SaveNoticeLayout
         }
         return true;
     }
-
-    /// <summary>Breaks <paramref name="text"/> at spaces into lines no wider than <paramref name="maxWidth"/> (a longer word stands alone).</summary>
-    public static void Break(string text, float size, float maxWidth, IFontMetrics metrics, List<string> lines)
-    {
-        lines.Clear();
-        int start = 0;
-        while (start < text.Length)
-        {
-            int end = text.Length, lastFit = -1;
-            for (int i = start; i <= text.Length; i++)
-            {
-                if (i < text.Length && text[i] != ' ') continue;
-                if (metrics.MeasureWidth(text.AsSpan(start, i - start), size, true) > maxWidth) break;
-                lastFit = i;
-                if (i == text.Length) break;
-            }
-            if (lastFit < 0)
-            {
-                int space = text.IndexOf(' ', start);
-                lastFit = space < 0 ? text.Length : space;
-            }
-            end = lastFit;
-            lines.Add(text[start..end]);
-            start = end + 1;
-        }
-    }
 }
