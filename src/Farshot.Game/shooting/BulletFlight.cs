@@ -60,11 +60,11 @@ public class BulletFlight : Behaviour
     void Approach(Vector3 to)
     {
         foreach (DamageManager s in soldiers)
-            {
-                if (!s || s.hp < 1 || !s.GameObject.ActiveInHierarchy) continue;
-                Vector3 feet = s.Transform.Position;
-                record.Approach(last, to, feet, feet + Vec.Up * KillTextPlace.TargetHeight);
-            }
+        {
+            if (!s || s.hp < 1 || !s.GameObject.ActiveInHierarchy) continue;
+            Vector3 feet = s.Transform.Position;
+            record.Approach(last, to, feet, feet + Vec.Up * KillTextPlace.TargetHeight);
+        }
         last = to;
     }
 
