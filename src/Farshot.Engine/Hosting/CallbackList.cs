@@ -18,6 +18,12 @@ internal sealed class CallbackList
         return count++;
     }
 
+    /// <summary>Makes room for <paramref name="extra"/> more entries than it holds.</summary>
+    public void Reserve(int extra)
+    {
+        if (count + extra > items.Length) Array.Resize(ref items, Math.Max(count + extra, items.Length * 2));
+    }
+
     public void RemoveAt(int slot)
     {
         if ((uint)slot >= (uint)count || items[slot] is null) return;

@@ -13,6 +13,12 @@ internal sealed class ComponentBucket
         Items[Count++] = c;
     }
 
+    /// <summary>Makes room for <paramref name="extra"/> more components than it holds.</summary>
+    public void Reserve(int extra)
+    {
+        if (Count + extra > Items.Length) Array.Resize(ref Items, Math.Max(Count + extra, Items.Length * 2));
+    }
+
     public void Remove(Component c)
     {
         int i = c.indexSlot;

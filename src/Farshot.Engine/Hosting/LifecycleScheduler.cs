@@ -30,6 +30,17 @@ internal sealed class LifecycleScheduler
         this.routines = routines;
     }
 
+    /// <summary>Room for more behaviours in the per-frame lists and the first-frame queue (a pool's copies, reserved at load).</summary>
+    public void Reserve(int frame, int physics, int late, int gui, int behaviours)
+    {
+        frameList.Reserve(frame);
+        physicsList.Reserve(physics);
+        lateList.Reserve(late);
+        guiList.Reserve(gui);
+        startQueue.EnsureCapacity(startQueue.Count + behaviours);
+        pendingActivation.EnsureCapacity(pendingActivation.Count + behaviours);
+    }
+
     /// <summary>True while creation and enable callbacks are held back.</summary>
     public bool Deferring => deferDepth > 0;
 

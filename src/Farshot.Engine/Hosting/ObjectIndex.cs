@@ -52,6 +52,22 @@ internal sealed class ObjectIndex
         go.index = null;
     }
 
+    /// <summary>Room for more live objects: <paramref name="objects"/> in all, and per tag and per component type as given.</summary>
+    public void Reserve(int objects, Dictionary<string, int> tags, Dictionary<Type, int> types)
+    {
+        live.EnsureCapacity(live.Count + objects);
+        foreach (var (tag, n) in tags)
+        {
+            if (!byTag.TryGetValue(tag, out var list)) byTag[tag] = list = new List<GameObject>(8);
+            list.EnsureCapacity(list.Count + n);
+        }
+        foreach (var (t, n) in types)
+        {
+            if (!byType.TryGetValue(t, out var bucket)) bucket = NewBucket(t);
+            bucket.Reserve(n);
+        }
+    }
+
     // ---- tags ----
 
     void AddTag(GameObject go)

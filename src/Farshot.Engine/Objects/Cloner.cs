@@ -76,6 +76,7 @@ public static class Cloner
             CopyFields(src, dst, map);
             // which callbacks the type overrides is looked up now, while the scene loads, not at its first spawn
             if (dst is Behaviour b) CallbackMasks.Of(b);
+            dst.PrepareCopy();
         }
         var containers = new List<(object, object)>();
         foreach (var (from, to) in map)

@@ -32,5 +32,14 @@ public abstract class Component : EngineObject
     public void SendMessageUpwards<TArg>(string method, TArg arg) => GameObject.SendMessageUpwards(method, arg);
     public void BroadcastMessage<TArg>(string method, TArg arg) => GameObject.BroadcastMessage(method, arg);
 
+    /// <summary>A pool keeps <paramref name="copies"/> more copies of this template component: room for them in the engine's lists, made now.</summary>
+    internal virtual void ReserveRoom(Engine engine, int copies) { }
+
+    /// <summary>This component is part of a copy a pool keeps: buffers it will need are sized now, while the scene loads.</summary>
+    internal virtual void PrepareCopy() { }
+
+    /// <summary>Room for <paramref name="extra"/> more entries in one of the engine's registries.</summary>
+    internal static void Reserve<T>(List<T> list, int extra) => list.EnsureCapacity(list.Count + extra);
+
     public override string ToString() => $"{Name} ({GetType().Name})";
 }

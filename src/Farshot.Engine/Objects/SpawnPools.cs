@@ -60,22 +60,49 @@ public sealed class SpawnPools
         }
         int before = pool.Made;
         pool.Fill(count);
-        // the physics world makes room for the new copies' bodies now, not when they first fly
         int made = pool.Made - before;
-        if (made > 0)
-        {
-            CountBodies(template, out int bodies, out int colliders);
-            if (bodies > 0) engine.Physics.Reserve(bodies * made, colliders * made);
-        }
+        if (made > 0) ReserveRoom(template, made);
         return pool;
     }
 
-    static void CountBodies(GameObject go, out int bodies, out int colliders)
+    /// <summary>
+    /// The engine makes room now for <paramref name="copies"/> more live copies of <paramref name="template"/>
+    /// (its object lists, callback lists, physics and render registries), so their arrival in play allocates nothing.
+    /// </summary>
+    void ReserveRoom(GameObject template, int copies)
     {
-        bodies = colliders = 0;
-        foreach (var c in go.GetComponentsInChildren<Component>(includeInactive: true))
-            if (c is Rigidbody) bodies++;
-            else if (c is Collider) colliders++;
+        var tags = new Dictionary<string, int>();
+        var types = new Dictionary<Type, int>();
+        var firsts = new Dictionary<Type, Component>();
+        int objects = 0, frame = 0, physics = 0, late = 0, gui = 0, behaviours = 0, bodies = 0, colliders = 0;
+        var stack = new Stack<GameObject>();
+        stack.Push(template);
+        while (stack.Count > 0)
+        {
+            GameObject go = stack.Pop();
+            objects++;
+            tags[go.Tag] = tags.GetValueOrDefault(go.Tag) + copies;
+            foreach (Component c in go.components)
+            {
+                Type t = c.GetType();
+                types[t] = types.GetValueOrDefault(t) + copies;
+                firsts.TryAdd(t, c);
+                if (c is Rigidbody) bodies++;
+                else if (c is Collider) colliders++;
+                if (c is not Behaviour b) continue;
+                behaviours += copies;
+                CallbackMask mask = CallbackMasks.Of(b);
+                if ((mask & CallbackMask.Frame) != 0) frame += copies;
+                if ((mask & CallbackMask.Physics) != 0) physics += copies;
+                if ((mask & CallbackMask.Late) != 0) late += copies;
+                if ((mask & CallbackMask.Gui) != 0) gui += copies;
+            }
+            foreach (Transform child in go.Transform.children) stack.Push(child.GameObject);
+        }
+        engine.Objects.Reserve(objects * copies, tags, types);
+        engine.Lifecycle.Reserve(frame, physics, late, gui, behaviours);
+        if (bodies > 0) engine.Physics.Reserve(bodies * copies, colliders * copies);
+        foreach (var (t, c) in firsts) c.ReserveRoom(engine, types[t]);
     }
 
     string? Refusal(GameObject go)

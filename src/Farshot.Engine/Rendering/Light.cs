@@ -18,5 +18,6 @@ public sealed class Light : Behaviour
     public Vector3 Direction => Transform.Forward;
 
     protected internal override void OnEnabled() => RenderRegistry.Of(Engine.Require()).Lights.Add(this);
+    internal override void ReserveRoom(Engine engine, int copies) => Reserve(RenderRegistry.Of(engine).Lights, copies);
     protected internal override void OnDisabled() => RenderRegistry.Of(Engine.Require()).Lights.Remove(this);
 }

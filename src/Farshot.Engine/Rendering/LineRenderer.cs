@@ -52,5 +52,6 @@ public sealed class LineRenderer : Behaviour
     public Vector3 WorldPosition(int index) => UseWorldSpace ? positions[index] : Transform.TransformPoint(positions[index]);
 
     protected internal override void OnEnabled() => RenderRegistry.Of(Engine.Require()).Lines.Add(this);
+    internal override void ReserveRoom(Engine engine, int copies) => Reserve(RenderRegistry.Of(engine).Lines, copies);
     protected internal override void OnDisabled() => RenderRegistry.Of(Engine.Require()).Lines.Remove(this);
 }

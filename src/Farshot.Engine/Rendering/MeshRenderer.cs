@@ -53,6 +53,7 @@ public sealed class MeshRenderer : Behaviour, ISlotted
     int ISlotted.Slot { get => slot; set => slot = value; }
 
     protected internal override void OnEnabled() => RenderRegistry.Of(Engine.Require()).Renderers.Add(this);
+    internal override void ReserveRoom(Engine engine, int copies) => RenderRegistry.Of(engine).Renderers.Reserve(copies);
     protected internal override void OnDisabled() => RenderRegistry.Of(Engine.Require()).Renderers.Remove(this);
 
     internal static Bounds TransformBounds(Bounds local, Matrix4x4 m)

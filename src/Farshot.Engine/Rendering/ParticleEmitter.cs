@@ -49,6 +49,14 @@ public sealed class ParticleEmitter : Behaviour
     public Color ColorAt(in Particle p) => Color.Lerp(StartColor, EndColor, p.Life01);
     public float SizeAt(in Particle p) => Mathx.LerpUnclamped(StartSize, EndSize, p.Life01) * p.SizeScale;
 
+    internal override void ReserveRoom(Engine engine, int copies) => Reserve(RenderRegistry.Of(engine).Emitters, copies);
+
+    // a kept copy holds its whole burst from the start, so its first burst in play allocates nothing
+    internal override void PrepareCopy()
+    {
+        if (particles.Length < Count) particles = new Particle[Count];
+    }
+
     protected internal override void OnEnabled()
     {
         RenderRegistry.Of(Engine.Require()).Emitters.Add(this);

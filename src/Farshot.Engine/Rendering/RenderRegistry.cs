@@ -33,6 +33,12 @@ internal sealed class SlotList<T> where T : class, ISlotted
         items[count++] = item;
     }
 
+    /// <summary>Makes room for <paramref name="extra"/> more items than it holds.</summary>
+    public void Reserve(int extra)
+    {
+        if (count + extra > items.Length) Array.Resize(ref items, Math.Max(count + extra, items.Length * 2));
+    }
+
     public void Remove(T item)
     {
         int i = item.Slot;
