@@ -158,6 +158,44 @@ public class SpawnPoolTests
     }
 
     [Fact]
+    public void A_run_with_a_pool_ends_as_the_same_run_without_one()
+    {
+        // chips rain on a floor, knock into each other and go after a while; with a pool they are reused
+        static (string world, int made) Run(bool pooled)
+        {
+            using var t = new TestEngine(seed: 4);
+            var floor = new GameObject("Floor");
+            floor.Transform.Position = new Vector3(0f, -0.5f, 0f);
+            floor.AddComponent<BoxCollider>().Size = new Vector3(40f, 1f, 40f);
+            GameObject chip = GameObject.CreateTemplate("Chip");
+            chip.AddComponent<BoxCollider>().Size = new Vector3(0.4f, 0.4f, 0.4f);
+            chip.AddComponent<Rigidbody>().Mass = 0.3f;
+            SpawnPool? pool = pooled ? t.Engine.Pools.Fill(chip, 3) : null;
+            var rng = new Random(9);
+            for (int frame = 0; frame < 300; frame++)
+            {
+                if (frame % 4 == 0)
+                {
+                    var at = new Vector3(rng.NextSingle() * 2f - 1f, 2f, rng.NextSingle() * 2f - 1f);
+                    GameObject c = EngineObject.Instantiate(chip, at, Rot.Euler(0f, rng.NextSingle() * 90f, 0f));
+                    c.GetComponent<Rigidbody>()!.AddForce(new Vector3(rng.NextSingle() * 60f - 30f, 0f, 0f));
+                    EngineObject.Destroy(c, 0.4f + rng.NextSingle() * 1.5f);
+                }
+                t.Frames(1);
+            }
+            var sb = new System.Text.StringBuilder();
+            foreach (GameObject go in t.Engine.LiveObjects)
+                sb.Append(go.Name).Append(go.Transform.Position.ToString("F5", System.Globalization.CultureInfo.InvariantCulture)).Append(';');
+            return (sb.ToString(), pool?.Made ?? 0);
+        }
+
+        var (plain, _) = Run(pooled: false);
+        var (reused, made) = Run(pooled: true);
+        Assert.InRange(made, 1, 40);   // 75 chips were spawned: most of them were reused copies
+        Assert.Equal(plain, reused);
+    }
+
+    [Fact]
     public void A_template_whose_component_state_cannot_be_renewed_is_not_pooled()
     {
         using var t = new TestEngine();
