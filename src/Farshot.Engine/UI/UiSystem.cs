@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 
 namespace Farshot.Engine;
 
@@ -228,16 +229,25 @@ public sealed class UiSystem
     {
         var comps = go.components;
         bool mask = false;
+        // the element's first graphic that takes the pointer stands for it; nothing the walk below
+        // calls changes the components, so it is picked in the same pass as groups and masks
+        Graphic? target = null;
         for (int i = 0; i < comps.Count; i++)
         {
             Component c = comps[i];
             if (c.IsDestroyed) continue;
-            if (c is CanvasGroup g && g.Enabled)
+            if (c is CanvasGroup g)
             {
+                if (!g.Enabled) continue;
                 if (g.IgnoreParentGroups) { blocks = g.BlocksRaycasts; interactable = g.Interactable; }
                 else { blocks &= g.BlocksRaycasts; interactable &= g.Interactable; }
             }
-            else if (c is RectMask m && m.Enabled) mask = true;
+            else if (c is RectMask m) mask |= m.Enabled;
+            else if (target is null && c.isGraphic)
+            {
+                Graphic gr = Unsafe.As<Graphic>(c);
+                if (gr.IsActiveAndEnabled && gr.RaycastTarget) target = gr;
+            }
         }
         // Nothing under a group that lets the pointer through, or that is locked, can be hit.
         if (!blocks || !interactable) return false;
@@ -251,15 +261,10 @@ public sealed class UiSystem
             UiNode cn = UiLayout.Place(in node, ct);
             if (HitVisit(cg, in cn, blocks, interactable, point)) return true;
         }
-        for (int i = 0; i < comps.Count; i++)
-        {
-            // the element's first graphic that takes the pointer stands for it
-            if (comps[i] is not Graphic gr || gr.IsDestroyed || !gr.IsActiveAndEnabled || !gr.RaycastTarget) continue;
-            if (!node.Contains(point) || !ControlAllows(go)) return false;
-            bestHit = gr;
-            return true;
-        }
-        return false;
+        if (target is null) return false;
+        if (!node.Contains(point) || !ControlAllows(go)) return false;
+        bestHit = target;
+        return true;
     }
 
     /// <summary>A graphic of a control (a button's image or label) is hit only while the control is enabled and interactable.</summary>
