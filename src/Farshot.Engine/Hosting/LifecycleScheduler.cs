@@ -31,8 +31,11 @@ internal sealed class LifecycleScheduler
     }
 
     /// <summary>Room for more behaviours in the per-frame lists and the first-frame queue (a pool's copies, reserved at load).</summary>
-    public void Reserve(int frame, int physics, int late, int gui, int behaviours)
+    public void Reserve(int frame, int physics, int late, int gui, int behaviours, int copies)
     {
+        // a spawned copy is usually given a destroy after a delay or two (its own and its spawner's)
+        delayedDestroys.EnsureCapacity(delayedDestroys.Count + 2 * copies);
+        destroyQueue.EnsureCapacity(destroyQueue.Count + copies);
         frameList.Reserve(frame);
         physicsList.Reserve(physics);
         lateList.Reserve(late);

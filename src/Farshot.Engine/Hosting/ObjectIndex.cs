@@ -136,6 +136,8 @@ internal sealed class ObjectIndex
     {
         var bucket = new ComponentBucket();
         byType[t] = bucket;
+        // the first of its type in the world: what messages it hears is looked up now, not at the first message
+        Messages.Prepare(t);
         buckets.Add(bucket);
         foreach (var (query, matching) in byQuery)
             if (query.IsAssignableFrom(t)) matching.Add(bucket);

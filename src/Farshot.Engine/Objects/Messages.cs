@@ -121,25 +121,38 @@ public static class Messages
             return null;
         });
 
-    static MethodInfo? FindMethod(Type t, string name)
+    static MethodInfo? FindMethod(Type t, string name) => ReceiversOf(t).GetValueOrDefault(name);
+
+    static readonly ConcurrentDictionary<Type, Dictionary<string, MethodInfo>> receivers = new();
+
+    /// <summary>
+    /// Every method of the type a message can reach, by name, found once per type: the most derived class
+    /// that declares the name wins, and there a one-parameter method before one without. A message that
+    /// no method of a type hears costs a look-up in this table and allocates nothing.
+    /// </summary>
+    static Dictionary<string, MethodInfo> ReceiversOf(Type t) => receivers.GetOrAdd(t, static type =>
     {
-        for (Type? x = t; x is not null && x != typeof(Component); x = x.BaseType)
+        var table = new Dictionary<string, MethodInfo>(StringComparer.Ordinal);
+        for (Type? x = type; x is not null && x != typeof(Component); x = x.BaseType)
         {
-            MethodInfo? best = null;
+            var level = new Dictionary<string, MethodInfo>(StringComparer.Ordinal);
             foreach (var m in x.GetMethods(Flags | BindingFlags.DeclaredOnly))
             {
-                if (m.Name != name || m.IsGenericMethodDefinition) continue;
+                if (m.IsGenericMethodDefinition) continue;
                 int n = m.GetParameters().Length;
                 if (n > 1) continue;
-                if (best is null || n == 1) best = m;
+                if (!level.ContainsKey(m.Name) || n == 1) level[m.Name] = m;
             }
-            if (best is not null) return best;
+            foreach (var (name, m) in level) table.TryAdd(name, m);
         }
-        return null;
-    }
+        return table;
+    });
+
+    /// <summary>Finds the type's receivers now (a type's first component in the world), not at its first message.</summary>
+    internal static void Prepare(Type t) => ReceiversOf(t);
 
     static Delegate? Resolve(Type type, string name, Type argType) =>
-        cache.GetOrAdd(new Key(type, name, argType), Build);
+        ReceiversOf(type).ContainsKey(name) ? cache.GetOrAdd(new Key(type, name, argType), Build) : null;
 
     static Delegate? Build(Key key)
     {

@@ -100,7 +100,7 @@ public sealed class SpawnPools
             foreach (Transform child in go.Transform.children) stack.Push(child.GameObject);
         }
         engine.Objects.Reserve(objects * copies, tags, types);
-        engine.Lifecycle.Reserve(frame, physics, late, gui, behaviours);
+        engine.Lifecycle.Reserve(frame, physics, late, gui, behaviours, copies);
         if (bodies > 0) engine.Physics.Reserve(bodies * copies, colliders * copies);
         foreach (var (t, c) in firsts) c.ReserveRoom(engine, types[t]);
     }
