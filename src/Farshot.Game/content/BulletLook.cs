@@ -24,6 +24,9 @@ public static class BulletLook
         Part(bullet, TipName, Mesh.Sphere, TipOffset, Quaternion.Identity, new Vector3(0.032f, 0.032f, 0.06f),
             new Material("BulletCopper", Copper));
         var trail = bullet.AddComponent<BulletTrail>();
+        // a template of its own, so the streak of each round comes from a pool as the round does
+        trail.Line = GameObject.CreateTemplate("Trail");
+        trail.Line.AddComponent<LineRenderer>();
         trail.Width = 0.02f;
         trail.Tail = 0.05f;
         // framed from afar by the bullet cam, the round is drawn larger so it still reads

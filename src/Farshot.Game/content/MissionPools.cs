@@ -1,4 +1,5 @@
 using Farshot.Engine;
+using Farshot.Game.Fx;
 using Farshot.Game.Shooting;
 using Farshot.Game.Targets;
 
@@ -27,9 +28,9 @@ public static class MissionPools
         ArgumentNullException.ThrowIfNull(pools);
         ArgumentNullException.ThrowIfNull(guns);
         ShootingTemplates shooting = ShootingTemplates.Current;
-        pools.Fill(shooting.Bullet, roundsInFlight);
+        FillRound(pools, shooting.Bullet, roundsInFlight);
         foreach (Gun gun in guns)
-            if (gun.Bullets is { IsTemplate: true } round) pools.Fill(round, roundsInFlight);
+            if (gun.Bullets is { IsTemplate: true } round) FillRound(pools, round, roundsInFlight);
         pools.Fill(shooting.Shell, Cases);
         pools.Fill(shooting.Muzzle, Flashes);
         pools.Fill(shooting.DustPuff, roundsInFlight);
@@ -50,5 +51,11 @@ public static class MissionPools
             if (soldier.GetComponent<DamageManager>() is { } damage)
                 foreach (GameObject? body in damage.deadbody)
                     if (body is { IsTemplate: true }) pools.Fill(body, Ragdolls);
+    }
+
+    static void FillRound(SpawnPools pools, GameObject round, int count)
+    {
+        pools.Fill(round, count);
+        if (round.GetComponent<BulletTrail>()?.Line is { IsTemplate: true } streak) pools.Fill(streak, count);
     }
 }

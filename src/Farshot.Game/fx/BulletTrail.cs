@@ -18,6 +18,8 @@ public class BulletTrail : Behaviour
     /// <summary>How far behind the bullet's centre the streak starts (the back of the round).</summary>
     public float Tail;
     public Color Head = new(1f, 0.93f, 0.78f, 0.55f);
+    /// <summary>The streak's object (a line renderer), copied under the bullet; one is made when none is given.</summary>
+    public GameObject? Line;
     /// <summary>Widens the streak with the round when a far camera draws it larger (see the bullet's close-up).</summary>
     [NotCopied] public float WidthScale = 1f;
 
@@ -27,10 +29,10 @@ public class BulletTrail : Behaviour
 
     protected override void OnFirstFrame()
     {
-        history = new Vector3[History];
+        history ??= new Vector3[History];
         Push(Transform.Position);
-        var go = new GameObject("Trail", Transform);
-        line = go.AddComponent<LineRenderer>();
+        GameObject go = Line is not null ? Instantiate(Line, Transform) : new GameObject("Trail", Transform);
+        line = go.GetComponent<LineRenderer>() ?? go.AddComponent<LineRenderer>();
         line.PositionCount = 0;
         line.StartWidth = Width;
         line.EndWidth = 0f;

@@ -50,7 +50,8 @@ public class AS_Bullet : Behaviour
     public Vector3 initialPosition;
     public Vector3 initialVelocity;
     public Vector3 initialDirection;
-    [NotCopied] public List<Collider> hittedList = new();
+    // sized up front: a reused bullet keeps it, so its hits in play allocate nothing
+    [NotCopied] public List<Collider> hittedList = new(4);
     [NotCopied] public GameObject? targetLocked;
     public Vector3 targetLockedOffset;
     [NotCopied] public Rigidbody? rigidBodyComp;
