@@ -3,7 +3,6 @@ using RL = Raylib_cs.Raylib;
 using Rlgl = Raylib_cs.Rlgl;
 using RlColor = Raylib_cs.Color;
 using RlShader = Raylib_cs.Shader;
-using RlMaterial = Raylib_cs.Material;
 using RlTexture = Raylib_cs.Texture2D;
 using Rectangle = Raylib_cs.Rectangle;
 using ShaderUniformDataType = Raylib_cs.ShaderUniformDataType;
@@ -18,6 +17,7 @@ namespace Farshot.Engine.Raylib;
 public sealed unsafe class RaylibRenderer : IFrameRenderer, IDisposable
 {
     readonly GpuResources gpu = new();
+    readonly InstanceBuffers instances = new();
     readonly FontSet fonts;
     readonly Draw2D draw2D;
     readonly WorldShader world, lean, worldUnlit, leanUnlit;
@@ -95,6 +95,8 @@ public sealed unsafe class RaylibRenderer : IFrameRenderer, IDisposable
     void DrawFrame(Engine engine, int w, int h)
     {
         DrawCalls = 0;
+        trianglesSinceFlush = 0;
+        instances.BeginFrame();
         RL.ClearBackground(new RlColor(0, 0, 0, 255));
         RenderFrame frame = engine.RenderFrame;
         var passes = frame.Passes;
@@ -170,11 +172,13 @@ public sealed unsafe class RaylibRenderer : IFrameRenderer, IDisposable
                 for (int i = 0; i < transparent.Count; i++) DrawBatch(transparent[i]);
                 Rlgl.EnableDepthMask();
             }
+            EndBatches();
             DrawLines(pass);
             DrawParticles(pass);
         }
         finally
         {
+            EndBatches();
             // whatever happened above, the 2D state the overlays expect comes back
             Rlgl.DrawRenderBatchActive();
             RL.EndBlendMode();
@@ -282,8 +286,11 @@ public sealed unsafe class RaylibRenderer : IFrameRenderer, IDisposable
         }
     }
 
-    // draws between flushes: often enough that the raster threads always have work
-    const int FlushEvery = 6;
+    // Triangles between flushes: enough work that the raster threads always have some, few enough
+    // wake-ups that a frame of many small draws does not spend itself waking them.
+    const int FlushTriangles = 16_000;
+    int trianglesSinceFlush;
+    WorldShader? activeShader;
 
     void DrawBatch(MeshBatch batch)
     {
@@ -291,22 +298,38 @@ public sealed unsafe class RaylibRenderer : IFrameRenderer, IDisposable
         GpuMesh mesh = gpu.Mesh(batch.Mesh);
         Material m = batch.Material;
         WorldShader shader = m.MainTexture is null ? (m.Unlit ? untexturedUnlit : untextured) : (m.Unlit ? worldUnlit : world);
-        shader.SetMaterial(m, m.MainTexture is { } t ? gpu.Texture(t, repeat: true) : WhiteTexture);
-        RlMaterial material = shader.Material;
-        fixed (Matrix4x4* transforms = batch.TransformBuffer)
+        uint texture = m.MainTexture is { } t ? gpu.Texture(t, repeat: true).Id : Rlgl.GetTextureIdDefault();
+        if (activeShader != shader)
         {
-            foreach (var part in mesh.Parts)
+            shader.Begin();
+            activeShader = shader;
+        }
+        shader.SetMaterial(m);
+        uint buffer;
+        fixed (Matrix4x4* transforms = batch.TransformBuffer) buffer = instances.Upload(transforms, batch.Count);
+        bool hasColors = batch.Mesh.Colors is not null;
+        foreach (var part in mesh.Parts)
+        {
+            shader.DrawInstanced(part, hasColors, texture, buffer, batch.Count);
+            DrawCalls++;
+            trianglesSinceFlush += part.TriangleCount * batch.Count;
+            if (trianglesSinceFlush >= FlushTriangles)
             {
-                RL.DrawMeshInstanced(part, material, transforms, batch.Count);
-                if (++DrawCalls % FlushEvery == 0) GlFlush.Run();
+                GlFlush.Run();
+                trianglesSinceFlush = 0;
             }
         }
     }
 
-    static RlTexture WhiteTexture => new()
+    /// <summary>Leaves no world shader or texture bound for rlgl's own batches.</summary>
+    void EndBatches()
     {
-        Id = Rlgl.GetTextureIdDefault(), Width = 1, Height = 1, Mipmaps = 1, Format = Raylib_cs.PixelFormat.UncompressedR8G8B8A8,
-    };
+        if (activeShader is null) return;
+        activeShader = null;
+        Rlgl.DisableTexture();
+        Rlgl.DisableShader();
+    }
+
 
     void DrawLines(CameraPass pass)
     {
@@ -406,12 +429,13 @@ public sealed unsafe class RaylibRenderer : IFrameRenderer, IDisposable
     {
         if (hasCapture) RL.UnloadRenderTexture(capture);
         hasCapture = false;
+        instances.Dispose();
         gpu.Dispose();
         RL.UnloadTexture(particleTexture);
-        world.Unload(WhiteTexture);
-        lean.Unload(WhiteTexture);
-        worldUnlit.Unload(WhiteTexture);
-        leanUnlit.Unload(WhiteTexture);
+        world.Unload();
+        lean.Unload();
+        worldUnlit.Unload();
+        leanUnlit.Unload();
         fonts.Dispose();
     }
 }
