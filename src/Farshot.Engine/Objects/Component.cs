@@ -6,6 +6,8 @@ public abstract class Component : EngineObject
     [NotCopied] GameObject? owner;
     [NotCopied] internal bool created;
     [NotCopied] internal int indexSlot = -1;   // slot in the world's index of its type
+    // Set by the graphic base: the UI's hit tests ask this of every component, cheaper than a type test.
+    [NotCopied] internal bool isGraphic;
 
     internal void Attach(GameObject go) => owner = go;
 

@@ -1,5 +1,7 @@
 using System.Numerics;
 using System.Runtime.CompilerServices;
+using System.Runtime.InteropServices;
+using System.Runtime.Intrinsics;
 
 namespace Farshot.Engine;
 
@@ -10,15 +12,25 @@ namespace Farshot.Engine;
 /// </summary>
 internal sealed class AabbTree
 {
+    // What a query walks, 32 bytes a node so twice as many fit a cache line; the rest lives in Links.
+    [StructLayout(LayoutKind.Sequential)]
     internal struct Node
     {
-        public Vector3 Min, Max;
-        public int Parent, Child1, Child2, Height;
-        public Collider? Item;
+        public Vector3 Min;
+        public int Child1;
+        public Vector3 Max;
+        public int Child2;
         public readonly bool IsLeaf => Child1 < 0;
     }
 
+    internal struct Links
+    {
+        public int Parent, Height;
+        public Collider? Item;
+    }
+
     internal Node[] nodes = new Node[256];
+    internal Links[] links = new Links[256];
     int root = -1, freeList = -1, count;
     int[] stack = new int[256];
     float[] entries = new float[256];
@@ -28,7 +40,7 @@ internal sealed class AabbTree
 
     public AabbTree()
     {
-        for (int i = 0; i < nodes.Length; i++) { nodes[i].Parent = i + 1 < nodes.Length ? i + 1 : -1; nodes[i].Height = -1; }
+        for (int i = 0; i < nodes.Length; i++) { links[i].Parent = i + 1 < nodes.Length ? i + 1 : -1; links[i].Height = -1; }
         freeList = 0;
     }
 
@@ -38,19 +50,22 @@ internal sealed class AabbTree
         {
             int old = nodes.Length;
             Array.Resize(ref nodes, old * 2);
-            for (int i = old; i < nodes.Length; i++) { nodes[i].Parent = i + 1 < nodes.Length ? i + 1 : -1; nodes[i].Height = -1; }
+            Array.Resize(ref links, old * 2);
+            for (int i = old; i < nodes.Length; i++) { links[i].Parent = i + 1 < nodes.Length ? i + 1 : -1; links[i].Height = -1; }
             freeList = old;
         }
         int id = freeList;
-        freeList = nodes[id].Parent;
-        nodes[id] = new Node { Parent = -1, Child1 = -1, Child2 = -1, Height = 0 };
+        freeList = links[id].Parent;
+        nodes[id] = new Node { Child1 = -1, Child2 = -1 };
+        links[id] = new Links { Parent = -1, Height = 0 };
         count++;
         return id;
     }
 
     void Free(int id)
     {
-        nodes[id] = new Node { Parent = freeList, Height = -1, Child1 = -1, Child2 = -1 };
+        nodes[id] = new Node { Child1 = -1, Child2 = -1 };
+        links[id] = new Links { Parent = freeList, Height = -1 };
         freeList = id;
         count--;
     }
@@ -58,7 +73,7 @@ internal sealed class AabbTree
     public int Insert(Collider item, Vector3 min, Vector3 max)
     {
         int leaf = Allocate();
-        nodes[leaf].Min = min; nodes[leaf].Max = max; nodes[leaf].Item = item;
+        nodes[leaf].Min = min; nodes[leaf].Max = max; links[leaf].Item = item;
         InsertLeaf(leaf);
         return leaf;
     }
@@ -94,7 +109,7 @@ internal sealed class AabbTree
 
     void InsertLeaf(int leaf)
     {
-        if (root < 0) { root = leaf; nodes[leaf].Parent = -1; return; }
+        if (root < 0) { root = leaf; links[leaf].Parent = -1; return; }
         Vector3 lmin = nodes[leaf].Min, lmax = nodes[leaf].Max;
         int index = root;
         while (!nodes[index].IsLeaf)
@@ -110,23 +125,23 @@ internal sealed class AabbTree
             index = cost1 < cost2 ? c1 : c2;
         }
         int sibling = index;
-        int oldParent = nodes[sibling].Parent;
+        int oldParent = links[sibling].Parent;
         int newParent = Allocate();
-        nodes[newParent].Parent = oldParent;
+        links[newParent].Parent = oldParent;
         nodes[newParent].Min = Vector3.Min(lmin, nodes[sibling].Min);
         nodes[newParent].Max = Vector3.Max(lmax, nodes[sibling].Max);
-        nodes[newParent].Height = nodes[sibling].Height + 1;
+        links[newParent].Height = links[sibling].Height + 1;
         nodes[newParent].Child1 = sibling;
         nodes[newParent].Child2 = leaf;
-        nodes[sibling].Parent = newParent;
-        nodes[leaf].Parent = newParent;
+        links[sibling].Parent = newParent;
+        links[leaf].Parent = newParent;
         if (oldParent >= 0)
         {
             if (nodes[oldParent].Child1 == sibling) nodes[oldParent].Child1 = newParent;
             else nodes[oldParent].Child2 = newParent;
         }
         else root = newParent;
-        Refit(nodes[leaf].Parent);
+        Refit(links[leaf].Parent);
     }
 
     float ChildCost(int c, Vector3 lmin, Vector3 lmax)
@@ -138,21 +153,21 @@ internal sealed class AabbTree
     void RemoveLeaf(int leaf)
     {
         if (leaf == root) { root = -1; return; }
-        int parent = nodes[leaf].Parent;
-        int grand = nodes[parent].Parent;
+        int parent = links[leaf].Parent;
+        int grand = links[parent].Parent;
         int sibling = nodes[parent].Child1 == leaf ? nodes[parent].Child2 : nodes[parent].Child1;
         if (grand >= 0)
         {
             if (nodes[grand].Child1 == parent) nodes[grand].Child1 = sibling;
             else nodes[grand].Child2 = sibling;
-            nodes[sibling].Parent = grand;
+            links[sibling].Parent = grand;
             Free(parent);
             Refit(grand);
         }
         else
         {
             root = sibling;
-            nodes[sibling].Parent = -1;
+            links[sibling].Parent = -1;
             Free(parent);
         }
     }
@@ -163,10 +178,10 @@ internal sealed class AabbTree
         {
             index = Balance(index);
             int c1 = nodes[index].Child1, c2 = nodes[index].Child2;
-            nodes[index].Height = 1 + Math.Max(nodes[c1].Height, nodes[c2].Height);
+            links[index].Height = 1 + Math.Max(links[c1].Height, links[c2].Height);
             nodes[index].Min = Vector3.Min(nodes[c1].Min, nodes[c2].Min);
             nodes[index].Max = Vector3.Max(nodes[c1].Max, nodes[c2].Max);
-            index = nodes[index].Parent;
+            index = links[index].Parent;
         }
     }
 
@@ -174,9 +189,9 @@ internal sealed class AabbTree
     int Balance(int a)
     {
         ref Node A = ref nodes[a];
-        if (A.IsLeaf || A.Height < 2) return a;
+        if (A.IsLeaf || links[a].Height < 2) return a;
         int b = A.Child1, c = A.Child2;
-        int balance = nodes[c].Height - nodes[b].Height;
+        int balance = links[c].Height - links[b].Height;
         if (balance > 1) return Rotate(a, c, b, true);
         if (balance < -1) return Rotate(a, b, c, false);
         return a;
@@ -187,9 +202,9 @@ internal sealed class AabbTree
     {
         int f = nodes[up].Child1, g = nodes[up].Child2;
         nodes[up].Child1 = a;
-        nodes[up].Parent = nodes[a].Parent;
-        nodes[a].Parent = up;
-        int p = nodes[up].Parent;
+        links[up].Parent = links[a].Parent;
+        links[a].Parent = up;
+        int p = links[up].Parent;
         if (p >= 0)
         {
             if (nodes[p].Child1 == a) nodes[p].Child1 = up;
@@ -197,18 +212,18 @@ internal sealed class AabbTree
         }
         else root = up;
         int keep, move;
-        if (nodes[f].Height > nodes[g].Height) { keep = f; move = g; }
+        if (links[f].Height > links[g].Height) { keep = f; move = g; }
         else { keep = g; move = f; }
         nodes[up].Child2 = keep;
         if (upIsChild2) nodes[a].Child2 = move; else nodes[a].Child1 = move;
-        nodes[move].Parent = a;
+        links[move].Parent = a;
         int ac1 = nodes[a].Child1, ac2 = nodes[a].Child2;
         nodes[a].Min = Vector3.Min(nodes[ac1].Min, nodes[ac2].Min);
         nodes[a].Max = Vector3.Max(nodes[ac1].Max, nodes[ac2].Max);
-        nodes[a].Height = 1 + Math.Max(nodes[ac1].Height, nodes[ac2].Height);
+        links[a].Height = 1 + Math.Max(links[ac1].Height, links[ac2].Height);
         nodes[up].Min = Vector3.Min(nodes[a].Min, nodes[keep].Min);
         nodes[up].Max = Vector3.Max(nodes[a].Max, nodes[keep].Max);
-        nodes[up].Height = 1 + Math.Max(nodes[a].Height, nodes[keep].Height);
+        links[up].Height = 1 + Math.Max(links[a].Height, links[keep].Height);
         _ = other;
         return up;
     }
@@ -246,7 +261,7 @@ internal sealed class AabbTree
             ref Node n = ref nodes[id];
             if (n.IsLeaf)
             {
-                maxT = visitor.Visit(n.Item!, maxT);
+                maxT = visitor.Visit(links[id].Item!, maxT);
                 continue;
             }
             int c1 = n.Child1, c2 = n.Child2;
@@ -281,14 +296,20 @@ internal sealed class AabbTree
         int[] st = stack;
         int sp = 0;
         st[sp++] = root;
+        // Min and Child1, Max and Child2 load as four lanes each; the child lanes compare against
+        // infinities and never reject (an index read as a float is never beyond them, -1 is a NaN).
+        Vector128<float> hi = Vector128.Create(max.X, max.Y, max.Z, float.PositiveInfinity);
+        Vector128<float> lo = Vector128.Create(min.X, min.Y, min.Z, float.NegativeInfinity);
         while (sp > 0)
         {
             int id = st[--sp];
             ref Node n = ref nodes[id];
-            if (n.Min.X > max.X || n.Max.X < min.X || n.Min.Y > max.Y || n.Max.Y < min.Y || n.Min.Z > max.Z || n.Max.Z < min.Z) continue;
+            ref float f = ref Unsafe.As<Node, float>(ref n);
+            Vector128<float> nMin = Vector128.LoadUnsafe(ref f), nMax = Vector128.LoadUnsafe(ref f, 4);
+            if ((Vector128.GreaterThan(nMin, hi) | Vector128.LessThan(nMax, lo)) != Vector128<float>.Zero) continue;
             if (n.IsLeaf)
             {
-                visitor.Visit(n.Item!);
+                visitor.Visit(links[id].Item!);
                 continue;
             }
             if (sp + 2 >= st.Length) st = Stack(sp + 2);
@@ -297,5 +318,5 @@ internal sealed class AabbTree
         }
     }
 
-    public int ComputeHeight() => root < 0 ? 0 : nodes[root].Height;
+    public int ComputeHeight() => root < 0 ? 0 : links[root].Height;
 }

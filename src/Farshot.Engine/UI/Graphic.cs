@@ -5,6 +5,8 @@ public abstract class Graphic : Behaviour, IColorTarget
 {
     Color color = Color.White;
 
+    protected Graphic() => isGraphic = true;
+
     public Color Color { get => color; set => color = value; }
     /// <summary>False: the pointer passes through this graphic.</summary>
     public bool RaycastTarget { get; set; } = true;

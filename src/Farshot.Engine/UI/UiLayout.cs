@@ -29,12 +29,21 @@ internal static class UiLayout
         return null;
     }
 
+    /// <summary>The object's rect transform; the sealed type makes this a plain type compare, where the generic look-up is not.</summary>
+    public static RectTransform? FindRect(GameObject go)
+    {
+        var list = go.components;
+        for (int i = 0; i < list.Count; i++)
+            if (list[i] is RectTransform c && !c.IsDestroyed) return c;
+        return null;
+    }
+
     /// <summary>Places a child inside its parent's node.</summary>
     public static UiNode Place(in UiNode parent, Transform t)
     {
         Vector3 ls = t.LocalScale;
         Vector2 s = parent.UnitScale;
-        RectTransform? rt = Find<RectTransform>(t.GameObject);
+        RectTransform? rt = FindRect(t.GameObject);
         UiNode n;
         if (rt is null)
         {

@@ -107,7 +107,7 @@ public static class MainMenuBuilder
         {
             string name = i < titles.Count ? titles[i].Name.ToUpperInvariant() : "";
             Button tile = MenuStyle.Button(strip.Transform, $"Promo{i + 1}", name, new Vector2(0f, 0.5f), new Vector2(68f + i * 123f, -14f), new Vector2(114f, 100f),
-                promo, $"OnPromo{i + 1}Button", MenuStyle.PanelLight, 18);
+                promo, $"OnPromo{i + 1}Button", MenuStyle.PanelLight, 20);
             MenuStyle.LabelOf(tile).Bold = false;
         }
     }
@@ -136,6 +136,7 @@ public static class MainMenuBuilder
     static GameObject Modal(Transform root, string name, Vector2 size, out Image box)
     {
         Image shade = MenuStyle.Fill(root, name, MenuStyle.Shade);
+        shade.GameObject.AddComponent<ModalLayer>();
         box = MenuStyle.Box(shade.Transform, "Box", MenuStyle.Centre, Vector2.Zero, size, new Color(0.06f, 0.08f, 0.09f, 0.98f));
         shade.GameObject.SetActive(false);
         return shade.GameObject;

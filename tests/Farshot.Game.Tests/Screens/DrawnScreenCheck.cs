@@ -15,13 +15,17 @@ internal static class DrawnScreenCheck
 
     public static IEnumerable<string> Problems(Farshot.Engine.Engine engine, IReadOnlyList<AdRect> banners)
     {
+        // in the window's order: canvases up to a shown modal layer, the GUI pass, then the modal layers
         var ui = new DrawList2D();
-        UiSystem.Draw(engine, ui);
+        engine.Ui.DrawBelowModal(ui);
         var cmds = new List<DrawCommand>(ui.Commands.ToArray());
         engine.DrawList.Clear();
         Gui.RunPass(engine);
         cmds.AddRange(engine.DrawList.Commands.ToArray());
         engine.DrawList.Clear();
+        ui.Clear();
+        engine.Ui.DrawModal(ui);
+        cmds.AddRange(ui.Commands.ToArray());
 
         IFontMetrics m = engine.FontMetrics!;
         float w = engine.ScreenWidth, h = engine.ScreenHeight;
@@ -62,6 +66,29 @@ internal static class DrawnScreenCheck
             for (int b = a + 1; b < boxes.Count; b++)
                 if (Overlap(Shrunk(boxes[a].box), Shrunk(boxes[b].box)))
                     yield return $"{boxes[a].text} overlaps {boxes[b].text}";
+    }
+
+    /// <summary>Every text drawn this frame (canvases and GUI pass) with the box its lines take up.</summary>
+    public static List<(string text, RectF box)> TextBoxes(Farshot.Engine.Engine engine)
+    {
+        var ui = new DrawList2D();
+        UiSystem.Draw(engine, ui);
+        var cmds = new List<DrawCommand>(ui.Commands.ToArray());
+        engine.DrawList.Clear();
+        Gui.RunPass(engine);
+        cmds.AddRange(engine.DrawList.Commands.ToArray());
+        engine.DrawList.Clear();
+        IFontMetrics m = engine.FontMetrics!;
+        var boxes = new List<(string, RectF)>();
+        foreach (DrawCommand c in cmds)
+        {
+            if (c.Kind != DrawCommandKind.Text || string.IsNullOrWhiteSpace(c.Text) || c.Color.a < 0.05f) continue;
+            List<string> lines = Lines(c, m);
+            float blockW = lines.Max(l => m.MeasureWidth(l, c.FontSize, c.Bold));
+            float blockH = MathF.Min(lines.Count * m.LineHeight(c.FontSize), c.Rect.height);
+            boxes.Add(($"'{Short(c.Text!)}'", Aligned(c, blockW, blockH)));
+        }
+        return boxes;
     }
 
     /// <summary>The worst contrast over a few points of the text's box; infinity where the scene shows through.</summary>
