@@ -65,44 +65,50 @@ public sealed class SpawnPools
         return pool;
     }
 
+    // What all pools together have asked room for so far: each list is made to hold what it holds now
+    // plus every pooled copy that may be live at once, not just the copies of the last template filled.
+    readonly Dictionary<string, int> reservedTags = new();
+    readonly Dictionary<Type, int> reservedTypes = new();
+    readonly Dictionary<Type, Component> typeSamples = new();
+    int reservedObjects, reservedFrame, reservedPhysics, reservedLate, reservedGui, reservedBehaviours, reservedCopies;
+
     /// <summary>
     /// The engine makes room now for <paramref name="copies"/> more live copies of <paramref name="template"/>
     /// (its object lists, callback lists, physics and render registries), so their arrival in play allocates nothing.
     /// </summary>
     void ReserveRoom(GameObject template, int copies)
     {
-        var tags = new Dictionary<string, int>();
-        var types = new Dictionary<Type, int>();
-        var firsts = new Dictionary<Type, Component>();
-        int objects = 0, frame = 0, physics = 0, late = 0, gui = 0, behaviours = 0, bodies = 0, colliders = 0;
+        int bodies = 0, colliders = 0;
         var stack = new Stack<GameObject>();
         stack.Push(template);
         while (stack.Count > 0)
         {
             GameObject go = stack.Pop();
-            objects++;
-            tags[go.Tag] = tags.GetValueOrDefault(go.Tag) + copies;
+            reservedObjects += copies;
+            reservedTags[go.Tag] = reservedTags.GetValueOrDefault(go.Tag) + copies;
             foreach (Component c in go.components)
             {
                 Type t = c.GetType();
-                types[t] = types.GetValueOrDefault(t) + copies;
-                firsts.TryAdd(t, c);
+                reservedTypes[t] = reservedTypes.GetValueOrDefault(t) + copies;
+                typeSamples.TryAdd(t, c);
                 if (c is Rigidbody) bodies++;
                 else if (c is Collider) colliders++;
                 if (c is not Behaviour b) continue;
-                behaviours += copies;
+                reservedBehaviours += copies;
                 CallbackMask mask = CallbackMasks.Of(b);
-                if ((mask & CallbackMask.Frame) != 0) frame += copies;
-                if ((mask & CallbackMask.Physics) != 0) physics += copies;
-                if ((mask & CallbackMask.Late) != 0) late += copies;
-                if ((mask & CallbackMask.Gui) != 0) gui += copies;
+                if ((mask & CallbackMask.Frame) != 0) reservedFrame += copies;
+                if ((mask & CallbackMask.Physics) != 0) reservedPhysics += copies;
+                if ((mask & CallbackMask.Late) != 0) reservedLate += copies;
+                if ((mask & CallbackMask.Gui) != 0) reservedGui += copies;
             }
             foreach (Transform child in go.Transform.children) stack.Push(child.GameObject);
         }
-        engine.Objects.Reserve(objects * copies, tags, types);
-        engine.Lifecycle.Reserve(frame, physics, late, gui, behaviours, copies);
+        reservedCopies += copies;
+        engine.Objects.Reserve(reservedObjects, reservedTags, reservedTypes);
+        engine.Lifecycle.Reserve(reservedFrame, reservedPhysics, reservedLate, reservedGui, reservedBehaviours, reservedCopies);
+        // the physics world adds up what it is asked for itself
         if (bodies > 0) engine.Physics.Reserve(bodies * copies, colliders * copies);
-        foreach (var (t, c) in firsts) c.ReserveRoom(engine, types[t]);
+        foreach (var (t, c) in typeSamples) c.ReserveRoom(engine, reservedTypes[t]);
     }
 
     string? Refusal(GameObject go)

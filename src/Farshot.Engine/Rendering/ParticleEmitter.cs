@@ -54,7 +54,9 @@ public sealed class ParticleEmitter : Behaviour
     // a kept copy holds its whole burst from the start, so its first burst in play allocates nothing
     internal override void PrepareCopy()
     {
-        if (particles.Length < Count) particles = new Particle[Count];
+        // a burst, or what a steady stream keeps alive at once
+        int need = Math.Max(Count, (int)MathF.Ceiling(Rate * Lifetime) + 1);
+        if (particles.Length < need) particles = new Particle[need];
     }
 
     protected internal override void OnEnabled()
