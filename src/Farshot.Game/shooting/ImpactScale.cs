@@ -16,14 +16,19 @@ public class ImpactScale : Behaviour
     [NotCopied] ParticleEmitter[]? emitters;
     [NotCopied] float[]? sizes;
     [NotCopied] float widest;
+    [NotCopied] readonly List<ParticleEmitter> found = new();
 
     /// <summary>The factor the impact was last grown by.</summary>
     public float Scale { get; private set; } = 1f;
 
     protected override void OnCreated()
     {
-        emitters = GetComponentsInChildren<ParticleEmitter>(true);
-        sizes = new float[emitters.Length * 2];
+        // a reused impact has the same emitters: its arrays are filled again rather than made again
+        GameObject.GetComponentsInChildren(found, includeInactive: true);
+        if (emitters is null || emitters.Length != found.Count) emitters = new ParticleEmitter[found.Count];
+        found.CopyTo(emitters);
+        found.Clear();
+        if (sizes is null || sizes.Length != emitters.Length * 2) sizes = new float[emitters.Length * 2];
         for (int i = 0; i < emitters.Length; i++)
         {
             sizes[2 * i] = emitters[i].StartSize;

@@ -17,7 +17,8 @@ public class Damage : DamageBase
 
     // A projectile goes off once, even when a contact and its timer land in the same frame.
     [NotCopied] bool activated;
-    [NotCopied] readonly List<Collider> caught = new();
+    // sized for a blast among vehicles and soldiers; a reused projectile keeps it
+    [NotCopied] readonly List<Collider> caught = new(32);
 
     protected override void OnFirstFrame()
     {

@@ -9,8 +9,9 @@ public class Explosion : Behaviour
     public int Radius = 10;
     public List<AudioClip?> Sounds = new();
 
-    [NotCopied] readonly List<Collider> caught = new();
-    [NotCopied] readonly HashSet<Rigidbody> pushed = new();
+    // sized for a blast among vehicles and soldiers; a reused blast keeps them
+    [NotCopied] readonly List<Collider> caught = new(32);
+    [NotCopied] readonly HashSet<Rigidbody> pushed = new(16);
 
     protected override void OnFirstFrame()
     {
