@@ -1,3 +1,5 @@
+using System.Runtime.InteropServices;
+
 namespace Farshot.Engine;
 
 /// <summary>
@@ -113,7 +115,8 @@ internal sealed class ObjectIndex
         int start = results.Count;
         foreach (var go in list)
             if (go.ActiveInHierarchy) results.Add(go);
-        results.Sort(start, results.Count - start, WalkOrder.Objects);
+        // a span sort with a cached comparison: sorting a range by comparer would make a delegate each call
+        CollectionsMarshal.AsSpan(results)[start..].Sort(static (a, b) => a.liveIndex.CompareTo(b.liveIndex));
     }
 
     // ---- component types ----
@@ -184,7 +187,7 @@ internal sealed class ObjectIndex
                 if (Counts(c, includeInactive)) results.Add((T)(object)c);
             }
         }
-        results.Sort(start, results.Count - start, WalkOrder.Of<T>.Instance);
+        CollectionsMarshal.AsSpan(results)[start..].Sort(static (x, y) => WalkOrder.Compare((Component)(object)x!, (Component)(object)y!));
     }
 
     static bool Counts(Component c, bool includeInactive)
