@@ -44,8 +44,11 @@ public class UIManager : Behaviour
         LastScreen = CurrentScreen;
         CurrentScreen = target.Name;
         UIScreen? previous = GetUI(LastScreen);
-        if (previous is not null) previous.HideScreen();
-        target.GameObject.SetActive(true);
+        // An animated screen shown again while it is up stays up: hiding it would only end with it
+        // switched off while it is still the current one, and nothing left on screen to press.
+        bool stays = previous == target && target.tweenBehaviour is not null && target.GameObject.ActiveSelf && !target.IsLeaving;
+        if (previous is not null && !stays) previous.HideScreen();
+        target.ShowScreen();
     }
 
     /// <summary>The first listed screen bearing <paramref name="sName"/>, or null.</summary>
