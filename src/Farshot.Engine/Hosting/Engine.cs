@@ -130,6 +130,8 @@ public sealed class Engine : IDisposable
         {
             Input.Suppress();
             Clock.Hold();
+            // a press held while the window was covered clicks nothing when it is released
+            Ui.CancelPresses();
         }
         else
         {
