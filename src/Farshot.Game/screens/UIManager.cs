@@ -44,11 +44,12 @@ public class UIManager : Behaviour
         LastScreen = CurrentScreen;
         CurrentScreen = target.Name;
         UIScreen? previous = GetUI(LastScreen);
-        // An animated screen shown again while it is up stays up: hiding it would only end with it
-        // switched off while it is still the current one, and nothing left on screen to press.
-        bool stays = previous == target && target.tweenBehaviour is not null && target.GameObject.ActiveSelf && !target.IsLeaving;
-        if (previous is not null && !stays) previous.HideScreen();
-        target.ShowScreen();
+        bool stillUp = target.GameObject.ActiveSelf;
+        if (previous is not null) previous.HideScreen();
+        target.GameObject.SetActive(true);
+        // A screen called back while its exit still plays (pause, resume, pause again within half a
+        // second) would switch itself off when that exit ends and leave no screen up: enter it again.
+        if (stillUp && !ReferenceEquals(previous, target)) target.EnterAgain();
     }
 
     /// <summary>The first listed screen bearing <paramref name="sName"/>, or null.</summary>

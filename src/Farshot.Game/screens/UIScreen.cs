@@ -15,14 +15,11 @@ public abstract class UIScreen : Behaviour
     /// <summary>Freeze game time once this screen is up.</summary>
     public bool isTimeScaleSetZero;
 
-    [NotCopied] bool leaving;
-
     protected override void OnCreated() => tweenBehaviour = GetComponent<ITweenBehaviour>();
 
     /// <summary>Runs each time the screen's object becomes active.</summary>
     protected override void OnEnabled()
     {
-        leaving = false;
         if (tweenBehaviour is not null)
         {
             // With an animation, time freezes when the entry ends (its CallBack_Show).
@@ -36,32 +33,13 @@ public abstract class UIScreen : Behaviour
         }
     }
 
+    /// <summary>Plays the entry again on a screen whose object is already active (its exit may be under way).</summary>
+    public void EnterAgain() => tweenBehaviour?.Show();
+
     public void HideScreen()
     {
-        if (tweenBehaviour is not null)
-        {
-            leaving = true;
-            tweenBehaviour.Hide();
-        }
+        if (tweenBehaviour is not null) tweenBehaviour.Hide();
         else GameObject.SetActive(false);
-    }
-
-    /// <summary>True while this screen's exit animation runs: it is still up, but on its way out.</summary>
-    public bool IsLeaving => leaving && GameObject.ActiveSelf;
-
-    /// <summary>
-    /// Brings the screen up. A screen still sliding out (shown again before its exit ended, as a quick
-    /// pause, resume and pause does) slides back in rather than switching itself off at the exit's end.
-    /// </summary>
-    public void ShowScreen()
-    {
-        if (IsLeaving && tweenBehaviour is not null)
-        {
-            leaving = false;
-            tweenBehaviour.Show();
-            return;
-        }
-        GameObject.SetActive(true);
     }
 
     /// <summary>Leaves the mission for the scene before this one in build order.</summary>
