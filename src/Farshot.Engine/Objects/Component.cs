@@ -8,6 +8,9 @@ public abstract class Component : EngineObject
     [NotCopied] internal int indexSlot = -1;   // slot in the world's index of its type
     // Set by the graphic base: the UI's hit tests ask this of every component, cheaper than a type test.
     [NotCopied] internal bool isGraphic;
+    // A behaviour's "started and running", the one flag the per-frame lists test; kept here, where it
+    // fits beside the other flags, so a behaviour is no larger for it.
+    [NotCopied] internal bool ready;
 
     internal void Attach(GameObject go) => owner = go;
 
