@@ -315,7 +315,15 @@ public sealed class Transform : Component
     void Refresh()
     {
         if (!dirty) return;
-        Matrix4x4 local = Matrix4x4.CreateScale(localScale) * Matrix4x4.CreateFromQuaternion(localRotation);
+        Matrix4x4 local;
+        if (localScale == Vector3.One)
+        {
+            // Most objects are unscaled. The identity scale product leaves the rotation as it is, except
+            // that a zero entry comes out as +0: so does it here, bit for bit.
+            local = Matrix4x4.CreateFromQuaternion(localRotation);
+            PlusZeros(ref local);
+        }
+        else local = Matrix4x4.CreateScale(localScale) * Matrix4x4.CreateFromQuaternion(localRotation);
         local.Translation = localPosition;
         if (parent is null)
         {
@@ -329,6 +337,15 @@ public sealed class Transform : Component
         }
         dirty = false;
     }
+
+    static void PlusZeros(ref Matrix4x4 m)
+    {
+        m.M11 = PlusZero(m.M11); m.M12 = PlusZero(m.M12); m.M13 = PlusZero(m.M13);
+        m.M21 = PlusZero(m.M21); m.M22 = PlusZero(m.M22); m.M23 = PlusZero(m.M23);
+        m.M31 = PlusZero(m.M31); m.M32 = PlusZero(m.M32); m.M33 = PlusZero(m.M33);
+    }
+
+    static float PlusZero(float v) => v == 0f ? 0f : v;
 
     static Quaternion Normalize(Quaternion q)
     {
