@@ -48,6 +48,8 @@ public static class EnemiesBench
                     : new EnemySpawn(kind, at);
                 EnemyFactory.Create(spawn, enemies.Transform);
             }
+            // as a mission's scene does when it is built
+            MissionPools.Fill(host.Engine.Pools, []);
         }
 
         const int warmup = 120, frames = 1200;

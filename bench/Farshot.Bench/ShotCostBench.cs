@@ -45,6 +45,8 @@ public static class ShotCostBench
                     block.AddComponent<BoxCollider>().Size = new Vector3(14f, 12f, 14f);
                 }
             bullet = ShootingTemplates.Current.Bullet;
+            // as a mission's scene does when it is built
+            MissionPools.Fill(host.Engine.Pools, []);
         }
         host.RunFrames(30);
 

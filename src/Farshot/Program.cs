@@ -1,6 +1,7 @@
 using System.Reflection;
 using System.Text.Json;
 using Farshot.Engine;
+using Farshot.Engine.Raylib;
 
 namespace Farshot;
 
@@ -51,7 +52,10 @@ public static class Program
         }
         catch (StartupException ex)
         {
-            return Fail(ex.Message, hint: false);
+            int code = Fail(ex.Message, hint: false);
+            if (ex.WindowHeading is { } heading && !options.Headless && !options.StressPrefs)
+                MessageWindow.Show(heading, char.ToUpperInvariant(ex.Message[0]) + ex.Message[1..], options.Frames, options.ScreenshotPath);
+            return code;
         }
         finally
         {

@@ -34,7 +34,11 @@ public sealed class RunSession : IDisposable
         // Two processes saving into one folder would undo each other's progress: the second one is told so.
         DataFolderLock? held = DataFolderLock.TryAcquire(folder, out bool elsewhere, out string? problem);
         if (elsewhere)
-            throw new StartupException($"the progress in '{folder}' is in use by another Farshot; close that one first, or give this run a file in another folder with --prefs.");
+            throw new StartupException($"the progress in '{folder}' is in use by another Farshot; close that one first, or give this run a file in another folder with --prefs.")
+            {
+                // launched twice from a desktop, the second copy has no console to say this on
+                WindowHeading = "Farshot is already running",
+            };
         if (held is null && !Directory.Exists(folder))
             throw new StartupException($"the folder '{folder}' for the progress file cannot be made ({problem}).");
         var log = new RunLog(held is null ? null : folder, o.Verbose);

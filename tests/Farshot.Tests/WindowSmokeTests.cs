@@ -97,6 +97,39 @@ public sealed class WindowSmokeTests : IDisposable
         Assert.Equal(Hash(output), Hash(replayOutput));
     }
 
+    // Launched twice from a desktop, the second copy has no console: it says why in a small window too.
+    [Fact]
+    public unsafe void A_second_copy_on_the_same_progress_says_so_in_a_window_and_exits_with_code_2()
+    {
+        using var held = Farshot.Engine.DataFolderLock.TryAcquire(dir, out _, out string? problem);
+        Assert.True(held is not null, problem);
+        string shot = Path.Combine(dir, "refused.png");
+        var (code, output) = RunProgram($"--frames 10 --screenshot \"{shot}\"");
+        Assert.Equal(2, code);
+        Assert.Contains("farshot: the progress in", output);
+        Assert.Contains("is in use by another Farshot", output);
+        Assert.True(File.Exists(shot), "the message window was shown and pictured");
+        var img = RL.LoadImage(shot);
+        try
+        {
+            Assert.True(img.Width < 1280 && img.Height < 720, $"a small window, not the game's ({img.Width}x{img.Height})");
+            var colors = RL.LoadImageColors(img);
+            try
+            {
+                int heading = 0, text = 0;
+                for (int i = 0; i < img.Width * img.Height; i++)
+                {
+                    var c = colors[i];
+                    if (c.R > 200 && c.G is > 120 and < 200 && c.B < 90) heading++;
+                    else if (c.R > 200 && c.G > 200 && c.B > 200) text++;
+                }
+                Assert.True(heading > 300 && text > 300, $"a heading and a message are drawn ({heading} accent, {text} light pixels)");
+            }
+            finally { RL.UnloadImageColors(colors); }
+        }
+        finally { RL.UnloadImage(img); }
+    }
+
     [Fact]
     public void Without_a_display_the_program_says_so_and_exits_with_code_2()
     {

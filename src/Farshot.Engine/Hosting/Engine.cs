@@ -49,6 +49,7 @@ public sealed class Engine : IDisposable
         Scenes = new SceneManager(this);
         MakeCurrent();
         Physics = new PhysicsWorld(this);
+        Pools = new SpawnPools(this);
         Ui = new UiSystem(this);
     }
 
@@ -69,6 +70,8 @@ public sealed class Engine : IDisposable
     public InputState Input { get; }
     public SceneManager Scenes { get; }
     public PhysicsWorld Physics { get; }
+    /// <summary>Templates whose copies are kept for reuse (see <see cref="SpawnPool"/>).</summary>
+    public SpawnPools Pools { get; }
     /// <summary>Canvases, pointer events to UI elements, and UI drawing.</summary>
     public UiSystem Ui { get; }
     public IFrameRenderer? Renderer { get; set; }
@@ -127,6 +130,8 @@ public sealed class Engine : IDisposable
         {
             Input.Suppress();
             Clock.Hold();
+            // a press held while the window was covered clicks nothing when it is released
+            Ui.CancelPresses();
         }
         else
         {

@@ -241,6 +241,7 @@ internal sealed class LifecycleScheduler
             go.Transform.parent?.children.Remove(go.Transform);
             go.Transform.parent = null;
             DestroyTree(go);
+            if (go.poolCopy is { } pc && ReferenceEquals(pc.Root, go)) pc.Pool.Return(pc);
         }
         else if (target is Transform t)
         {
@@ -257,7 +258,18 @@ internal sealed class LifecycleScheduler
     void DestroyTree(GameObject go)
     {
         var children = go.Transform.children;
-        for (int i = children.Count - 1; i >= 0; i--) DestroyTree(children[i].GameObject);
+        for (int i = children.Count - 1; i >= 0; i--)
+        {
+            GameObject child = children[i].GameObject;
+            DestroyTree(child);
+            // a pooled copy hung below goes back to its pool, as it would had it been destroyed itself
+            if (child.poolCopy is { } pc && ReferenceEquals(pc.Root, child))
+            {
+                children.RemoveAt(i);
+                child.Transform.parent = null;
+                pc.Pool.Return(pc);
+            }
+        }
         var list = go.components;
         for (int i = list.Count - 1; i >= 0; i--) DestroyComponent(list[i]);
         go.activeInHierarchy = false;
@@ -280,6 +292,27 @@ internal sealed class LifecycleScheduler
             routines.CancelCalls(b, null);
         }
         c.destroyed = true;
+    }
+
+    /// <summary>
+    /// A pooled copy goes back to its pool: its delayed destroys must not reach its next life. Each entry is
+    /// swapped for a dead stand-in in place, so the list keeps the order it would have had, and the entry
+    /// goes at the next pass as one for a destroyed object does. (Queued destroys and first frames are
+    /// done with before the copy can be reused: see <see cref="SpawnPool.ReuseAfterFrames"/>.)
+    /// </summary>
+    public void ForgetPending(PooledCopy pc)
+    {
+        for (int i = 0; i < delayedDestroys.Count; i++)
+            if (pc.Holds(delayedDestroys[i].target)) delayedDestroys[i] = (Gone, delayedDestroys[i].at);
+    }
+
+    static readonly GameObject Gone = DeadStandIn();
+
+    static GameObject DeadStandIn()
+    {
+        GameObject go = GameObject.CreateTemplate("destroyed");
+        go.destroyed = true;
+        return go;
     }
 
     /// <summary>Destroys every live object not kept across loads (the first half of a scene change).</summary>

@@ -29,6 +29,12 @@ public static class Cloner
             _ => throw new ArgumentException($"{original.GetType().Name} cannot be copied.", nameof(original)),
         };
         Engine engine = Engine.Require();
+        if (source.pool is { } pool && pool.Serves(engine, source))
+        {
+            PooledCopy pooled = pool.Take();
+            GameObject revived = Revive(engine, pooled, position, rotation, parent, worldPositionStays);
+            return original is GameObject ? (T)(EngineObject)revived : (T)pooled.Map[original];
+        }
         // The look-up table and the list of copied components are reused from copy to copy (a nested
         // copy takes fresh ones), so a spawn allocates the copy and little else.
         var map = spareMap ?? new Dictionary<object, object>(64, ReferenceEqualityComparer.Instance);
@@ -57,6 +63,127 @@ public static class Cloner
             spareComponents = components;
         }
         return result;
+    }
+
+    /// <summary>Makes a copy of a pool's template to keep for reuse: outside the world, not called back, with its own look-up table.</summary>
+    internal static PooledCopy MakePooled(SpawnPool pool, GameObject source)
+    {
+        var map = new Dictionary<object, object>(32, ReferenceEqualityComparer.Instance);
+        var pairs = new List<(Component, Component)>(16);
+        GameObject copy = CopyTree(source, null, ObjectState.Template, map, pairs);
+        foreach (var (src, dst) in pairs) CopyFields(src, dst, map);
+        var containers = new List<(object, object)>();
+        foreach (var (from, to) in map)
+            if (from is not EngineObject && from is not Delegate) containers.Add((from, to));
+        var record = new PooledCopy(pool, copy, source, map, pairs.ToArray(), containers.ToArray());
+        return record;
+    }
+
+    /// <summary>
+    /// Brings a kept copy back into the world as a new one: every field taken from the template again
+    /// (the component's own ones as its constructor made them), tracked in the order a new copy is, placed,
+    /// then woken with the creation and enable callbacks a new copy gets.
+    /// </summary>
+    static GameObject Revive(Engine engine, PooledCopy pc, Vector3? position, Quaternion? rotation, Transform? parent, bool worldPositionStays)
+    {
+        GameObject copy = pc.Root;
+        using (engine.DeferCallbacks())
+        {
+            ObjectState state = parent?.GameObject.State ?? engine.NewObjectState;
+            Refill(pc, engine.Pools.Fresh);
+            GameObject[] objects = pc.Objects;
+            for (int i = 0; i < objects.Length; i++)
+            {
+                GameObject go = objects[i];
+                go.state = state;
+                if (state != ObjectState.Template) engine.Objects.Track(go);
+            }
+            Transform t = copy.Transform;
+            if (parent is not null) t.SetParentInternal(parent, worldPositionStays && position is null, refresh: false);
+            if (position is not null) t.Position = position.Value;
+            if (rotation is not null) t.Rotation = rotation.Value;
+            copy.RecomputeActiveTree();
+            if (copy.State == ObjectState.Live && copy.ActiveInHierarchy) ActivateTree(engine, copy);
+        }
+        return copy;
+    }
+
+    /// <summary>Everything of a kept copy as the template has it, through the copy's own look-up table (nothing allocated).</summary>
+    static void Refill(PooledCopy pc, FreshFields fresh)
+    {
+        GameObject[] objects = pc.Objects, sources = pc.Sources;
+        for (int i = 0; i < objects.Length; i++)
+        {
+            GameObject go = objects[i], src = sources[i];
+            go.destroyed = false;
+            go.keepAcrossLoads = false;
+            go.Name = src.Name;
+            go.Tag = src.Tag;
+            go.Layer = src.Layer;
+            go.activeSelf = src.activeSelf;
+            go.activeInHierarchy = false;
+            Transform st = src.Transform, dt = go.Transform;
+            dt.destroyed = false;
+            dt.created = false;
+            dt.LocalPosition = st.LocalPosition;
+            dt.LocalRotation = st.LocalRotation;
+            dt.LocalScale = st.LocalScale;
+        }
+        Dictionary<object, object> map = pc.Map;
+        foreach (var (src, dst) in pc.Components)
+        {
+            dst.destroyed = false;
+            dst.created = false;
+            if (dst is Behaviour b)
+            {
+                b.started = false;
+                b.startQueued = false;
+                b.routines?.Clear();
+            }
+            fresh.Reset(dst);
+            CopyFields(src, dst, map);
+        }
+        foreach (var (src, dst) in pc.Containers) RefillContainer(src, dst, map);
+    }
+
+    static void RefillContainer(object src, object dst, Dictionary<object, object> map)
+    {
+        if (src is Array from)
+        {
+            var to = (Array)dst;
+            Type? et = from.GetType().GetElementType();
+            if (et!.IsValueType || et == typeof(string)) Array.Copy(from, to, from.Length);
+            else for (int i = 0; i < from.Length; i++) to.SetValue(Map(from.GetValue(i), map), i);
+            return;
+        }
+        Type t = src.GetType();
+        if (src is IList list && t.IsGenericType && t.GetGenericTypeDefinition() == typeof(List<>))
+        {
+            if (ValueListRefiller(t) is { } refill) { refill(src, dst); return; }
+            var copy = (IList)dst;
+            copy.Clear();
+            for (int i = 0; i < list.Count; i++) copy.Add(Map(list[i], map));
+            return;
+        }
+        CopyFields(src, dst, map);
+    }
+
+    static readonly ConcurrentDictionary<Type, Action<object, object>?> valueListRefillers = new();
+
+    /// <summary>For a List of values or texts: refills a copy from its template in place; null for lists of references.</summary>
+    static Action<object, object>? ValueListRefiller(Type listType) => valueListRefillers.GetOrAdd(listType, static lt =>
+    {
+        Type item = lt.GetGenericArguments()[0];
+        if (!item.IsValueType && item != typeof(string)) return null;
+        return typeof(Cloner).GetMethod(nameof(RefillValueList), BindingFlags.NonPublic | BindingFlags.Static)!
+            .MakeGenericMethod(item).CreateDelegate<Action<object, object>>();
+    });
+
+    static void RefillValueList<T>(object src, object dst)
+    {
+        var to = (List<T>)dst;
+        to.Clear();
+        to.AddRange((List<T>)src);
     }
 
     const int MaxKeptEntries = 4096;
@@ -138,7 +265,7 @@ public static class Cloner
         return method.CreateDelegate<FieldCopier>();
     });
 
-    static FieldInfo[] Plan(Type t) => fieldPlans.GetOrAdd(t, static type =>
+    internal static FieldInfo[] Plan(Type t) => fieldPlans.GetOrAdd(t, static type =>
     {
         var list = new List<FieldInfo>();
         for (Type? x = type; x is not null && x != typeof(Component) && x != typeof(Behaviour) && x != typeof(object); x = x.BaseType)
@@ -166,7 +293,7 @@ public static class Cloner
             case EngineObject eo:
                 return map.TryGetValue(eo, out var mapped) ? mapped : eo;
             case Delegate d:
-                return MapDelegate(d, map);
+                return map.TryGetValue(d, out var mappedCall) ? mappedCall : MapDelegate(d, map);
             case Array arr:
                 return MapArray(arr, map);
         }
@@ -237,6 +364,8 @@ public static class Cloner
                 part = Delegate.CreateDelegate(p.GetType(), newTarget, p.Method);
             result = Delegate.Combine(result, part);
         }
+        // kept in the table, so a pooled copy's reuse finds its own delegate again instead of making one
+        map[d] = result ?? d;
         return result ?? d;
     }
 }

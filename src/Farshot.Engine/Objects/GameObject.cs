@@ -20,6 +20,9 @@ public sealed class GameObject : EngineObject
     // the index of the world this object lives in; null for templates and staged objects
     internal ObjectIndex? index;
     internal readonly List<Component> components = new(4);
+    // on a template: the pool its copies come from; on a pooled copy's objects: the copy they belong to
+    internal SpawnPool? pool;
+    internal PooledCopy? poolCopy;
     readonly Transform transform;
 
     /// <summary>Creates an object in the running world (or in the scene being loaded in the background).</summary>

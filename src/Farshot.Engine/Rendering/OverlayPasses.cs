@@ -4,20 +4,24 @@ namespace Farshot.Engine;
 
 /// <summary>
 /// The 2D passes run after the cameras, in order, each adding to <see cref="Engine.DrawList"/>: UI
-/// canvases at order 0, the GUI pass at order 100 (registered here). Equal orders run in the order added.
+/// canvases at order 0, the GUI pass at order 100, and from a shown modal layer on the canvases again at
+/// order 150 (registered here). Equal orders run in the order added.
 /// </summary>
 public sealed class OverlayPasses
 {
     public const int CanvasOrder = 0;
     public const int GuiOrder = 100;
+    /// <summary>Where a shown <see cref="ModalLayer"/> and the canvases drawn after it go: over the GUI pass.</summary>
+    public const int ModalCanvasOrder = GuiOrder + 50;
 
     readonly List<(int order, int seq, string name, Action<DrawList2D> pass)> passes = new();
     int seq;
 
     internal OverlayPasses(Engine engine)
     {
-        Add(CanvasOrder, "canvases", list => engine.Ui.Draw(list));
+        Add(CanvasOrder, "canvases", list => engine.Ui.DrawBelowModal(list));
         Add(GuiOrder, "gui", _ => engine.RunGuiPass());
+        Add(ModalCanvasOrder, "modal canvases", list => engine.Ui.DrawModal(list));
         // World-space canvases (health bars) project through the main camera unless a renderer says otherwise.
         engine.Ui.WorldToScreen ??= world =>
         {

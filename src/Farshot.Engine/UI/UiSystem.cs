@@ -41,6 +41,7 @@ public sealed class UiSystem
         public GameObject? Drag;
         public bool Down;
         public bool Tracked;
+        public bool Cancelled;
     }
 
     internal UiSystem(Engine engine)
@@ -141,23 +142,62 @@ public sealed class UiSystem
 
     // ---- drawing ----
 
-    /// <summary>Draws every canvas of <paramref name="engine"/> into <paramref name="list"/> (the renderer's overlay pass 0).</summary>
+    /// <summary>Draws every canvas of <paramref name="engine"/> into <paramref name="list"/>, modal layers included.</summary>
     public static void Draw(Engine engine, DrawList2D list) => engine.Ui.Draw(list);
 
+    // How a walk over the canvases draws: everything, up to the first shown modal layer, or from it on.
+    enum DrawPhase { All, BelowModal, FromModal }
+
+    DrawPhase phase;
+    bool emitting;
+    GameObject? modalStart;
+
     /// <summary>Appends every canvas's commands to <paramref name="list"/>, in drawing order.</summary>
-    public void Draw(DrawList2D list)
+    public void Draw(DrawList2D list) => Walk(list, DrawPhase.All);
+
+    /// <summary>
+    /// The canvases' pass before the GUI pass: everything up to the first shown <see cref="ModalLayer"/>
+    /// (all of it when none is shown).
+    /// </summary>
+    public void DrawBelowModal(DrawList2D list)
+    {
+        modalStart = null;
+        Walk(list, DrawPhase.BelowModal);
+    }
+
+    /// <summary>The canvases' pass after the GUI pass: the modal layer <see cref="DrawBelowModal"/> stopped at, and all after it.</summary>
+    public void DrawModal(DrawList2D list)
+    {
+        if (modalStart is null) return;
+        Walk(list, DrawPhase.FromModal);
+        modalStart = null;
+    }
+
+    void Walk(DrawList2D list, DrawPhase drawPhase)
     {
         Order();
+        phase = drawPhase;
+        emitting = drawPhase != DrawPhase.FromModal;
         for (int i = 0; i < ordered.Count; i++)
         {
+            if (phase == DrawPhase.BelowModal && !emitting) break;
             Entry e = ordered[i];
             GameObject go = e.Canvas.GameObject;
             Visit(go, in e.Root, 1f, true, list);
         }
     }
 
+    static bool IsModal(GameObject go)
+    {
+        var comps = go.components;
+        for (int i = 0; i < comps.Count; i++)
+            if (comps[i] is ModalLayer m && !m.IsDestroyed && m.Enabled) return true;
+        return false;
+    }
+
     void Visit(GameObject go, in UiNode node, float alpha, bool interactable, DrawList2D list)
     {
+        if (phase == DrawPhase.BelowModal && !emitting) return;
         var comps = go.components;
         bool mask = false;
         for (int i = 0; i < comps.Count; i++)
@@ -167,6 +207,14 @@ public sealed class UiSystem
             else { alpha *= g.Alpha; interactable &= g.Interactable; }
         }
         if (alpha <= 0f) return;
+        if (phase == DrawPhase.BelowModal && IsModal(go))
+        {
+            // the rest is drawn over the GUI pass
+            modalStart = go;
+            emitting = false;
+            return;
+        }
+        if (phase == DrawPhase.FromModal && !emitting && ReferenceEquals(go, modalStart)) emitting = true;
         for (int i = 0; i < comps.Count; i++)
         {
             Component c = comps[i];
@@ -178,12 +226,13 @@ public sealed class UiSystem
             }
             else if (c is RectMask m && m.Enabled) mask = true;
         }
-        for (int i = 0; i < comps.Count; i++)
-            if (comps[i] is Graphic gr && !gr.IsDestroyed && gr.IsActiveAndEnabled)
-            {
-                try { gr.Emit(engine, list, in node, alpha); }
-                catch (Exception ex) { engine.LogCallbackException(ex, gr, "draw"); }
-            }
+        if (emitting)
+            for (int i = 0; i < comps.Count; i++)
+                if (comps[i] is Graphic gr && !gr.IsDestroyed && gr.IsActiveAndEnabled)
+                {
+                    try { gr.Emit(engine, list, in node, alpha); }
+                    catch (Exception ex) { engine.LogCallbackException(ex, gr, "draw"); }
+                }
         var children = go.Transform.children;
         if (children.Count == 0) return;
         if (mask) list.PushClip(node.ScreenRect);
@@ -279,6 +328,58 @@ public sealed class UiSystem
         return true;
     }
 
+    // ---- what a notice must leave clear ----
+
+    /// <summary>
+    /// Adds to <paramref name="into"/> the screen rects (top-left pixels) of what a notice laid over the
+    /// window must not cover: the controls that take the pointer and the texts shown, on the screen-space
+    /// canvases. Rects larger than a quarter of the window (backdrops, full-panel labels) are left out.
+    /// </summary>
+    public void CopyShownControlsAndTexts(List<RectF> into)
+    {
+        Order();
+        float limit = engine.ScreenWidth * engine.ScreenHeight / 4f;
+        for (int i = 0; i < ordered.Count; i++)
+        {
+            Entry e = ordered[i];
+            if (e.Canvas.RenderMode != CanvasRenderMode.ScreenSpaceOverlay) continue;
+            ShownVisit(e.Canvas.GameObject, in e.Root, 1f, true, limit, into);
+        }
+    }
+
+    void ShownVisit(GameObject go, in UiNode node, float alpha, bool interactable, float limit, List<RectF> into)
+    {
+        var comps = go.components;
+        for (int i = 0; i < comps.Count; i++)
+        {
+            if (comps[i] is not CanvasGroup g || g.IsDestroyed || !g.Enabled) continue;
+            if (g.IgnoreParentGroups) { alpha = g.Alpha; interactable = g.Interactable; }
+            else { alpha *= g.Alpha; interactable &= g.Interactable; }
+        }
+        if (alpha <= 0f) return;
+        RectF r = node.ScreenRect;
+        bool small = r.width * r.height <= limit;
+        for (int i = 0; i < comps.Count && small; i++)
+        {
+            Component c = comps[i];
+            if (c.IsDestroyed || c is not Behaviour b || !b.IsActiveAndEnabled) continue;
+            if (c is Selectable s && interactable && s.Interactable || c is Text t && t.Value.Length > 0 && t.Color.a > 0f)
+            {
+                into.Add(r);
+                break;
+            }
+        }
+        var children = go.Transform.children;
+        for (int i = 0; i < children.Count; i++)
+        {
+            Transform ct = children[i];
+            GameObject cg = ct.GameObject;
+            if (!cg.ActiveInHierarchy) continue;
+            UiNode cn = UiLayout.Place(in node, ct);
+            ShownVisit(cg, in cn, alpha, interactable, limit, into);
+        }
+    }
+
     // ---- pointer events ----
 
     public bool IsPointerOverUi(int pointerId = 0) =>
@@ -324,9 +425,34 @@ public sealed class UiSystem
 
     readonly bool[] seen = new bool[MaxPointers];
 
+    /// <summary>
+    /// Ends every press in progress without a click: something covered the window while it was held (an
+    /// advert), so its release belongs to no control. Controls get their pointer-up and end of drag on the
+    /// next frame that processes pointers; the pointer takes part again from its next fresh press.
+    /// </summary>
+    public void CancelPresses()
+    {
+        for (int i = 0; i < MaxPointers; i++)
+            if (pointers[i].Down) pointers[i].Cancelled = true;
+    }
+
+    void EndCancelledPress(PointerState p)
+    {
+        PointerEventData d = p.Data;
+        p.Cancelled = false;
+        p.Down = false;
+        d.IsPressed = false;
+        if (p.Press is GameObject pr && !pr.IsDestroyed) Send<IPointerUpHandler>(pr, d, static (h, e) => h.OnPointerUp(e));
+        if (d.IsDragging && p.Drag is GameObject dg && !dg.IsDestroyed) Send<IEndDragHandler>(dg, d, static (h, e) => h.OnEndDrag(e));
+        d.IsDragging = false;
+        p.Press = p.Click = p.Drag = null;
+        d.PointerPress = null;
+    }
+
     void Update(PointerState p, Vector2 topLeft, bool pressed, bool released, bool held, bool hovering, bool anyCanvas)
     {
         PointerEventData d = p.Data;
+        if (p.Cancelled) EndCancelledPress(p);
         Vector2 previous = p.Tracked ? d.PositionTopLeft : topLeft;
         if (pressed) previous = topLeft;
         p.Tracked = true;

@@ -13,16 +13,21 @@ public static class BulletLook
 {
     public static readonly Color Brass = new(0.8f, 0.62f, 0.26f);
     public static readonly Color Copper = new(0.72f, 0.4f, 0.2f);
+    public const string RoundName = "Round", TipName = "Tip";
+    /// <summary>Where the tip sits on the round, at the look's own size.</summary>
+    public static readonly Vector3 TipOffset = new(0f, 0f, 0.05f);
 
     public static void Dress(GameObject bullet)
     {
-        Part(bullet, "Round", Mesh.Cylinder, new Vector3(0f, 0f, 0f), Rot.Euler(90f, 0f, 0f), new Vector3(0.032f, 0.05f, 0.032f),
+        Part(bullet, RoundName, Mesh.Cylinder, new Vector3(0f, 0f, 0f), Rot.Euler(90f, 0f, 0f), new Vector3(0.032f, 0.05f, 0.032f),
             new Material("BulletBrass", Brass));
-        Part(bullet, "Tip", Mesh.Sphere, new Vector3(0f, 0f, 0.05f), Quaternion.Identity, new Vector3(0.032f, 0.032f, 0.06f),
+        Part(bullet, TipName, Mesh.Sphere, TipOffset, Quaternion.Identity, new Vector3(0.032f, 0.032f, 0.06f),
             new Material("BulletCopper", Copper));
         var trail = bullet.AddComponent<BulletTrail>();
         trail.Width = 0.02f;
         trail.Tail = 0.05f;
+        // framed from afar by the bullet cam, the round is drawn larger so it still reads
+        bullet.AddComponent<BulletCloseUp>();
     }
 
     static void Part(GameObject bullet, string name, Mesh mesh, Vector3 at, Quaternion rotation, Vector3 scale, Material material)

@@ -65,6 +65,7 @@ public static class GameFinalSceneBuilder
         card.Watch = watch;
         card.ActionView = hider;
         FxParts.AddSceneFade(screens.Canvas.Transform, FxSprites.SceneShade);
+        MissionPools.Fill(Farshot.Engine.Engine.Running.Pools, rig.Guns);
     }
 
     /// <summary>Puts the built-in player on the rig, on the controls the gameplay screen hands to it.</summary>

@@ -35,9 +35,16 @@ public static class HudKit
         return img;
     }
 
-    /// <summary>A full-screen dimmer behind a modal panel (it also keeps clicks off the game).</summary>
-    public static Image Dimmer(Transform parent, float alpha = 0.6f) =>
-        UiFactory.Panel(parent, "Dimmer", new Color(0f, 0f, 0f, alpha));
+    /// <summary>
+    /// A full-screen dimmer behind a modal panel (it also keeps clicks off the game). It is a modal layer:
+    /// the HUD the GUI pass draws (score board, scope, cards) stays under it.
+    /// </summary>
+    public static Image Dimmer(Transform parent, float alpha = 0.6f)
+    {
+        Image dim = UiFactory.Panel(parent, "Dimmer", new Color(0f, 0f, 0f, alpha));
+        dim.GameObject.AddComponent<ModalLayer>();
+        return dim;
+    }
 
     public static Text Label(Transform parent, string name, string value, int size, Vector2 anchor, Vector2 position, Vector2 box,
         TextAlign align = TextAlign.MiddleCenter, Color? color = null, bool bold = false)

@@ -136,6 +136,7 @@ public static class MainMenuBuilder
     static GameObject Modal(Transform root, string name, Vector2 size, out Image box)
     {
         Image shade = MenuStyle.Fill(root, name, MenuStyle.Shade);
+        shade.GameObject.AddComponent<ModalLayer>();
         box = MenuStyle.Box(shade.Transform, "Box", MenuStyle.Centre, Vector2.Zero, size, new Color(0.06f, 0.08f, 0.09f, 0.98f));
         shade.GameObject.SetActive(false);
         return shade.GameObject;

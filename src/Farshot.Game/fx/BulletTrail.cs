@@ -18,6 +18,8 @@ public class BulletTrail : Behaviour
     /// <summary>How far behind the bullet's centre the streak starts (the back of the round).</summary>
     public float Tail;
     public Color Head = new(1f, 0.93f, 0.78f, 0.55f);
+    /// <summary>Widens the streak with the round when a far camera draws it larger (see the bullet's close-up).</summary>
+    [NotCopied] public float WidthScale = 1f;
 
     [NotCopied] LineRenderer? line;
     [NotCopied] Vector3[]? history;
@@ -41,6 +43,7 @@ public class BulletTrail : Behaviour
     protected override void OnLateFrame()
     {
         if (line is null || history is null) return;
+        line.StartWidth = Width * WidthScale;
         // The bullet may have been slowed or stopped since its last step: the head is where it is now.
         Vector3 head = Transform.Position - Transform.Forward * Tail;
         float total = 0f;

@@ -77,6 +77,47 @@ public class PointerTests
         Assert.Equal(new[] { "under" }, clicks);
     }
 
+    // A window cover (an advert) comes up while a press is held on a button: whenever and wherever the
+    // press ends, the button is released without a click, and the next fresh press clicks as usual.
+    [Theory]
+    [InlineData(false, false)]   // mouse released while covered
+    [InlineData(false, true)]    // mouse still held when the cover goes, released over the button
+    [InlineData(true, false)]    // finger lifted while covered
+    [InlineData(true, true)]     // finger still down when the cover goes
+    public void A_press_held_across_a_cover_clicks_nothing(bool finger, bool heldPastTheCover)
+    {
+        using var ui = new UiScene();
+        var (_, over, clicks) = TwoButtons(ui);
+        var input = ui.T.Host.Input;
+        bool covered = false;
+        ui.Engine.IsSuspended = () => covered;
+        void Press(bool down)
+        {
+            if (finger) input.SetFinger(1, down, new Vector2(640, 360));
+            else if (down) ui.T.Host.PointerDown(640, 360);
+            else ui.T.Host.PointerUp();
+        }
+        Press(true);
+        ui.Frames();
+        Assert.True(over.IsPressed);
+        covered = true;
+        ui.Frames(3);
+        if (!heldPastTheCover) Press(false);
+        ui.Frames(2);
+        covered = false;
+        ui.Frames(2);
+        Assert.False(over.IsPressed);
+        if (heldPastTheCover) Press(false);
+        ui.Frames(2);
+        Assert.Empty(clicks);
+
+        Press(true);
+        ui.Frames();
+        Press(false);
+        ui.Frames();
+        Assert.Equal(new[] { "over" }, clicks);
+    }
+
     [Fact]
     public void A_higher_sorting_order_is_on_top_whatever_the_creation_order()
     {

@@ -1,3 +1,4 @@
+using System.Numerics;
 using Farshot.Engine;
 using Farshot.Game.Ads;
 using Farshot.Game.Options;
@@ -72,6 +73,41 @@ public class AdClickTests
         Assert.Equal(0, game.heldFrames);
         Assert.Equal(0, game.presses);
         Assert.True(game.frames > 0);
+    }
+
+    // A press begun on a game button just before an advert opens: released under the advert, or held
+    // until it has closed, it never clicks the button.
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void APressBegunOnAGameButtonNeverClicksItAcrossAnAdvert(bool heldUntilClosed)
+    {
+        using var f = NetworkAOnly();
+        var canvas = UiFactory.Canvas("Canvas");
+        int clicks = 0;
+        var button = UiFactory.Button(canvas.Transform, "play", "PLAY", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(600, 300));
+        button.OnClick.AddListener(() => clicks++);
+        float x = f.Nets.Screen.WindowWidth / 2f, y = f.Nets.Screen.WindowHeight / 2f;
+        f.Frame();
+        f.Host.PointerDown(x, y);
+        f.Frame();
+        f.Ads.ShowNetAInst();
+        Assert.True(f.Nets.Screen.IsFullScreenAdUp, "no advert");
+        f.Frame();
+        if (!heldUntilClosed) f.Host.PointerUp();
+        f.Frame();
+        f.Deliver(3);
+        Assert.True(f.Nets.Screen.PressClose());
+        f.Settle();
+        for (int i = 0; i < 3; i++) f.Frame();
+        f.Host.PointerUp();
+        for (int i = 0; i < 3; i++) f.Frame();
+        Assert.Equal(0, clicks);
+        f.Host.PointerDown(x, y);
+        f.Frame();
+        f.Host.PointerUp();
+        f.Frame();
+        Assert.Equal(1, clicks); // the next whole click is the button's again
     }
 
     [Fact]

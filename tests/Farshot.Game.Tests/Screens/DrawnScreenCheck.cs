@@ -15,13 +15,17 @@ internal static class DrawnScreenCheck
 
     public static IEnumerable<string> Problems(Farshot.Engine.Engine engine, IReadOnlyList<AdRect> banners)
     {
+        // in the window's order: canvases up to a shown modal layer, the GUI pass, then the modal layers
         var ui = new DrawList2D();
-        UiSystem.Draw(engine, ui);
+        engine.Ui.DrawBelowModal(ui);
         var cmds = new List<DrawCommand>(ui.Commands.ToArray());
         engine.DrawList.Clear();
         Gui.RunPass(engine);
         cmds.AddRange(engine.DrawList.Commands.ToArray());
         engine.DrawList.Clear();
+        ui.Clear();
+        engine.Ui.DrawModal(ui);
+        cmds.AddRange(ui.Commands.ToArray());
 
         IFontMetrics m = engine.FontMetrics!;
         float w = engine.ScreenWidth, h = engine.ScreenHeight;

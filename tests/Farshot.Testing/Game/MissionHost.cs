@@ -20,10 +20,11 @@ public sealed class MissionHost : IDisposable
 
     /// <param name="adverts">Networks that fill every request after a second, on the run's own clock,
     /// instead of networks that never answer.</param>
-    public MissionHost(int level, Action<IPreferenceStore>? prefs = null, bool autoplay = false, bool adverts = false)
+    /// <param name="store">The progress store the run saves to (an in-memory one when null).</param>
+    public MissionHost(int level, Action<IPreferenceStore>? prefs = null, bool autoplay = false, bool adverts = false, IPreferenceStore? store = null)
     {
         // The built-in player aims frame by frame, like a hand: give it the frame rate of a modest machine.
-        Host = new GameHost(step: autoplay ? 1f / 30f : GameHost.Step);
+        Host = new GameHost(store, step: autoplay ? 1f / 30f : GameHost.Step);
         if (adverts)
         {
             // uncapped: every call site's request is seen (the cap has tests of its own)
