@@ -14,7 +14,10 @@ public abstract class Component : EngineObject
 
     internal void Attach(GameObject go) => owner = go;
 
-    public GameObject GameObject => owner ?? throw new InvalidOperationException($"{GetType().Name} is not attached to an object.");
+    // The throw sits in a helper of its own so this look-up, made everywhere, stays small enough to inline.
+    public GameObject GameObject => owner ?? NotAttached();
+
+    GameObject NotAttached() => throw new InvalidOperationException($"{GetType().Name} is not attached to an object.");
     public Transform Transform => GameObject.Transform;
     public bool IsAttached => owner is not null;
 
