@@ -1,4 +1,6 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
+using System.Runtime.Intrinsics;
 
 namespace Farshot.Engine;
 
@@ -338,14 +340,16 @@ public sealed class Transform : Component
         dirty = false;
     }
 
+    // Turns every zero of the three rotation rows into +0, four lanes at a time.
     static void PlusZeros(ref Matrix4x4 m)
     {
-        m.M11 = PlusZero(m.M11); m.M12 = PlusZero(m.M12); m.M13 = PlusZero(m.M13);
-        m.M21 = PlusZero(m.M21); m.M22 = PlusZero(m.M22); m.M23 = PlusZero(m.M23);
-        m.M31 = PlusZero(m.M31); m.M32 = PlusZero(m.M32); m.M33 = PlusZero(m.M33);
+        ref Vector128<float> row = ref Unsafe.As<Matrix4x4, Vector128<float>>(ref m);
+        for (int i = 0; i < 3; i++)
+        {
+            ref Vector128<float> r = ref Unsafe.Add(ref row, i);
+            r = Vector128.ConditionalSelect(Vector128.Equals(r, Vector128<float>.Zero), Vector128<float>.Zero, r);
+        }
     }
-
-    static float PlusZero(float v) => v == 0f ? 0f : v;
 
     static Quaternion Normalize(Quaternion q)
     {
