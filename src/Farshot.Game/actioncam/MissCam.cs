@@ -161,10 +161,11 @@ public class MissCam : Behaviour
     static bool InPlay() => !GameManager.Instance || GameManager.Instance.gameStatus == GAME_STATUS.GAME_PLAY;
 
     // Where the replay may look from: beside the line of fire (either side), from a little to well
-    // behind the point that tells the story, low or high above it.
+    // behind the point that tells the story, low or high above it. Earlier ones win a tie: low, with
+    // the horizon in the picture.
     static readonly (float side, float back, float lift)[] Views =
     [
-        (1f, 0.35f, 0.3f), (-1f, 0.35f, 0.3f), (1f, 0.9f, 0.35f), (-1f, 0.9f, 0.35f),
+        (1f, 0.35f, 0.12f), (-1f, 0.35f, 0.12f), (1f, 0.35f, 0.3f), (-1f, 0.35f, 0.3f), (1f, 0.9f, 0.35f), (-1f, 0.9f, 0.35f),
         (1f, 1.6f, 0.45f), (-1f, 1.6f, 0.45f), (1f, 0.5f, 0.9f), (-1f, 0.5f, 0.9f),
         (0.35f, 1.8f, 0.6f), (-0.35f, 1.8f, 0.6f),
     ];
@@ -317,7 +318,7 @@ public class MissCam : Behaviour
         if (Round is not null)
         {
             Round.Position = PointAt(from);
-            Round.LocalScale = new Vector3(mark, mark, mark);
+            Round.LocalScale = new Vector3(mark * 1.6f, mark * 1.6f, mark * 1.6f);
         }
     }
 
@@ -366,7 +367,10 @@ public class MissCam : Behaviour
         small.FontSize = (int)MathF.Round(19f * k);
         Gui.Label(new RectF(plate.x, plate.y + 44f * k, plate.width, 32f * k), figures, small);
         small.FontSize = (int)MathF.Round(15f * k);
-        Gui.Label(new RectF(w - 230f * k, 14f * k, 220f * k, 24f * k), "REPLAY  -  ENTER TO SKIP", small);
+        // on its own plate: over a snowy sky white text alone does not read
+        var skip = new RectF(w - 236f * k, 10f * k, 226f * k, 32f * k);
+        Gui.Box(skip, new Color(0.03f, 0.04f, 0.05f, 0.7f));
+        Gui.Label(skip, "REPLAY  -  ENTER TO SKIP", small);
     }
 
     void ShowParts(bool on)

@@ -81,7 +81,7 @@ public static class ActionCameraRig
         var lamp = go.AddComponent<Light>();
         lamp.Type = LightType.Spot;
         lamp.SpotAngle = 50f;
-        lamp.Intensity = 0.35f;
+        lamp.Intensity = 0.2f;
         lamp.Color = new Color(1f, 0.96f, 0.9f);
         lamp.Enabled = false;
         miss.Watch = watch;
