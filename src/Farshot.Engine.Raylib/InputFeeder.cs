@@ -9,6 +9,7 @@ namespace Farshot.Engine.Raylib;
 /// mouse buttons (the left one is also finger 0), the pointer, the wheel, and mouse motion while the
 /// cursor is locked. Applies the game's cursor lock and visibility to the window. A key or click that
 /// went down and up between two frames is fed as a press and a release, so the engine counts it once.
+/// The window's own keys (F3, F11, F12) ask <see cref="Pressed"/>, which counts such taps too.
 /// </summary>
 internal sealed class InputFeeder : IDisposable
 {
@@ -16,10 +17,23 @@ internal sealed class InputFeeder : IDisposable
 
     bool locked, hidden, focused = true;
     readonly bool[] buttonWasDown = new bool[3];
+    readonly MissedClicks missedClicks = new(3);
     RawButtonWatch? watch;
     bool watchTried;
-    /// <summary>Frames whose mouse motion is thrown away (the first after locking or regaining focus jumps).</summary>
+    /// <summary>Frames whose mouse motion is thrown away (the first after regaining focus jumps). The frames
+    /// around a lock need none: the engine counts motion only once the cursor is captured.</summary>
     int skipMotion = 1;
+    // raylib's queue of this poll's key presses (held or already released again), read once a frame
+    readonly int[] pressedCodes = new int[32];
+    int pressedCount;
+
+    /// <summary>Whether <paramref name="key"/> went down since the last frame, however briefly.</summary>
+    public bool Pressed(Key key)
+    {
+        for (int i = 0; i < pressedCount; i++)
+            if (KeyMap.FromRaylib(pressedCodes[i]) == key) return true;
+        return false;
+    }
 
     public void Feed(Engine engine)
     {
@@ -32,6 +46,7 @@ internal sealed class InputFeeder : IDisposable
             watch = RawButtonWatch.TryOpen();
         }
         watch?.Pump();
+        ReadPressQueue();
         bool nowFocused = RL.IsWindowFocused();
         if (nowFocused != focused)
         {
@@ -42,14 +57,16 @@ internal sealed class InputFeeder : IDisposable
         if (input.LiveInputBlocked)
         {
             watch?.Clear();
+            missedClicks.Clear();
             DrainQueues();
             return;
         }
 
         foreach (var (key, rl) in KeyMap.Pairs) input.SetKey(key, RL.IsKeyDown(rl));
         // raylib queues every key press of the frame: one already released again is a tap
-        for (int code = RL.GetKeyPressed(); code != 0; code = RL.GetKeyPressed())
+        for (int i = 0; i < pressedCount; i++)
         {
+            int code = pressedCodes[i];
             Key k = KeyMap.FromRaylib(code);
             if (k == Key.None || RL.IsKeyDown((Raylib_cs.KeyboardKey)code)) continue;
             input.SetKey(k, true);
@@ -59,9 +76,8 @@ internal sealed class InputFeeder : IDisposable
         for (int b = 0; b < Buttons.Length; b++)
         {
             bool down = RL.IsMouseButtonDown(Buttons[b].raylib);
-            int presses = watch?.Take(Buttons[b].x11) ?? 0;
-            // raylib never saw a click that went down and up between its polls; the server did
-            if (!down && !buttonWasDown[b] && presses > 0 && inside) input.SetMouseButton(b, true);
+            int releases = watch?.Take(Buttons[b].x11) ?? 0;
+            if (missedClicks.Frame(b, down, buttonWasDown[b], releases, inside)) input.SetMouseButton(b, true);
             input.SetMouseButton(b, down);
             buttonWasDown[b] = down;
         }
@@ -82,6 +98,13 @@ internal sealed class InputFeeder : IDisposable
         }
         if (skipMotion > 0) skipMotion--;
         DrainQueues();
+    }
+
+    void ReadPressQueue()
+    {
+        pressedCount = 0;
+        for (int code = RL.GetKeyPressed(); code != 0; code = RL.GetKeyPressed())
+            if (pressedCount < pressedCodes.Length) pressedCodes[pressedCount++] = code;
     }
 
     static bool InsideWindow(Vector2 p) => p.X >= 0f && p.Y >= 0f && p.X < RL.GetScreenWidth() && p.Y < RL.GetScreenHeight();
@@ -108,7 +131,8 @@ internal sealed class InputFeeder : IDisposable
             locked = wantLocked;
             if (locked) RL.DisableCursor(); else RL.EnableCursor();
             hidden = locked;
-            skipMotion = 2;
+            // a freed pointer is put back where it was: that jump is no travel of the hand
+            if (!locked) skipMotion = 2;
         }
         if (!locked && wantHidden != hidden)
         {

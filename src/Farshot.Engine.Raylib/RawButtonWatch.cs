@@ -3,7 +3,7 @@ using System.Runtime.InteropServices;
 namespace Farshot.Engine.Raylib;
 
 /// <summary>
-/// Counts mouse button presses as the X server reports them, on a connection of its own. raylib keeps
+/// Counts mouse button releases as the X server reports them, on a connection of its own. raylib keeps
 /// only whether a button is down when it polls, so a click whose press and release land between two
 /// polls (a touchpad tap, a synthetic click) never shows there; this sees it. Linux with X11 only:
 /// anywhere else, or when the libraries or the input extension are missing, <see cref="TryOpen"/> gives null.
@@ -11,14 +11,14 @@ namespace Farshot.Engine.Raylib;
 internal sealed class RawButtonWatch : IDisposable
 {
     const int GenericEvent = 35;
-    const int XI_RawButtonPress = 15;
+    const int XI_RawButtonRelease = 16;
     const int XIAllMasterDevices = 1;
     const int ButtonSlots = 8;
 
     IntPtr display;
     readonly int opcode;
     readonly IntPtr eventBuffer;
-    readonly int[] presses = new int[ButtonSlots];
+    readonly int[] releases = new int[ButtonSlots];
 
     RawButtonWatch(IntPtr display, int opcode)
     {
@@ -46,7 +46,7 @@ internal sealed class RawButtonWatch : IDisposable
             try
             {
                 Marshal.WriteInt32(mask, 0);
-                Marshal.WriteByte(mask, XI_RawButtonPress >> 3, (byte)(1 << (XI_RawButtonPress & 7)));
+                Marshal.WriteByte(mask, XI_RawButtonRelease >> 3, (byte)(1 << (XI_RawButtonRelease & 7)));
                 var m = new XIEventMask { deviceid = XIAllMasterDevices, mask_len = 4, mask = mask };
                 XISelectEvents(d, XDefaultRootWindow(d), ref m, 1);
                 XFlush(d);
@@ -72,26 +72,26 @@ internal sealed class RawButtonWatch : IDisposable
             try
             {
                 IntPtr data = Marshal.ReadIntPtr(eventBuffer, 48);
-                if (Marshal.ReadInt32(eventBuffer, 36) == XI_RawButtonPress && data != IntPtr.Zero)
+                if (Marshal.ReadInt32(eventBuffer, 36) == XI_RawButtonRelease && data != IntPtr.Zero)
                 {
                     int button = Marshal.ReadInt32(data, 56);
-                    if ((uint)button < ButtonSlots) presses[button]++;
+                    if ((uint)button < ButtonSlots) releases[button]++;
                 }
             }
             finally { XFreeEventData(display, eventBuffer); }
         }
     }
 
-    /// <summary>Presses of X button <paramref name="button"/> (1 left, 2 middle, 3 right) since the last take.</summary>
+    /// <summary>Releases of X button <paramref name="button"/> (1 left, 2 middle, 3 right) since the last take.</summary>
     public int Take(int button)
     {
         if ((uint)button >= ButtonSlots) return 0;
-        int n = presses[button];
-        presses[button] = 0;
+        int n = releases[button];
+        releases[button] = 0;
         return n;
     }
 
-    public void Clear() => Array.Clear(presses);
+    public void Clear() => Array.Clear(releases);
 
     public void Dispose()
     {

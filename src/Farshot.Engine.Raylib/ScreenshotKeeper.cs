@@ -11,6 +11,15 @@ public static class ScreenshotKeeper
 {
     const string RaylibPattern = "screenshot???.png";
 
+    /// <summary>The name a picture taken at <paramref name="when"/> gets in <paramref name="folder"/>, numbered past any already there.</summary>
+    public static string FreePath(string folder, DateTime when)
+    {
+        string stamp = when.ToString("yyyy-MM-dd HH-mm-ss", CultureInfo.InvariantCulture);
+        string target = Path.Combine(folder, $"Farshot {stamp}.png");
+        for (int n = 2; File.Exists(target); n++) target = Path.Combine(folder, $"Farshot {stamp} ({n}).png");
+        return target;
+    }
+
     /// <summary>Renames every picture raylib has left in <paramref name="folder"/>; returns the new paths.</summary>
     public static IReadOnlyList<string> Keep(string folder)
     {
@@ -23,9 +32,7 @@ public static class ScreenshotKeeper
         {
             try
             {
-                string stamp = File.GetLastWriteTime(path).ToString("yyyy-MM-dd HH-mm-ss", CultureInfo.InvariantCulture);
-                string target = Path.Combine(folder, $"Farshot {stamp}.png");
-                for (int n = 2; File.Exists(target); n++) target = Path.Combine(folder, $"Farshot {stamp} ({n}).png");
+                string target = FreePath(folder, File.GetLastWriteTime(path));
                 File.Move(path, target);
                 kept.Add(target);
             }

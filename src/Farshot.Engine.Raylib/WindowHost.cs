@@ -140,11 +140,10 @@ public sealed class WindowHost : IDisposable
             Engine.MakeCurrent();
             ApplyFrameRate();
             ApplyWindowRequest();
-            if (RL.IsKeyPressed(Raylib_cs.KeyboardKey.F3)) renderer.Stats.Visible = !renderer.Stats.Visible;
-            if (RL.IsKeyPressed(Raylib_cs.KeyboardKey.F12)) renameShotsIn = 3;
             Engine.ScreenWidth = Math.Max(1, RL.GetScreenWidth());
             Engine.ScreenHeight = Math.Max(1, RL.GetScreenHeight());
             input.Feed(Engine);
+            WindowKeys();
             bool lastFrame = maxFrames is int max && FramesRun + 1 >= max;
             if (screenshotPath is not null && lastFrame)
             {
@@ -186,11 +185,24 @@ public sealed class WindowHost : IDisposable
         foreach (string path in ScreenshotKeeper.Keep(folder)) Engine.Log.Info($"Saved a screenshot to {path}.");
     }
 
-    /// <summary>F11 toggles full screen; a size or mode the game asked for (the options' View page) is applied here.</summary>
+    /// <summary>
+    /// The window's own keys, taps within one frame included: F3 the frame-time readout, F11 full screen
+    /// (applied at the next frame's start), F12 a screenshot. raylib writes an F12 picture itself only
+    /// for a press it saw held; a tap it missed is saved from this frame instead.
+    /// </summary>
+    void WindowKeys()
+    {
+        if (input.Pressed(Key.F3)) renderer.Stats.Visible = !renderer.Stats.Visible;
+        if (input.Pressed(Key.F11))
+            Engine.PendingWindowRequest = new WindowRequest(windowedWidth, windowedHeight, !RL.IsWindowFullscreen());
+        if (RL.IsKeyPressed(Raylib_cs.KeyboardKey.F12)) renameShotsIn = 3;
+        else if (input.Pressed(Key.F12) && renderer.CapturePath is null)
+            renderer.CapturePath = ScreenshotKeeper.FreePath(options.ScreenshotFolder ?? Directory.GetCurrentDirectory(), DateTime.Now);
+    }
+
+    /// <summary>A size or mode the game asked for (the options' View page, or F11) is applied here.</summary>
     void ApplyWindowRequest()
     {
-        if (RL.IsKeyPressed(Raylib_cs.KeyboardKey.F11))
-            Engine.PendingWindowRequest = new WindowRequest(windowedWidth, windowedHeight, !RL.IsWindowFullscreen());
         if (Engine.PendingWindowRequest is not WindowRequest r) return;
         Engine.PendingWindowRequest = null;
         bool full = RL.IsWindowFullscreen();

@@ -25,5 +25,7 @@ public static class Input
     public static bool GetButtonDown(string name) => S.GetButtonDown(name);
     public static bool GetButtonUp(string name) => S.GetButtonUp(name);
     public static bool CursorLocked { get => S.CursorLocked; set => S.CursorLocked = value; }
+    /// <summary>The cursor was locked while this frame's input was gathered (see <see cref="InputState.CursorCaptured"/>).</summary>
+    public static bool CursorCaptured => S.CursorCaptured;
     public static bool CursorVisible { get => S.CursorVisible; set => S.CursorVisible = value; }
 }

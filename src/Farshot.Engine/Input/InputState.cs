@@ -148,11 +148,21 @@ public sealed class InputState
     bool cursorLocked;
     public bool CursorVisible { get; set; } = true;
 
+    /// <summary>
+    /// True once the cursor has been locked through a whole gathering of input: this frame's motion and
+    /// presses happened with the pointer captured. A host applies a lock asked for during a frame before
+    /// it reads the next frame's input, but the events of that read were collected before the lock took
+    /// hold, so the first frame after a lock is not yet captured (nor is the frame that asks for it).
+    /// </summary>
+    public bool CursorCaptured => cursorLocked && lockedUpdates >= 2;
+    int lockedUpdates;
+
     // ---- derived each frame ----
 
     internal void Update(float unscaledDelta)
     {
         suppressed = false;
+        lockedUpdates = cursorLocked ? Math.Min(lockedUpdates + 1, 2) : 0;
         Array.Copy(keyNow, keyPrev, keyNow.Length);
         for (int k = 0; k < keyNow.Length; k++) keyNow[k] = TakeKey(k);
         Array.Copy(mouseNow, mousePrev, MouseButtons);

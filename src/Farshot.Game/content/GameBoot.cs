@@ -47,6 +47,7 @@ public static class GameBoot
             gm.ContractCode = contract;
             gm.ContractCoins = options.ContractCoins;
             gm.currentLevel = Contracts.ContractGenerator.LevelNumber;
+            gm.SelectedScope = RememberedScope();
             gm.GameMode = GAME_MODE.LEVELS;
             gm.gameStatus = GAME_STATUS.GAME_PLAY;
             engine.Scenes.LoadImmediately(GameScenes.GameplayScene);
@@ -55,6 +56,7 @@ public static class GameBoot
         {
             // As the loading screen does it: the chosen mission, mission mode, playing.
             gm.currentLevel = level;
+            gm.SelectedScope = RememberedScope();
             gm.GameMode = GAME_MODE.LEVELS;
             gm.gameStatus = GAME_STATUS.GAME_PLAY;
             engine.Scenes.LoadImmediately(GameScenes.GameplayScene);
@@ -63,6 +65,17 @@ public static class GameBoot
         {
             engine.Scenes.LoadImmediately(GameScenes.SplashIndex);
         }
+    }
+
+    /// <summary>
+    /// The scope the last mission was begun with, if it is still owned; otherwise the first scope, which
+    /// the shop chooses on every visit. A mission started without the shop looks through it as one
+    /// started from the shop would.
+    /// </summary>
+    public static int RememberedScope()
+    {
+        int s = Prefs.GetInt(AppConstants.CHOSEN_SCOPE, 1);
+        return s is >= 1 and <= 5 && Screens.RiflePrices.IsScopeOwned(s) ? s : 1;
     }
 
     static GameManager CreateGameManager()

@@ -140,9 +140,9 @@ public static class MissionScreensBuilder
         RectTransform root = UiFactory.Rect(parent, "HowToPlay");
         root.GameObject.SetActive(false);
         var script = root.GameObject.AddComponent<HowToPlayScript>();
-        script.hand1 = Hint(root.Transform, "Hand1", TutorialHints.TouchAim, new Vector2(0.3f, 0.5f), IconKind.ArrowRight);
-        script.hand2 = Hint(root.Transform, "Hand2", TutorialHints.TouchZoom, new Vector2(0.5f, 0.22f), IconKind.Zoom);
-        script.hand3 = Hint(root.Transform, "Hand3", TutorialHints.TouchFire, new Vector2(0.78f, 0.4f), IconKind.Fire);
+        script.hand1 = Hint(root.Transform, "Hand1", TutorialHints.TouchAim, IconKind.ArrowRight);
+        script.hand2 = Hint(root.Transform, "Hand2", TutorialHints.TouchZoom, IconKind.Zoom);
+        script.hand3 = Hint(root.Transform, "Hand3", TutorialHints.TouchFire, IconKind.Fire);
         // the words follow the player's keys and input; the pictures stay
         var hints = root.GameObject.AddComponent<TutorialHints>();
         hints.aim = HintText(script.hand1);
@@ -157,9 +157,11 @@ public static class MissionScreensBuilder
 
     static Text HintText(GameObject hint) => hint.Transform.Find("Text")!.GameObject.GetComponent<Text>()!;
 
-    static GameObject Hint(Transform parent, string name, string text, Vector2 anchor, IconKind icon)
+    // One after another in the same place, under the clock: the only room that is clear of every readout
+    // (the scope's wind and range, zoom, ammunition, counters) and control, with the scope up or down.
+    static GameObject Hint(Transform parent, string name, string text, IconKind icon)
     {
-        Image p = HudKit.Panel(parent, name, anchor, Vector2.Zero, new Vector2(620f, 120f));
+        Image p = HudKit.Panel(parent, name, Top, new Vector2(0f, -215f), new Vector2(620f, 120f));
         p.GameObject.SetActive(false);
         p.RaycastTarget = false;
         UiFactory.Image(p.Transform, "Hand", new Vector2(0f, 0.5f), new Vector2(70f, 0f), new Vector2(80f, 80f), HudKit.Accent,

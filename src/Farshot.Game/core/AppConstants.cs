@@ -25,6 +25,9 @@ public static class AppConstants
     public static readonly string IS_LOCKED_SCOPE4 = "IS_LOCKED_SCOPE4";
     public static readonly string IS_LOCKED_SCOPE5 = "IS_LOCKED_SCOPE5";
 
+    /// <summary>The scope the last mission began with, for a mission started without the shop (1..5).</summary>
+    public static readonly string CHOSEN_SCOPE = "CHOSEN_SCOPE";
+
     public static readonly string LEVEL_STARS = "LEVEL_STARS";
     public static readonly string LEVEL_REMAINING_TIME = "LEVEL_REMAINING_TIME";
     /// <summary>The coin balance (the name is historical).</summary>

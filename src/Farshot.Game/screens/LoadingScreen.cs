@@ -18,7 +18,10 @@ public class LoadingScreen : UIScreen
     protected override void OnEnabled()
     {
         base.OnEnabled();
-        GameManager.Instance.gameStatus = GAME_STATUS.GAME_PLAY;
+        GameManager gm = GameManager.Instance;
+        gm.gameStatus = GAME_STATUS.GAME_PLAY;
+        // kept for a mission started straight from the command line, which passes no shop
+        if (gm.SelectedScope is >= 1 and <= 5) Prefs.SetInt(AppConstants.CHOSEN_SCOPE, gm.SelectedScope);
     }
 
     protected override void OnFirstFrame() => StartRoutine(LoadScene());

@@ -44,8 +44,12 @@ public class UIManager : Behaviour
         LastScreen = CurrentScreen;
         CurrentScreen = target.Name;
         UIScreen? previous = GetUI(LastScreen);
+        bool stillUp = target.GameObject.ActiveSelf;
         if (previous is not null) previous.HideScreen();
         target.GameObject.SetActive(true);
+        // A screen called back while its exit still plays (pause, resume, pause again within half a
+        // second) would switch itself off when that exit ends and leave no screen up: enter it again.
+        if (stillUp && !ReferenceEquals(previous, target)) target.EnterAgain();
     }
 
     /// <summary>The first listed screen bearing <paramref name="sName"/>, or null.</summary>

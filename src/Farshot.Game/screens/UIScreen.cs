@@ -33,6 +33,9 @@ public abstract class UIScreen : Behaviour
         }
     }
 
+    /// <summary>Plays the entry again on a screen whose object is already active (its exit may be under way).</summary>
+    public void EnterAgain() => tweenBehaviour?.Show();
+
     public void HideScreen()
     {
         if (tweenBehaviour is not null) tweenBehaviour.Hide();

@@ -74,7 +74,9 @@ public class DesktopShootingBindings : Behaviour
         FPSInputControllerMobile f = front!;
 
         if (!actionCamera) actionCamera = GameObject.FindFirstOfType<AS_ActionCamera>();
-        bool fire = settings.Keys.Down(DesktopAction.Fire) || MouseLock.MouseLocked && Input.GetMouseButtonDown(0);
+        // A press that began before the cursor was captured (the click on RESUME, a press on a control)
+        // never fires: the button fires only when it goes down with the cursor held.
+        bool fire = settings.Keys.Down(DesktopAction.Fire) || MouseLock.MouseLocked && Input.CursorCaptured && Input.GetMouseButtonDown(0);
         if (fire && actionCamera is not { IsActionRunning: true }) f.OnShootButton();
         if (Input.GetMouseButtonDown(1) || settings.Keys.Down(DesktopAction.Zoom)) f.OnZoomButton();
 

@@ -78,8 +78,11 @@ public class FPSController : Behaviour
             noisedeltaY = 0f;
         }
 
-        rotationXtemp += mouseDirection.X * sensitivityX * sensitivityXMult + noisedeltaX * breathHolderVal;
-        rotationYtemp += mouseDirection.Y * sensitivityY * sensitivityYMult + noisedeltaY * breathHolderVal;
+        // The scope's sway stops with the game: piled up over a pause it would swing the view when
+        // play resumes, whichever way the mouse then goes.
+        float sway = timeScale > 0f ? breathHolderVal : 0f;
+        rotationXtemp += mouseDirection.X * sensitivityX * sensitivityXMult + noisedeltaX * sway;
+        rotationYtemp += mouseDirection.Y * sensitivityY * sensitivityYMult + noisedeltaY * sway;
 
         rotationX += (rotationXtemp - rotationX) / delayMouse * timeScale;
         rotationY += (rotationYtemp - rotationY) / delayMouse * timeScale;

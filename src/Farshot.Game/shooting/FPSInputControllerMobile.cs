@@ -82,7 +82,9 @@ public class FPSInputControllerMobile : Behaviour, ITouchInput
             // Fingers of a touch screen (and the built-in player's) turn the view as the touch pad always has.
             if (finger > 0) look = d * FingerLookPerPixel;
             else if (finger == 0) mousePixels = new Vector2(d.X, -d.Y);
-            if (mouseLook && !BulletCamRiding()) mousePixels += Input.MouseDelta;
+            // Only motion made with the cursor already captured turns the view: what the free pointer
+            // travelled on the frame that resumes, or the jump of capturing it, never does.
+            if (mouseLook && Input.CursorCaptured && !BulletCamRiding()) mousePixels += Input.MouseDelta;
             if (mousePixels != Vector2.Zero)
             {
                 float fov = gunHanddle?.FPScamera?.FieldOfView ?? desktop.FieldOfView;

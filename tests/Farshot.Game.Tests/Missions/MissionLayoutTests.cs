@@ -70,4 +70,50 @@ public class MissionLayoutTests
         Check("mission complete");
         Assert.True(problems.Count == 0, string.Join("\n", problems));
     }
+
+    /// <summary>
+    /// The first mission's hints, each while it is up, with the scope down and up: none covers a readout
+    /// (wind, range, zoom, ammunition, clock, counters) or a control, and the screen stays readable.
+    /// </summary>
+    [Theory]
+    [MemberData(nameof(Sizes))]
+    public void The_first_missions_hints_cover_no_readout_and_no_control(int width, int height)
+    {
+        using var m = new MissionHost(1);
+        m.Host.Engine.ScreenWidth = width;
+        m.Host.Engine.ScreenHeight = height;
+        var tutorial = GameObject.FindFirstOfType<HowToPlayScript>(includeInactive: true)!;
+        var front = GameObject.FindFirstOfType<Farshot.Game.Shooting.FPSInputControllerMobile>()!;
+        var problems = new List<string>();
+        void Check(GameObject hint, string state)
+        {
+            string where = $"{width}x{height} {hint.Name} {state}";
+            Assert.True(hint.ActiveInHierarchy, $"{where}: the hint is up");
+            RectF panel = hint.GetComponent<RectTransform>()!.ScreenRect;
+            foreach (var (text, box) in DrawnScreenCheck.TextBoxes(m.Host.Engine))
+                if (!Inside(box, panel) && Overlap(box, panel)) problems.Add($"{where}: covers {text}");
+            foreach (Selectable c in GameObject.FindAllOfType<Selectable>())
+                if (c.IsActiveAndEnabled && Overlap(c.GameObject.GetComponent<RectTransform>()!.ScreenRect, panel))
+                    problems.Add($"{where}: covers the control '{c.GameObject.Name}'");
+            problems.AddRange(DrawnScreenCheck.Problems(m.Host.Engine, []).Select(p => $"{where}: {p}"));
+        }
+
+        // the hints follow each other on the mission's own clock: 1 s in, then 4 s and 8 s in
+        foreach ((GameObject hint, float at) in new[] { (tutorial.hand1!, 1.2f), (tutorial.hand2!, 4.2f), (tutorial.hand3!, 8.2f) })
+        {
+            m.Until(() => m.Host.Engine.GameTime >= at, 10f, $"{hint.Name} comes up");
+            Check(hint, "with the scope down");
+            front.OnZoomButton();
+            m.Seconds(1f);                   // the scope eases in and its readouts come up
+            Check(hint, "through the scope");
+            front.OnZoomButton();
+            m.Seconds(0.3f);
+        }
+        Assert.True(problems.Count == 0, string.Join("\n", problems));
+    }
+
+    static bool Overlap(RectF a, RectF b) => a.x < b.xMax - 1f && b.x < a.xMax - 1f && a.y < b.yMax - 1f && b.y < a.yMax - 1f;
+
+    static bool Inside(RectF inner, RectF outer) =>
+        inner.x >= outer.x - 1f && inner.y >= outer.y - 1f && inner.xMax <= outer.xMax + 1f && inner.yMax <= outer.yMax + 1f;
 }

@@ -68,6 +68,29 @@ internal static class DrawnScreenCheck
                     yield return $"{boxes[a].text} overlaps {boxes[b].text}";
     }
 
+    /// <summary>Every text drawn this frame (canvases and GUI pass) with the box its lines take up.</summary>
+    public static List<(string text, RectF box)> TextBoxes(Farshot.Engine.Engine engine)
+    {
+        var ui = new DrawList2D();
+        UiSystem.Draw(engine, ui);
+        var cmds = new List<DrawCommand>(ui.Commands.ToArray());
+        engine.DrawList.Clear();
+        Gui.RunPass(engine);
+        cmds.AddRange(engine.DrawList.Commands.ToArray());
+        engine.DrawList.Clear();
+        IFontMetrics m = engine.FontMetrics!;
+        var boxes = new List<(string, RectF)>();
+        foreach (DrawCommand c in cmds)
+        {
+            if (c.Kind != DrawCommandKind.Text || string.IsNullOrWhiteSpace(c.Text) || c.Color.a < 0.05f) continue;
+            List<string> lines = Lines(c, m);
+            float blockW = lines.Max(l => m.MeasureWidth(l, c.FontSize, c.Bold));
+            float blockH = MathF.Min(lines.Count * m.LineHeight(c.FontSize), c.Rect.height);
+            boxes.Add(($"'{Short(c.Text!)}'", Aligned(c, blockW, blockH)));
+        }
+        return boxes;
+    }
+
     /// <summary>The worst contrast over a few points of the text's box; infinity where the scene shows through.</summary>
     private static double Contrast(List<DrawCommand> cmds, int textIndex, RectF box)
     {

@@ -31,6 +31,7 @@ public sealed class ChosenScopeTests
         h.Host.RunUntil(() => h.Engine.Scenes.ActiveName == GameScenes.GameplayScene, 100, "the mission scene opening");
         h.Frames(3);
         Assert.Equal(n, GameManager.Instance.SelectedScope);
+        Assert.Equal(n, Prefs.GetInt(AppConstants.CHOSEN_SCOPE, 0));   // remembered for a start without the shop
 
         // The model on the rifle in hand.
         Gun gun = GameObject.FindFirstOfType<GunHanddle>()!.CurrentGun!;
@@ -52,5 +53,25 @@ public sealed class ChosenScopeTests
         Assert.All(overlay.Reticle, img => Assert.Equal(scope.Ink, img.Color));
         Assert.All(overlay.MilDots, d => Assert.Equal(scope.MilDots, d.ActiveSelf));
         Assert.Equal(scope.CentreDot, overlay.CentreDot!.ActiveSelf);
+    }
+
+    [Theory]
+    [InlineData(4, true, 4)]
+    [InlineData(4, false, 1)]     // sold back or never bought: the first scope
+    [InlineData(9, true, 1)]      // a damaged store
+    [InlineData(0, false, 1)]     // nothing remembered yet
+    public void A_mission_started_without_the_shop_looks_through_the_remembered_scope(int saved, bool owned, int expected)
+    {
+        using var m = new Missions.MissionHost(2, prefs =>
+        {
+            if (saved != 0) prefs.SetInt(AppConstants.CHOSEN_SCOPE, saved);
+            prefs.SetInt(AppConstants.IS_LOCKED_SCOPE + saved, owned ? 1 : 0);
+        });
+        Assert.Equal(expected, m.GM.SelectedScope);
+        Gun gun = GameObject.FindFirstOfType<GunHanddle>()!.CurrentGun!;
+        Assert.Equal(ScopeCatalog.ZoomFieldsOfView(ScopeCatalog.Get(expected)), gun.ZoomFOVLists);
+        GameObject.FindFirstOfType<FPSInputControllerMobile>()!.OnZoomButton();
+        m.Host.Frames(1);
+        Assert.Equal(expected, GameObject.FindFirstOfType<ScopeOverlay>()!.ShownScope);
     }
 }
