@@ -97,8 +97,8 @@ public static class LevelSelectionBuilder
         // How an ordinary player fares here, on the same scale as the contracts (after the lock, so the
         // children the mission button relies on keep their places).
         ContractRating rating = MissionRatings.For(n);
-        MenuStyle.Label(go.Transform, "Difficulty", rating.Difficulty.ToString().ToUpperInvariant(), 28, TextAlign.MiddleRight,
-            MenuStyle.TopRight, new Vector2(-73f, -28f), new Vector2(130f, 44f), DifficultyColour(rating.Difficulty), bold: true);
+        MenuStyle.Label(go.Transform, "Difficulty", rating.Difficulty.ToString().ToUpperInvariant(), 26, TextAlign.MiddleRight,
+            MenuStyle.TopRight, new Vector2(-76f, -28f), new Vector2(130f, 44f), DifficultyColour(rating.Difficulty), bold: true);
 
         go.AddComponent<LevelItem>();
         return go;

@@ -107,7 +107,7 @@ public static class MainMenuBuilder
         {
             string name = i < titles.Count ? titles[i].Name.ToUpperInvariant() : "";
             Button tile = MenuStyle.Button(strip.Transform, $"Promo{i + 1}", name, new Vector2(0f, 0.5f), new Vector2(68f + i * 123f, -14f), new Vector2(114f, 100f),
-                promo, $"OnPromo{i + 1}Button", MenuStyle.PanelLight, 18);
+                promo, $"OnPromo{i + 1}Button", MenuStyle.PanelLight, 20);
             MenuStyle.LabelOf(tile).Bold = false;
         }
     }

@@ -21,6 +21,9 @@ public static class MenuStyle
     public static readonly Color Danger = new(0.70f, 0.22f, 0.18f);
     public static readonly Color Shade = new(0f, 0f, 0f, 0.6f);
 
+    /// <summary>Space left and right of a button's label, in ems of its font.</summary>
+    public const float LabelAir = 0.4f;
+
     public const string PanelSprite = "ui_panel";
     public const string ButtonSprite = "ui_button";
     public const string BarSprite = "ui_bar";
@@ -77,6 +80,9 @@ public static class MenuStyle
         Text text = LabelOf(b);
         text.Color = Ink;
         text.Bold = true;
+        // Words keep clear of the button's rounded edge: a label too long for that wraps instead.
+        float air = MathF.Round(fontSize * LabelAir);
+        text.GameObject.GetComponent<RectTransform>()!.Stretch(air, 0f, air, 0f);
         return b;
     }
 

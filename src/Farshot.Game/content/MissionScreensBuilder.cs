@@ -232,8 +232,8 @@ public static class MissionScreensBuilder
         shots.GameObject.AddComponent<ShotScoreLabel>().Label = shots;
         s.scoreUI = Row(body, "Score", "CAREER SCORE", -10f);
         s.coinsUI = Row(body, "Coins", "COINS EARNED", -90f);
-        HudKit.Button(body, "ContinueButton", "CONTINUE", Centre, new Vector2(-150f, -220f), new Vector2(380f, 100f), s, nameof(LevelComplete.OnContinueButton));
-        HudKit.Button(body, "RateUsButton", "RATE US", Centre, new Vector2(230f, -220f), new Vector2(300f, 100f), s, nameof(LevelComplete.OnRateUsButton), 34);
+        HudKit.Button(body, "ContinueButton", "CONTINUE", Centre, new Vector2(-170f, -220f), new Vector2(380f, 100f), s, nameof(LevelComplete.OnContinueButton));
+        HudKit.Button(body, "RateUsButton", "RATE US", Centre, new Vector2(210f, -220f), new Vector2(300f, 100f), s, nameof(LevelComplete.OnRateUsButton), 34);
         FxParts.AddSpriteLoop(UiFactory.Image(body, "CoinSpin", Centre, new Vector2(-400f, -90f), new Vector2(60f, 60f), HudKit.Accent), FxSprites.CoinSpin());
         FxParts.AddSpriteLoop(UiFactory.Image(body, "StarTwinkle", Centre, new Vector2(-400f, -10f), new Vector2(60f, 60f), HudKit.Accent), FxSprites.StarTwinkle());
 

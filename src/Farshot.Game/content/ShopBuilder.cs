@@ -155,7 +155,12 @@ public static class ShopBuilder
         var shop = videoShop ?? closer as SelectionMenu;
         Button video = MenuStyle.Button(t, "WatchVideo", "WATCH VIDEO", MenuStyle.Centre, new Vector2(-210f, -120f), new Vector2(380f, 96f), MenuStyle.AccentDark, 36);
         if (shop is not null) video.OnClick.AddCall(shop, nameof(SelectionMenu.OnRewardedVideoButton));
-        ButtonKey.Add(MenuStyle.Button(t, "Close", "CLOSE", MenuStyle.Centre, new Vector2(210f, -120f), new Vector2(380f, 96f), closer, closeHandler, MenuStyle.ButtonFill, 36), Key.Escape);
+        Button close = MenuStyle.Button(t, "Close", "CLOSE", MenuStyle.Centre, new Vector2(210f, -120f), new Vector2(380f, 96f), closer, closeHandler, MenuStyle.ButtonFill, 36);
+        ButtonKey.Add(close, Key.Escape);
+        // the box says some things with the video offer and some without: whichever show sit in the middle
+        var row = shade.GameObject.AddComponent<ButtonRow>();
+        row.Buttons.Add(video.GameObject.GetComponent<RectTransform>()!);
+        row.Buttons.Add(close.GameObject.GetComponent<RectTransform>()!);
         shade.GameObject.SetActive(false);
         return shade.GameObject;
     }

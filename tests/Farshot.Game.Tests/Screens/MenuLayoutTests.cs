@@ -54,6 +54,7 @@ public class MenuLayoutTests
             var rects = BannerRects();
             problems.AddRange(Problems(h.Engine, width, height, rects).Select(p => $"{state}: {p}"));
             problems.AddRange(DrawnScreenCheck.Problems(h.Engine, rects).Select(p => $"{state}: {p}"));
+            problems.AddRange(OffCentreButtons().Select(p => $"{state}: {p}"));
         }
 
         var mode = run.Screen<ModeSelection>(SCREEN_NAME.MODE_SELECTION);
@@ -89,6 +90,9 @@ public class MenuLayoutTests
         shop.dialogue!.SetActive(true);
         shop.dialogue.Transform.GetChild(1).GameObject.SetActive(true);
         Check("armory message");
+        shop.dialogueText.text = SelectionMenu.BoughtText;
+        shop.dialogue.Transform.GetChild(1).GameObject.SetActive(false);
+        Check("armory purchase");
         shop.dialogue.SetActive(false);
         shop.ScopeSelectionScreen!.SetActive(true);
         Check("scopes");
@@ -96,11 +100,33 @@ public class MenuLayoutTests
         scopes.BuyButton!.SetActive(true);
         scopes.dialogueText!.text = SelectionMenu.NotEnoughMoney;
         scopes.Dialouge!.SetActive(true);
+        scopes.RewardedVideoButton!.SetActive(true);
         Check("scope message");
+        scopes.dialogueText.text = ScopeSelection.BoughtText;
+        scopes.RewardedVideoButton.SetActive(false);
+        Check("scope purchase");
 
         run.UI.Show(SCREEN_NAME.LOADING);
         Check("loading", settle: false);
         Assert.True(problems.Count == 0, string.Join("\n", problems));
+    }
+
+    /// <summary>
+    /// A message box's buttons stand as one group centred under its text, however many of them it shows:
+    /// a lone close button must not sit in its slot beside a hidden one.
+    /// </summary>
+    static IEnumerable<string> OffCentreButtons()
+    {
+        foreach (GameObject shade in GameObject.FindAllOfType<Transform>().Select(t => t.GameObject).Where(g => g.ActiveInHierarchy && g.Name is "Dialogue" or "Dialouge"))
+        {
+            RectF box = shade.Transform.Find("Box")!.GameObject.GetComponent<RectTransform>()!.ScreenRect;
+            var shown = shade.GetComponentsInChildren<Button>().Select(b => b.GameObject.GetComponent<RectTransform>()!.ScreenRect).ToList();
+            if (shown.Count == 0) continue;
+            float left = shown.Min(r => r.x), right = shown.Max(r => r.xMax);
+            float off = (left + right) / 2f - box.center.X;
+            if (MathF.Abs(off) > box.width * 0.01f + 1f)
+                yield return $"the {shown.Count} button(s) of '{shade.Name}' stand {off:0} px off the middle of their box";
+        }
     }
 
     /// <summary>What is wrong on screen now; <paramref name="banners"/> are advert rectangles nothing readable or pressable may sit under.</summary>
@@ -138,6 +164,8 @@ public class MenuLayoutTests
             if (!Inside(r, width, height)) yield return $"control '{Path(c)}' leaves the screen";
             if (Covered(r, banners)) yield return $"control '{Path(c)}' sits under an advert banner";
         }
+        foreach (Button b in controls.OfType<Button>())
+            foreach (string p in WordsInButton(engine, b)) yield return p;
         for (int i = 0; i < controls.Count; i++)
             for (int j = i + 1; j < controls.Count; j++)
             {
@@ -148,6 +176,37 @@ public class MenuLayoutTests
                     yield return $"'{Path(controls[i])}' overlaps '{Path(controls[j])}'";
             }
     }
+
+    /// <summary>
+    /// A button's words stay inside the button with some air at each side. A label's own box is often the
+    /// whole button, so a label that fits its box can still run to the button's very edge (or past it,
+    /// when its box is wider): it is the button that must hold the widest line.
+    /// </summary>
+    static IEnumerable<string> WordsInButton(Farshot.Engine.Engine engine, Button control)
+    {
+        IFontMetrics metrics = engine.FontMetrics!;
+        RectF box = control.GameObject.GetComponent<RectTransform>()!.ScreenRect;
+        foreach (Text t in control.GetComponentsInChildren<Text>())
+        {
+            if (!t.IsActiveAndEnabled || t.Value.Length == 0) continue;
+            // a nested control answers for its own words
+            if (!ReferenceEquals(t.GameObject.GetComponentInParent<Selectable>(), control)) continue;
+            var rt = t.GameObject.GetComponent<RectTransform>()!;
+            RectF r = rt.ScreenRect;
+            float px = t.FontSize * r.height / Math.Max(1e-3f, rt.Size.Y);
+            var lines = t.LayOut(px, r.width, metrics);
+            if (lines.Count == 0) continue;
+            RectF words = TextBox(r, lines, metrics, px, t);
+            float air = MathF.Max(2f, px * ControlPadding);
+            if (words.x < box.x + air - 0.5f || words.xMax > box.xMax - air + 0.5f)
+                yield return $"'{Path(t)}' ({words.width:0} px wide) leaves less than {air:0} px to the sides of its {box.width:0} px button";
+            if (words.y < box.y - 0.5f || words.yMax > box.yMax + 0.5f)
+                yield return $"'{Path(t)}' ({words.height:0} px tall) runs out of its {box.height:0} px button";
+        }
+    }
+
+    /// <summary>The least air beside a button's words, in ems of its font.</summary>
+    const float ControlPadding = 0.3f;
 
     static bool InPlay(Farshot.Engine.Engine engine, Selectable s)
     {
