@@ -3,7 +3,6 @@ using RL = Raylib_cs.Raylib;
 using Rlgl = Raylib_cs.Rlgl;
 using RlColor = Raylib_cs.Color;
 using RlShader = Raylib_cs.Shader;
-using RlMaterial = Raylib_cs.Material;
 using RlTexture = Raylib_cs.Texture2D;
 using Rectangle = Raylib_cs.Rectangle;
 using ShaderUniformDataType = Raylib_cs.ShaderUniformDataType;
@@ -11,13 +10,15 @@ using ShaderUniformDataType = Raylib_cs.ShaderUniformDataType;
 namespace Farshot.Engine.Raylib;
 
 /// <summary>
-/// Draws the engine's frame in the window: every camera pass (sky or clear, opaque batches as one
-/// instanced draw each, blended batches far to near, lines and particles), then the 2D draw list.
+/// Draws the engine's frame in the window: every camera pass (clear, opaque batches as one instanced
+/// draw each, the sky behind them, blended batches far to near, lines and particles), then the 2D draw list.
 /// A frame asked for as a screenshot is drawn into an off-screen target, copied to the window and saved.
 /// </summary>
 public sealed unsafe class RaylibRenderer : IFrameRenderer, IDisposable
 {
     readonly GpuResources gpu = new();
+    readonly InstanceBuffers instances = new();
+    readonly SkyPainter sky = new();
     readonly FontSet fonts;
     readonly Draw2D draw2D;
     readonly WorldShader world, lean, worldUnlit, leanUnlit;
@@ -95,6 +96,8 @@ public sealed unsafe class RaylibRenderer : IFrameRenderer, IDisposable
     void DrawFrame(Engine engine, int w, int h)
     {
         DrawCalls = 0;
+        trianglesSinceFlush = 0;
+        instances.BeginFrame();
         RL.ClearBackground(new RlColor(0, 0, 0, 255));
         RenderFrame frame = engine.RenderFrame;
         var passes = frame.Passes;
@@ -134,7 +137,8 @@ public sealed unsafe class RaylibRenderer : IFrameRenderer, IDisposable
         switch (pass.Clear)
         {
             case CameraClear.Sky:
-                DrawSky(pass, frame, w, h);
+                // the sky itself is painted behind the solid geometry, once that is drawn
+                RL.ClearBackground(pass.Sky.Horizon.WithAlpha(1f).ToRl());
                 break;
             case CameraClear.SolidColor:
                 RL.ClearBackground(pass.Background.WithAlpha(1f).ToRl());
@@ -163,6 +167,12 @@ public sealed unsafe class RaylibRenderer : IFrameRenderer, IDisposable
             SetFrameUniforms(pass, frame);
             var opaque = pass.Opaque;
             for (int i = 0; i < opaque.Count; i++) DrawBatch(opaque[i]);
+            EndBatches();
+            if (pass.Clear == CameraClear.Sky)
+            {
+                sky.Paint(pass, frame, w, h, view);
+                DrawCalls++;
+            }
             var transparent = pass.Transparent;
             if (transparent.Count > 0)
             {
@@ -170,11 +180,13 @@ public sealed unsafe class RaylibRenderer : IFrameRenderer, IDisposable
                 for (int i = 0; i < transparent.Count; i++) DrawBatch(transparent[i]);
                 Rlgl.EnableDepthMask();
             }
+            EndBatches();
             DrawLines(pass);
             DrawParticles(pass);
         }
         finally
         {
+            EndBatches();
             // whatever happened above, the 2D state the overlays expect comes back
             Rlgl.DrawRenderBatchActive();
             RL.EndBlendMode();
@@ -185,76 +197,6 @@ public sealed unsafe class RaylibRenderer : IFrameRenderer, IDisposable
             Rlgl.MatrixMode(Raylib_cs.MatrixMode.ModelView);
             Rlgl.LoadIdentity();
             Rlgl.DisableDepthTest();
-        }
-    }
-
-    // The sky is a grid of colour-interpolated quads, coloured on the CPU: a full-screen shader costs
-    // a software renderer more than the whole gradient needs.
-    const int SkyColumns = 12, SkyRows = 24;
-    readonly RlColor[] skyColors = new RlColor[(SkyColumns + 1) * (SkyRows + 1)];
-    readonly record struct SkyKey(Quaternion Rotation, float Fov, int Width, int Height, Color Top, Color Horizon, Color Bottom);
-    SkyKey skyKey;
-    bool skyKnown;
-
-    void DrawSky(CameraPass pass, RenderFrame frame, int w, int h)
-    {
-        SkyMaterial s = pass.Sky;
-        RL.ClearBackground(s.Horizon.WithAlpha(1f).ToRl());
-        Quaternion rot = pass.Rotation;
-        Vector3 right = Vector3.Transform(Vector3.UnitX, rot), up = Vector3.Transform(Vector3.UnitY, rot), fwd = Vector3.Transform(Vector3.UnitZ, rot);
-        float tanY = MathF.Tan(Math.Clamp(pass.FieldOfView, 0.01f, 179f) * 0.5f * MathF.PI / 180f), tanX = tanY * w / h;
-        RlColor[] colors = skyColors;
-        var key = new SkyKey(rot, pass.FieldOfView, w, h, s.Top, s.Horizon, s.Bottom);
-        // the colours change only when the view or the sky does
-        if (!skyKnown || key != skyKey)
-        {
-            skyKey = key;
-            skyKnown = true;
-            for (int j = 0; j <= SkyRows; j++)
-                for (int i = 0; i <= SkyColumns; i++)
-                {
-                    float nx = -1f + 2f * i / SkyColumns, ny = 1f - 2f * j / SkyRows;
-                    Vector3 dir = Vector3.Normalize(fwd + right * (nx * tanX) + up * (ny * tanY));
-                    colors[j * (SkyColumns + 1) + i] = s.Sample(dir.Y).WithAlpha(1f).ToRl();
-                }
-        }
-        Rlgl.Begin(Raylib_cs.DrawMode.Quads);
-        for (int j = 0; j < SkyRows; j++)
-        {
-            float y0 = h * j / (float)SkyRows, y1 = h * (j + 1) / (float)SkyRows;
-            for (int i = 0; i < SkyColumns; i++)
-            {
-                float x0 = w * i / (float)SkyColumns, x1 = w * (i + 1) / (float)SkyColumns;
-                int k = j * (SkyColumns + 1) + i;
-                // counter-clockwise on screen, as raylib's own quads
-                Corner(x0, y0, colors[k]);
-                Corner(x0, y1, colors[k + SkyColumns + 1]);
-                Corner(x1, y1, colors[k + SkyColumns + 2]);
-                Corner(x1, y0, colors[k + 1]);
-            }
-        }
-        Rlgl.End();
-
-        if (frame.HasSun && s.SunSize > 0f && frame.SunDirection.LengthSquared() > 1e-8f)
-        {
-            Vector3 to = -Vector3.Normalize(frame.SunDirection);
-            float ahead = Vector3.Dot(to, fwd);
-            if (ahead > 0.05f)
-            {
-                var centre = new Vector2((1f + Vector3.Dot(to, right) / (ahead * tanX)) * 0.5f * w, (1f - Vector3.Dot(to, up) / (ahead * tanY)) * 0.5f * h);
-                float radius = MathF.Tan(s.SunSize * MathF.PI / 180f) / tanY * h * 0.5f;
-                RlColor sun = s.SunColor.WithAlpha(1f).ToRl();
-                RL.DrawCircleGradient((int)centre.X, (int)centre.Y, radius * 6f, s.SunColor.WithAlpha(0.35f).ToRl(), s.SunColor.WithAlpha(0f).ToRl());
-                RL.DrawCircleV(centre, MathF.Max(radius, 1f), sun);
-            }
-        }
-        Rlgl.DrawRenderBatchActive();
-        DrawCalls++;
-
-        static void Corner(float x, float y, RlColor c)
-        {
-            Rlgl.Color4ub(c.R, c.G, c.B, c.A);
-            Rlgl.Vertex2f(x, y);
         }
     }
 
@@ -282,8 +224,11 @@ public sealed unsafe class RaylibRenderer : IFrameRenderer, IDisposable
         }
     }
 
-    // draws between flushes: often enough that the raster threads always have work
-    const int FlushEvery = 6;
+    // Triangles between flushes: enough work that the raster threads always have some, few enough
+    // wake-ups that a frame of many small draws does not spend itself waking them.
+    const int FlushTriangles = 32_000;
+    int trianglesSinceFlush;
+    WorldShader? activeShader;
 
     void DrawBatch(MeshBatch batch)
     {
@@ -291,22 +236,38 @@ public sealed unsafe class RaylibRenderer : IFrameRenderer, IDisposable
         GpuMesh mesh = gpu.Mesh(batch.Mesh);
         Material m = batch.Material;
         WorldShader shader = m.MainTexture is null ? (m.Unlit ? untexturedUnlit : untextured) : (m.Unlit ? worldUnlit : world);
-        shader.SetMaterial(m, m.MainTexture is { } t ? gpu.Texture(t, repeat: true) : WhiteTexture);
-        RlMaterial material = shader.Material;
-        fixed (Matrix4x4* transforms = batch.TransformBuffer)
+        uint texture = m.MainTexture is { } t ? gpu.Texture(t, repeat: true).Id : Rlgl.GetTextureIdDefault();
+        if (activeShader != shader)
         {
-            foreach (var part in mesh.Parts)
+            shader.Begin();
+            activeShader = shader;
+        }
+        shader.SetMaterial(m);
+        uint buffer;
+        fixed (Matrix4x4* transforms = batch.TransformBuffer) buffer = instances.Upload(transforms, batch.Count);
+        bool hasColors = batch.Mesh.Colors is not null;
+        foreach (var part in mesh.Parts)
+        {
+            shader.DrawInstanced(part, hasColors, texture, buffer, batch.Count);
+            DrawCalls++;
+            trianglesSinceFlush += part.TriangleCount * batch.Count;
+            if (trianglesSinceFlush >= FlushTriangles)
             {
-                RL.DrawMeshInstanced(part, material, transforms, batch.Count);
-                if (++DrawCalls % FlushEvery == 0) GlFlush.Run();
+                GlFlush.Run();
+                trianglesSinceFlush = 0;
             }
         }
     }
 
-    static RlTexture WhiteTexture => new()
+    /// <summary>Leaves no world shader or texture bound for rlgl's own batches.</summary>
+    void EndBatches()
     {
-        Id = Rlgl.GetTextureIdDefault(), Width = 1, Height = 1, Mipmaps = 1, Format = Raylib_cs.PixelFormat.UncompressedR8G8B8A8,
-    };
+        if (activeShader is null) return;
+        activeShader = null;
+        Rlgl.DisableTexture();
+        Rlgl.DisableShader();
+    }
+
 
     void DrawLines(CameraPass pass)
     {
@@ -406,12 +367,13 @@ public sealed unsafe class RaylibRenderer : IFrameRenderer, IDisposable
     {
         if (hasCapture) RL.UnloadRenderTexture(capture);
         hasCapture = false;
+        instances.Dispose();
         gpu.Dispose();
         RL.UnloadTexture(particleTexture);
-        world.Unload(WhiteTexture);
-        lean.Unload(WhiteTexture);
-        worldUnlit.Unload(WhiteTexture);
-        leanUnlit.Unload(WhiteTexture);
+        world.Unload();
+        lean.Unload();
+        worldUnlit.Unload();
+        leanUnlit.Unload();
         fonts.Dispose();
     }
 }

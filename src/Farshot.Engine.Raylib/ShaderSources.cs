@@ -14,8 +14,9 @@ internal static class ShaderSources
     }
 
     /// <summary>
-    /// Instanced world geometry. Instance matrices arrive as the engine keeps them (row-vector), so the
-    /// position is multiplied from the left; positions and normals stay in the engine's world space.
+    /// Instanced world geometry. Instance matrices are uploaded as the engine keeps them (row-vector
+    /// floats), which GLSL reads as their transpose, so the matrix goes on the left; positions and
+    /// normals stay in the engine's world space.
     /// Ambient light, the sun and fog are worked out per vertex (cheap on software renderers); spot and
     /// point lights, which fall off within a face, per pixel.
     /// </summary>
@@ -40,10 +41,10 @@ internal static class ShaderSources
         out float fragFog;
         void main()
         {
-            vec4 world = vec4(vertexPosition, 1.0) * instanceTransform;
+            vec4 world = instanceTransform * vec4(vertexPosition, 1.0);
             fragPos = world.xyz;
             fragUv = vertexTexCoord;
-            fragNormal = normalize((vec4(vertexNormal, 0.0) * instanceTransform).xyz);
+            fragNormal = normalize((instanceTransform * vec4(vertexNormal, 0.0)).xyz);
             fragColor = vertexColor;
             fragLight = ambient + sunColor * max(dot(fragNormal, -sunDir), 0.0);
             fragFog = clamp((length(world.xyz - viewPos) - fogRange.x) / max(fogRange.y - fogRange.x, 0.01), 0.0, 1.0);
@@ -124,12 +125,12 @@ internal static class ShaderSources
         out vec4 fragColor;
         void main()
         {
-            vec4 world = vec4(vertexPosition, 1.0) * instanceTransform;
+            vec4 world = instanceTransform * vec4(vertexPosition, 1.0);
             vec4 base = baseColor * vertexColor;
         #ifdef UNLIT
             fragColor = vec4(base.rgb + emission, base.a);
         #else
-            vec3 n = normalize((vec4(vertexNormal, 0.0) * instanceTransform).xyz);
+            vec3 n = normalize((instanceTransform * vec4(vertexNormal, 0.0)).xyz);
             vec3 rgb = base.rgb * (ambient + sunColor * max(dot(n, -sunDir), 0.0)) + emission;
             float fog = clamp((length(world.xyz - viewPos) - fogRange.x) / max(fogRange.y - fogRange.x, 0.01), 0.0, 1.0);
             fragColor = vec4(mix(rgb, fogColor.rgb, fog * fogColor.a), base.a);

@@ -2,19 +2,18 @@ using System.Numerics;
 using RL = Raylib_cs.Raylib;
 using Rlgl = Raylib_cs.Rlgl;
 using RlShader = Raylib_cs.Shader;
-using RlMaterial = Raylib_cs.Material;
 using ShaderUniformDataType = Raylib_cs.ShaderUniformDataType;
 
 namespace Farshot.Engine.Raylib;
 
 /// <summary>
-/// One compiled world shader with its uniform slots and the raylib material that draws with it.
+/// One compiled world shader with its uniform and attribute slots; draws instanced mesh parts itself.
 /// Uniforms a shader does not declare are skipped (raylib ignores location −1).
 /// </summary>
 internal sealed unsafe class WorldShader
 {
     readonly RlShader shader;
-    RlMaterial material;
+    readonly int uMvp, uTexture, aColor, aInstance;
     readonly int uBaseColor, uEmission, uAmbient, uSunDir, uSunColor, uLightCount, uLightPos, uLightDir, uLightColor, uViewPos, uFogColor, uFogRange;
 
     /// <param name="pointLights">Whether the sources take the spot and point light arrays.</param>
@@ -24,7 +23,10 @@ internal sealed unsafe class WorldShader
         if (!RL.IsShaderValid(shader) || shader.Id == Rlgl.GetShaderIdDefault())
             throw new WindowUnavailableException("The graphics driver could not compile the world shader (OpenGL 3.3 is needed).");
         // raylib feeds per-instance matrices to the attribute it finds in the model-matrix slot
-        shader.Locs[(int)Raylib_cs.ShaderLocationIndex.MatrixModel] = RL.GetShaderLocationAttrib(shader, "instanceTransform");
+        aInstance = RL.GetShaderLocationAttrib(shader, "instanceTransform");
+        aColor = RL.GetShaderLocationAttrib(shader, "vertexColor");
+        uMvp = Find("mvp");
+        uTexture = Find("texture0");
         uBaseColor = Find("baseColor");
         uEmission = Find("emission");
         uAmbient = Find("ambient");
@@ -41,11 +43,7 @@ internal sealed unsafe class WorldShader
         uViewPos = Find("viewPos");
         uFogColor = Find("fogColor");
         uFogRange = Find("fogRange");
-        material = RL.LoadMaterialDefault();
-        material.Shader = shader;
     }
-
-    public RlMaterial Material => material;
 
     int Find(string name) => RL.GetShaderLocation(shader, name);
 
@@ -69,21 +67,62 @@ internal sealed unsafe class WorldShader
         RL.SetShaderValue(shader, uFogRange, new Vector2(frame.FogStart, frame.FogEnd), ShaderUniformDataType.Vec2);
     }
 
-    public void SetMaterial(Material m, Raylib_cs.Texture2D albedo)
+    /// <summary>The material's colours, for the draws that follow; the shader is the bound one (<see cref="Begin"/>).</summary>
+    public void SetMaterial(Material m)
     {
         Color c = m.Color, e = m.Emission;
-        RL.SetShaderValue(shader, uBaseColor, new Vector4(c.r, c.g, c.b, c.a), ShaderUniformDataType.Vec4);
-        Vec3(uEmission, e);
-        material.Maps[(int)Raylib_cs.MaterialMapIndex.Albedo].Texture = albedo;
+        var baseColor = new Vector4(c.r, c.g, c.b, c.a);
+        var emission = new Vector3(e.r, e.g, e.b);
+        Rlgl.SetUniform(uBaseColor, &baseColor, (int)ShaderUniformDataType.Vec4, 1);
+        Rlgl.SetUniform(uEmission, &emission, (int)ShaderUniformDataType.Vec3, 1);
     }
+
+    /// <summary>Starts drawing with this shader, through rlgl's current model-view and projection.</summary>
+    public void Begin()
+    {
+        Rlgl.EnableShader(shader.Id);
+        Rlgl.SetUniformMatrix(uMvp, Raylib_cs.Raymath.MatrixMultiply(Rlgl.GetMatrixModelview(), Rlgl.GetMatrixProjection()));
+    }
+
+    /// <summary>
+    /// Draws one uploaded mesh part once per matrix in the instance buffer <paramref name="instances"/>,
+    /// with <paramref name="texture"/> on unit 0. <see cref="Begin"/> comes first.
+    /// </summary>
+    public void DrawInstanced(in Raylib_cs.Mesh part, bool hasColors, uint texture, uint instances, int count)
+    {
+        if (uTexture >= 0)
+        {
+            int unit = 0;
+            Rlgl.ActiveTextureSlot(0);
+            Rlgl.EnableTexture(texture);
+            Rlgl.SetUniform(uTexture, &unit, (int)ShaderUniformDataType.Int, 1);
+        }
+        if (!Rlgl.EnableVertexArray(part.VaoId)) return;
+        if (aColor >= 0 && !hasColors)
+        {
+            // a mesh without colours reads the attribute's constant: white, as if every vertex were
+            var white = Vector4.One;
+            Rlgl.SetVertexAttributeDefault(aColor, &white, (int)Raylib_cs.ShaderAttributeDataType.Vec4, 4);
+        }
+        Rlgl.EnableVertexBuffer(instances);
+        for (uint i = 0; i < 4; i++)
+        {
+            uint loc = (uint)aInstance + i;
+            Rlgl.SetVertexAttribute(loc, 4, GlFloat, false, sizeof(Matrix4x4), (int)(i * sizeof(Vector4)));
+            Rlgl.EnableVertexAttribute(loc);
+            Rlgl.SetVertexAttributeDivisor(loc, 1);
+        }
+        Rlgl.DrawVertexArrayElementsInstanced(0, part.TriangleCount * 3, null, count);
+        // the mesh's vertex array keeps no reference to a buffer that the next draw rewrites
+        for (uint i = 0; i < 4; i++) Rlgl.DisableVertexAttribute((uint)aInstance + i);
+        Rlgl.DisableVertexBuffer();
+        Rlgl.DisableVertexArray();
+    }
+
+    const int GlFloat = 0x1406;
 
     void Vec3(int loc, Vector3 v) => RL.SetShaderValue(shader, loc, v, ShaderUniformDataType.Vec3);
     void Vec3(int loc, Color c) => RL.SetShaderValue(shader, loc, new Vector3(c.r, c.g, c.b), ShaderUniformDataType.Vec3);
 
-    /// <summary>Unloading the material frees the shader and any texture still bound, so <paramref name="white"/> (raylib's own) is bound first.</summary>
-    public void Unload(Raylib_cs.Texture2D white)
-    {
-        material.Maps[(int)Raylib_cs.MaterialMapIndex.Albedo].Texture = white;
-        RL.UnloadMaterial(material);
-    }
+    public void Unload() => RL.UnloadShader(shader);
 }
