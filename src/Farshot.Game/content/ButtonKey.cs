@@ -11,6 +11,8 @@ public class ButtonKey : Behaviour
 {
     public Key Key = Key.Escape;
     public Button? Target;
+    /// <summary>When set, picks the button the key presses at the moment (none: the key does nothing).</summary>
+    public Func<Button?>? Pick;
     public List<GameObject> Blockers = new();
 
     // One press of a key acts once: a pop-up closed by Esc must not also take the screen behind it back.
@@ -18,13 +20,14 @@ public class ButtonKey : Behaviour
 
     protected override void OnFrame()
     {
-        if (Target is null || !Input.GetKeyDown(Key)) return;
+        if ((Target is null && Pick is null) || !Input.GetKeyDown(Key)) return;
         if (used.Value.key == Key && used.Value.frame == Time.FrameCount) return;
         foreach (GameObject b in Blockers)
             if (b && b.ActiveInHierarchy) return;
-        if (!Target.IsActiveAndEnabled) return;
+        Button? target = Pick is not null ? Pick() : Target;
+        if (target is null || !target.IsActiveAndEnabled) return;
         used.Value = (Key, Time.FrameCount);
-        Target.Press();
+        target.Press();
     }
 
     public static ButtonKey Add(Button target, Key key, params GameObject?[] blockers)

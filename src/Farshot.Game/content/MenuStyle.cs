@@ -28,6 +28,7 @@ public static class MenuStyle
     public const string ButtonSprite = "ui_button";
     public const string BarSprite = "ui_bar";
     public const string WhiteSprite = "ui_white";
+    public const string FrameSprite = "ui_frame";
 
     public static Vector2 Centre => new(0.5f, 0.5f);
     public static Vector2 Top => new(0.5f, 1f);
@@ -45,6 +46,7 @@ public static class MenuStyle
         Resources.RegisterGenerator(ButtonSprite, () => SpriteFactory.RoundedRect(64, 64, 18f, Color.White, new Color(0.8f, 0.8f, 0.8f), 3f, ButtonSprite));
         Resources.RegisterGenerator(WhiteSprite, () => SpriteFactory.Solid(4, 4, Color.White, WhiteSprite));
         Resources.RegisterGenerator(BarSprite, () => SpriteFactory.Bar(256, 32, Color.White, null, 0f, BarSprite));
+        Resources.RegisterGenerator(FrameSprite, () => SpriteFactory.RoundedRect(64, 64, 18f, new Color(1f, 1f, 1f, 0f), Color.White, 6f, FrameSprite));
     }
 
     public static Text Label(Transform parent, string name, string value, int size, TextAlign align,
@@ -93,6 +95,15 @@ public static class MenuStyle
         Button b = Button(parent, name, label, anchor, position, size, fill, fontSize);
         b.OnClick.AddCall(target, method);
         return b;
+    }
+
+    /// <summary>A hidden outline over the whole parent, its middle clear (the mark of a chosen entry).</summary>
+    public static GameObject Frame(Transform parent, string name, Color color)
+    {
+        Image img = UiFactory.Panel(parent, name, color, Resources.GetSprite(FrameSprite));
+        img.RaycastTarget = false;
+        img.GameObject.SetActive(false);
+        return img.GameObject;
     }
 
     public static Text LabelOf(Button b) => b.Transform.Find("Text")!.GameObject.GetComponent<Text>()!;

@@ -2,6 +2,7 @@ using System.Globalization;
 using System.Numerics;
 using Farshot.Engine;
 using Farshot.Game.Core;
+using Farshot.Game.Options;
 using Farshot.Game.Screens;
 
 namespace Farshot.Game.Content;
@@ -33,6 +34,7 @@ public static class ShopBuilder
 
         int selected = GameManager.Instance ? GameManager.Instance.selectedGun : 1;
         for (int n = 1; n <= 5; n++) shop.guns.Add(GunDisplay(root, shop, n, models[n - 1], selected));
+        RifleRow(root, shop);
 
         Button prev = MenuStyle.Button(root, "PrevButton", "", new Vector2(0f, 0.5f), new Vector2(110f, 40f), new Vector2(130f, 180f), shop, nameof(SelectionMenu.OnGunPrevButton), MenuStyle.Panel);
         MenuStyle.Icon(prev.Transform, "Arrow", IconKind.ArrowLeft, MenuStyle.Centre, Vector2.Zero, 90f, MenuStyle.Ink);
@@ -43,7 +45,7 @@ public static class ShopBuilder
         footer.RaycastTarget = false;
         Button back = MenuStyle.Button(root, "BackButton", "BACK", MenuStyle.BottomLeft, new Vector2(200f, 150f), new Vector2(300f, 96f), shop, nameof(SelectionMenu.OnBackButton));
         MenuStyle.Button(root, "VideoButton", "WATCH VIDEO  +2000", MenuStyle.Bottom, new Vector2(-120f, 150f), new Vector2(520f, 96f), shop, nameof(SelectionMenu.OnRewardedVideoButton), MenuStyle.AccentDark, 36);
-        MenuStyle.Button(root, "StartButton", "START MISSION", MenuStyle.BottomRight, new Vector2(-260f, 150f), new Vector2(440f, 96f), shop, nameof(SelectionMenu.OnStartMissionButton), MenuStyle.Go, 42);
+        Button start = MenuStyle.Button(root, "StartButton", "START MISSION", MenuStyle.BottomRight, new Vector2(-260f, 150f), new Vector2(440f, 96f), shop, nameof(SelectionMenu.OnStartMissionButton), MenuStyle.Go, 42);
 
         shop.ScopeSelectionScreen = BuildScopePanel(root, shop);
         shop.dialogue = Dialogue(root, "Dialogue", shop, nameof(SelectionMenu.OnCloseDialogueButton), out shop.dialogueText);
@@ -51,7 +53,39 @@ public static class ShopBuilder
         ButtonKey.Add(back, Key.Escape, shop.ScopeSelectionScreen, shop.dialogue);
         ButtonKey.Add(prev, Key.Left, shop.ScopeSelectionScreen, shop.dialogue);
         ButtonKey.Add(next, Key.Right, shop.ScopeSelectionScreen, shop.dialogue);
+        // Enter equips the rifle on display and, on the one equipped, goes on to the scopes; buying takes a click
+        Button? Chosen()
+        {
+            int n = shop.currentGun;
+            if (n < 1 || n > shop.guns.Count || !RiflePrices.IsRifleOwned(n)) return null;
+            GameManager gm = GameManager.Instance;
+            if (gm && gm.selectedGun == n) return start;
+            return shop.guns[n - 1].Transform.GetChild(SelectionMenu.EquipChildIndex).GameObject.GetComponent<Button>();
+        }
+        foreach (Key key in new[] { Key.Enter, Key.KeypadEnter })
+            ButtonKey.Add(start, key, shop.ScopeSelectionScreen, shop.dialogue).Pick = Chosen;
         return shop;
+    }
+
+    /// <summary>
+    /// The five rifles by name under the title, the way the mission grid lays its tiles out: a frame on the
+    /// one on display, the green of the equip button on the one equipped. A press shows that rifle.
+    /// </summary>
+    static void RifleRow(Transform root, SelectionMenu shop)
+    {
+        var marks = root.GameObject.AddComponent<ChoiceMarks>();
+        for (int n = 1; n <= 5; n++)
+        {
+            Button tab = MenuStyle.Button(root, $"Rifle{n}Tab", ShopCatalog.Name(ShopCatalog.Rifle(n)), MenuStyle.Top, new Vector2(-472f + (n - 1) * 236f, -262f),
+                new Vector2(220f, 56f), MenuStyle.PanelLight, 28);
+            tab.OnClick.AddCall(shop, nameof(SelectionMenu.OnGunButton), n);
+            marks.Fills.Add((Image)tab.TargetGraphic!);
+            marks.Frames.Add(MenuStyle.Frame(tab.Transform, "Shown", MenuStyle.Accent));
+        }
+        marks.RestColour = MenuStyle.PanelLight;
+        marks.InUseColour = MenuStyle.Go;
+        marks.OnDisplay = () => shop.currentGun;
+        marks.InUse = () => GameManager.Instance is GameManager gm && gm ? gm.selectedGun : 0;
     }
 
     /// <summary>The balance in the top corner; a top bar reads it each time the panel comes up.</summary>
@@ -126,7 +160,7 @@ public static class ShopBuilder
         go.AddComponent<ActiveLink>().Linked = model;
         Transform t = rt.Transform;
 
-        MenuStyle.Label(t, "Name", ShopCatalog.Name(info), 64, TextAlign.MiddleCenter, MenuStyle.Top, new Vector2(-200f, -280f), new Vector2(900f, 90f), MenuStyle.Accent, bold: true);
+        MenuStyle.Label(t, "Name", ShopCatalog.Name(info), 64, TextAlign.MiddleCenter, MenuStyle.Top, new Vector2(-200f, -345f), new Vector2(900f, 90f), MenuStyle.Accent, bold: true);
         Image stats = MenuStyle.Box(t, "Stats", new Vector2(1f, 0.5f), new Vector2(-420f, 60f), new Vector2(440f, 270f));
         MenuStyle.Label(stats.Transform, "Action", ShopCatalog.Action(info), 32, TextAlign.MiddleCenter, MenuStyle.Top, new Vector2(0f, -45f), new Vector2(400f, 50f), MenuStyle.Accent, bold: true);
         MenuStyle.Label(stats.Transform, "Names", ShopCatalog.StatNames, 32, TextAlign.UpperLeft, MenuStyle.Centre, new Vector2(-75f, -30f), new Vector2(230f, 170f), MenuStyle.Muted);
@@ -192,6 +226,9 @@ public static class ShopBuilder
         (panel.Scope1Image, panel.Scope2Image, panel.Scope3Image, panel.Scope4Image, panel.Scope5Image) = (previews[0], previews[1], previews[2], previews[3], previews[4]);
 
         var locks = new GameObject[4];
+        // the list marks the scope on display with a frame and the one the mission takes with green
+        var marks = go.AddComponent<ChoiceMarks>();
+        var keys = go.AddComponent<GridNavigation>();
         for (int n = 1; n <= 5; n++)
         {
             int price = RiflePrices.Scopes[n - 1];
@@ -203,18 +240,34 @@ public static class ShopBuilder
                 GameObject lockIcon = MenuStyle.Icon(b.Transform, "Lock", GameIcons.Lock, new Vector2(1f, 0.5f), new Vector2(-50f, 0f), 64f, MenuStyle.Accent).GameObject;
                 locks[n - 2] = lockIcon;
             }
+            marks.Fills.Add((Image)b.TargetGraphic!);
+            marks.Frames.Add(MenuStyle.Frame(b.Transform, "Shown", MenuStyle.Accent));
+            keys.Buttons.Add(b);
         }
         (panel.Lock1, panel.Lock2, panel.Lock3, panel.Lock4) = (locks[0], locks[1], locks[2], locks[3]);
+        marks.RestColour = MenuStyle.PanelLight;
+        marks.InUseColour = MenuStyle.Go;
+        marks.OnDisplay = () => panel.Displayed;
+        marks.InUse = () => GameManager.Instance is GameManager gm && gm ? gm.SelectedScope : 0;
 
         panel.BuyButton = MenuStyle.Button(t, "BuyButton", "BUY SCOPE", new Vector2(0.33f, 0f), new Vector2(0f, 170f), new Vector2(420f, 96f), panel, nameof(ScopeSelection.BuyScope), MenuStyle.AccentDark, 40).GameObject;
         Button back = MenuStyle.Button(t, "BackButton", "BACK", MenuStyle.BottomLeft, new Vector2(200f, 150f), new Vector2(300f, 96f), panel, nameof(ScopeSelection.OnBackButton));
         // a scope bought here changes the balance the armory shows behind the panel
         UITopBar? shopBar = shop.coinsText?.Transform.Parent?.Find("CoinBox")?.GameObject.GetComponent<UITopBar>();
         if (shopBar is not null) back.OnClick.AddListener(shopBar.Refresh);
-        MenuStyle.Button(t, "StartButton", "START", MenuStyle.BottomRight, new Vector2(-260f, 150f), new Vector2(440f, 96f), panel, nameof(ScopeSelection.OnStartMissionButton), MenuStyle.Go, 44);
+        Button start = MenuStyle.Button(t, "StartButton", "START", MenuStyle.BottomRight, new Vector2(-260f, 150f), new Vector2(440f, 96f), panel, nameof(ScopeSelection.OnStartMissionButton), MenuStyle.Go, 44);
+
+        // Arrows walk the list as they walk the mission grid: Enter shows a scope, Enter again starts.
+        keys.Columns = 1;
+        keys.Confirm = start;
+        Image marker = UiFactory.Panel(t, "KeyboardMarker", MenuStyle.Accent, Resources.GetSprite(MenuStyle.FrameSprite));
+        marker.RaycastTarget = false;
+        marker.GameObject.SetActive(false);
+        keys.Marker = marker.GameObject.GetComponent<RectTransform>();
 
         panel.Dialouge = Dialogue(t, "Dialouge", panel, nameof(ScopeSelection.OnCloseDialogueButton), out panel.dialogueText, shop);
         panel.RewardedVideoButton = panel.Dialouge.Transform.GetChild(1).GameObject;
+        keys.Blockers.Add(panel.Dialouge);
         ButtonKey.Add(back, Key.Escape, panel.Dialouge);
         return go;
     }

@@ -17,6 +17,8 @@ public class GridNavigation : Behaviour
     public int Focus;
     /// <summary>Where the mark starts each time the grid comes up; the first button when unset.</summary>
     public Func<int>? StartFocus;
+    /// <summary>Pop-ups over the grid: while one is up, the keys are theirs.</summary>
+    public List<GameObject> Blockers = new();
 
     [NotCopied] int chosen = -1;
     [NotCopied] bool used;
@@ -33,6 +35,8 @@ public class GridNavigation : Behaviour
     {
         int n = Buttons.Count;
         if (n == 0) return;
+        foreach (GameObject b in Blockers)
+            if (b && b.ActiveInHierarchy) return;
         int cols = Math.Max(1, Columns);
         int f = Math.Clamp(Focus, 0, n - 1);
         bool moved = false;

@@ -86,6 +86,14 @@ public class SelectionMenu : UIScreen, IShopRewardReceiver
         Browse();
     }
 
+    /// <summary>Shows rifle <paramref name="n"/> at once (the row of rifle names under the title).</summary>
+    public void OnGunButton(int n)
+    {
+        PlayButtonSound();
+        index = Math.Clamp(n, 1, 5);
+        Browse();
+    }
+
     // At either end the same rifle goes off and on again: browsing never wraps.
     void Browse()
     {

@@ -71,7 +71,8 @@ public class ScoreManager : Behaviour
             label.FontSize = (int)MathF.Round(24 * k);
             Gui.Label(ScoreBoardLayout.BestLine.Scaled(k), bestText!, label);
         }
-        if (!showdistance) return;
+        // The label floats mid-screen, where a pause or end panel stands and shows through it.
+        if (!showdistance || Halted) return;
         int last = (int)MathF.Floor(lastestDistance);
         if (shownBannerDistance != last || shownBannerPlus != scorePlus)
         {
@@ -81,6 +82,9 @@ public class ScoreManager : Behaviour
         }
         DrawKillText();
     }
+
+    /// <summary>Paused, or the mission is over: a modal screen is up.</summary>
+    static bool Halted => GameManager.Instance is GameManager gm && gm && gm.gameStatus is GAME_STATUS.PAUSE or GAME_STATUS.GAME_OVER or GAME_STATUS.SUCCESS;
 
     // White on a dark plate, beside the fallen target and never over it: the kill is what the player
     // wants to see, the numbers come second.

@@ -1,10 +1,11 @@
 using Farshot.Engine;
 using Farshot.Game.Core;
 using Farshot.Game.Screens;
+using Farshot.Game.Targets;
 
 namespace Farshot.Game.Tests.Missions;
 
-/// <summary>A modal screen of a mission covers the whole HUD, the parts the GUI pass draws (the score board) too.</summary>
+/// <summary>A modal screen of a mission covers the whole HUD, the parts the GUI pass draws (the score board) too, and a kill's label floating mid-screen waits for play to go on.</summary>
 public class ModalCoverTests
 {
     [Theory]
@@ -15,6 +16,10 @@ public class ModalCoverTests
     {
         using var m = new MissionHost(1);
         m.Seconds(1f);
+        // a kill just paid: its distance and points float beside the target for a few seconds
+        GameObject.FindFirstOfType<ScoreManager>()!.AddScore(40, 151f, null);
+        m.Host.Frames(1);
+        Assert.True(KillLabel(m.Host.Engine) >= 0, "the kill's label is drawn in play");
         if (modal == SCREEN_NAME.PAUSE) m.Screen<GamePlayUI>(SCREEN_NAME.GAME_PLAY).OnPauseButton();
         else
         {
@@ -29,5 +34,13 @@ public class ModalCoverTests
         int dimmer = Array.FindLastIndex(cmds, c => c.Kind == DrawCommandKind.Rect && c.Rect.width >= e.ScreenWidth - 1 && c.Rect.height >= e.ScreenHeight - 1 && c.Color.a >= 0.3f);
         Assert.True(score >= 0, "the score board is drawn");
         Assert.True(dimmer > score, $"the {modal} dimmer (command {dimmer}) is drawn over the score board (command {score})");
+        // the label floats mid-screen, where the modal's see-through panel stands: it waits for play to go on
+        Assert.Equal(-1, KillLabel(e));
+    }
+
+    static int KillLabel(Engine.Engine e)
+    {
+        e.ComposeFrame();
+        return Array.FindIndex(e.DrawList.Commands.ToArray(), c => c.Kind == DrawCommandKind.Text && c.Text?.StartsWith("151 M.") == true);
     }
 }

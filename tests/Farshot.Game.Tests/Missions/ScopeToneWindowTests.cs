@@ -56,9 +56,7 @@ public class ScopeToneWindowTests
             float burnt = luma.Count(v => v > 245f) / (float)luma.Count;
             float low = luma[(int)(0.05f * luma.Count)], high = luma[(int)(0.95f * luma.Count)];
             if (burnt > 0.10f) problems.Add($"mission {mission}: {burnt:P0} of the scope is above 245");
-            // The aim is a span of 100 levels; mission 5's opening view at the starting zoom measures 93 to 100
-            // from run to run, so the check holds the line just below what the scenery gives today.
-            if (high - low < 90f) problems.Add($"mission {mission}: the 5th to 95th percentile spans only {high - low:0} levels ({low:0}..{high:0})");
+            if (high - low < 100f) problems.Add($"mission {mission}: the 5th to 95th percentile spans only {high - low:0} levels ({low:0}..{high:0})");
         }
         Assert.True(problems.Count == 0, string.Join("; ", problems));
     }

@@ -247,4 +247,69 @@ public class ShopTests
         }
         Assert.Equal("2x - 6x", ShopCatalog.Zoom(RifleCatalog.Rifles[0]));
     }
+    /// <summary>Which entry of a list wears the frame and which the in-use green (0 for none).</summary>
+    static (int framed, int inUse) Marks(Component root, string entry)
+    {
+        int framed = 0, inUse = 0;
+        for (int n = 1; n <= 5; n++)
+        {
+            GameObject e = MenuRun.Child(root, string.Format(entry, n));
+            if (e.Transform.Find("Shown")!.GameObject.ActiveInHierarchy) framed = framed == 0 ? n : -1;
+            if (e.GetComponent<Image>()!.Color == MenuStyle.Go) inUse = inUse == 0 ? n : -1;
+        }
+        return (framed, inUse);
+    }
+
+    [Fact]
+    public void The_lists_mark_the_entry_on_display_and_the_one_the_mission_takes()
+    {
+        var (run, shop) = Armory(5000, () => PlayerPrefsX.SetBool(AppConstants.IS_LOCKED_GUN + 3, true));
+        using var _ = run;
+        Assert.Equal((1, 1), Marks(shop, "Rifle{0}Tab"));
+        run.Click(MenuRun.Child(shop, "Rifle3Tab"));        // a press on a name shows that rifle
+        Assert.Equal((3, 3, 1), (shop.currentGun, Marks(shop, "Rifle{0}Tab").framed, Marks(shop, "Rifle{0}Tab").inUse));
+        run.Click(Equip(shop, 3));
+        Next(run, shop, 1);
+        Assert.Equal((4, 3), Marks(shop, "Rifle{0}Tab"));
+
+        run.Click(MenuRun.Child(shop, "StartButton"));
+        var scopes = shop.ScopeSelectionScreen!.GetComponent<ScopeSelection>()!;
+        run.H.Frames(1);
+        Assert.Equal((1, 1), Marks(scopes, "Scope{0}Button"));
+        run.Click(MenuRun.Child(scopes, "Scope3Button"));   // locked: looked at, not taken
+        Assert.Equal((3, 1), Marks(scopes, "Scope{0}Button"));
+        run.Click(MenuRun.Child(scopes, "Scope2Button"));
+        run.Click(scopes.BuyButton!);
+        Assert.Equal((2, 2), Marks(scopes, "Scope{0}Button"));
+    }
+
+    [Fact]
+    public void Arrows_and_Enter_choose_in_the_armory_and_the_scope_list_as_on_the_mission_grid()
+    {
+        var (run, shop) = Armory(100_000, () => PlayerPrefsX.SetBool(AppConstants.IS_LOCKED_GUN + 2, true));
+        using var _ = run;
+        run.Tap(Key.Right);
+        run.Tap(Key.Right);
+        run.Tap(Key.Enter);                                  // rifle 3 is not owned: Enter buys nothing
+        Assert.Equal((3, 100_000, 1, false), (shop.currentGun, Prefs.GetInt(AppConstants.TOTAL_STARS, -1), run.GM.selectedGun, shop.ScopeSelectionScreen!.ActiveSelf));
+        run.Tap(Key.Left);
+        run.Tap(Key.Enter);                                  // equips rifle 2
+        Assert.Equal((2, "EQUIPPED", false), (run.GM.selectedGun, MenuRun.Label(Equip(shop, 2)), shop.ScopeSelectionScreen.ActiveSelf));
+        run.Tap(Key.Enter);                                  // and again goes on to the scopes
+        Assert.True(shop.ScopeSelectionScreen.ActiveInHierarchy);
+
+        var scopes = shop.ScopeSelectionScreen.GetComponent<ScopeSelection>()!;
+        run.H.Frames(1);
+        run.Tap(Key.Down);
+        run.Tap(Key.Down);
+        run.Tap(Key.Enter);
+        Assert.Equal((3, true), (scopes.Displayed, scopes.BuyButton!.ActiveSelf));
+        run.Click(scopes.BuyButton);                         // bought: the message box takes the keys
+        run.Tap(Key.Down);
+        run.Tap(Key.Enter);
+        Assert.Equal((3, 3, true), (scopes.Displayed, run.GM.SelectedScope, scopes.Dialouge!.ActiveSelf));
+        run.Tap(Key.Escape);
+        run.Tap(Key.Enter);                                  // Enter on the scope chosen starts the mission
+        Assert.Equal(SCREEN_NAME.LOADING, run.UI.CurrentScreen);
+    }
 }

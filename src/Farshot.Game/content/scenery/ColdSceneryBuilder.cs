@@ -28,10 +28,11 @@ public static class ColdSceneryBuilder
     public static GameObject Build()
     {
         var root = new GameObject(Name);
-        // The snow is near white, so the light is kept below what would burn it out on screen: the sun
-        // high from the right and behind, and a blue sky light that leaves the shaded sides grey.
-        SceneryAtmosphere.Add(root, new Vector3(50f, -66f, 0f), new Color(1f, 0.96f, 0.9f), 0.85f,
-            new Color(0.8f, 0.84f, 0.9f), 250f, 2600f, new Color(0.43f, 0.47f, 0.54f));
+        // The snow is near white, so the sun (high from the right and behind) brings lit snow just short
+        // of burning out on screen; a low blue sky light leaves shaded sides and drifts grey-blue, and a
+        // greyer haze sets the far slopes back, so the scope shows shape and not a white disc.
+        SceneryAtmosphere.Add(root, new Vector3(50f, -66f, 0f), new Color(1f, 0.96f, 0.9f), 1.0f,
+            new Color(0.74f, 0.79f, 0.86f), 250f, 2600f, new Color(0.34f, 0.38f, 0.46f));
 
         var terrain = new GameObject("Terrain", root.Transform) { Tag = Tags.Scenery };
         var snow = new Material("Snow", Color.White);

@@ -38,10 +38,10 @@ public static class ColdTerrain
         float slope = MathF.Sqrt(dx * dx + dz * dz) / (2f * Cell);
         var snow = new Color(0.93f, 0.95f, 0.98f);
         var rock = new Color(0.42f, 0.43f, 0.46f);
-        var ice = new Color(0.80f, 0.87f, 0.93f);
+        var ice = new Color(0.84f, 0.90f, 0.95f);
         Color c = Color.Lerp(snow, rock, SceneryNoise.SmoothStep(0.45f, 0.9f, slope));
         if (h < 0.5f) c = Color.Lerp(ice, snow, 0.35f + 0.3f * SceneryNoise.Fbm(x / 60f, z / 60f, 5));
-        float shade = 0.92f + 0.08f * SceneryNoise.Value(x / 25f, z / 25f, 9);
+        float shade = 0.84f + 0.16f * SceneryNoise.Value(x / 25f, z / 25f, 9);
         return new Color(c.r * shade, c.g * shade, c.b * shade, 1f);
     }
 
