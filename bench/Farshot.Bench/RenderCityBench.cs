@@ -78,13 +78,13 @@ public static class RenderCityBench
         var materials = new Material[kinds.Length];
         for (int k = 0; k < kinds.Length; k++) materials[k] = new Material("Kind " + k, new Color(0.3f + 0.07f * k, 0.5f, 0.8f - 0.06f * k));
         int n = 0;
-        var ground = Place("Ground", Mesh.Plane, new Material("Ground", new Color(0.4f, 0.45f, 0.35f)), new Vector3(0, 0, 150), new Vector3(40, 1, 40));
-        _ = ground;
+        // the ground and the buildings never move: the engine merges them by chunk
+        Place("Ground", Mesh.Plane, new Material("Ground", new Color(0.4f, 0.45f, 0.35f)), new Vector3(0, 0, 150), new Vector3(40, 1, 40)).GetComponent<MeshRenderer>()!.Static = true;
         for (int i = 0; i < 5000; i++, n++)
         {
             int k = i % kinds.Length;
             float x = (i % 100 - 50) * 4f, z = (i / 100) * 6f;
-            Place("Static " + i, kinds[k], materials[k], new Vector3(x, 1f, z), new Vector3(2f, 2f + (i * 7 % 5), 2f));
+            Place("Static " + i, kinds[k], materials[k], new Vector3(x, 1f, z), new Vector3(2f, 2f + (i * 7 % 5), 2f)).GetComponent<MeshRenderer>()!.Static = true;
         }
         var crate = new Material("Crate", new Color(0.8f, 0.6f, 0.3f));
         for (int i = 0; i < 1000; i++, n++)

@@ -35,7 +35,7 @@ public sealed class MeshBatch
         SortDistance = float.MaxValue;
     }
 
-    internal void Add(MeshRenderer r, in Matrix4x4 m)
+    internal void Add(MeshRenderer? r, in Matrix4x4 m)
     {
         if (count == transforms.Length)
         {

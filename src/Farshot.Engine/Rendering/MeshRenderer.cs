@@ -11,14 +11,22 @@ public sealed class MeshRenderer : Behaviour, ISlotted
     Material? sharedMaterial;
     [NotCopied] bool ownsMaterial;
     [NotCopied] int slot = -1;
+    bool isStatic;
 
-    public Mesh? Mesh { get; set; }
+    Mesh? mesh;
+    Mesh? farMesh;
+
+    public Mesh? Mesh
+    {
+        get => mesh;
+        set { mesh = value; StaticChanged(); }
+    }
 
     /// <summary>The material as given (shared with other renderers).</summary>
     public Material? SharedMaterial
     {
         get => sharedMaterial;
-        set { sharedMaterial = value; ownsMaterial = false; }
+        set { sharedMaterial = value; ownsMaterial = false; StaticChanged(); }
     }
 
     /// <summary>This renderer's own material: copied from the shared one the first time it is asked for, so changes stay here.</summary>
@@ -30,10 +38,11 @@ public sealed class MeshRenderer : Behaviour, ISlotted
             {
                 sharedMaterial = sharedMaterial is null ? new Material("Default (own)") : new Material(sharedMaterial) { Name = sharedMaterial.Name + " (own)" };
                 ownsMaterial = true;
+                StaticChanged();
             }
             return sharedMaterial!;
         }
-        set { sharedMaterial = value; ownsMaterial = true; }
+        set { sharedMaterial = value; ownsMaterial = true; StaticChanged(); }
     }
 
     public bool CastShadows { get; set; } = true;
@@ -43,17 +52,64 @@ public sealed class MeshRenderer : Behaviour, ISlotted
     /// camera than <see cref="FarDistance"/>. The distance is the one a 60° view would see: a zoomed-in
     /// view brings things nearer, so a scope shows the detailed mesh. An empty mesh draws nothing out there.
     /// </summary>
-    public Mesh? FarMesh { get; set; }
+    public Mesh? FarMesh
+    {
+        get => farMesh;
+        set { farMesh = value; StaticChanged(); }
+    }
     /// <summary>Where <see cref="FarMesh"/> takes over; 0 keeps the detailed mesh at every distance.</summary>
     public float FarDistance { get; set; }
 
     /// <summary>World-space box around the mesh as placed now.</summary>
     public Bounds Bounds => Mesh is null ? new Bounds(Transform.Position, Vector3.Zero) : TransformBounds(Mesh.Bounds, Transform.LocalToWorldMatrix);
 
+    /// <summary>
+    /// Scenery that stays put: drawn merged with its static neighbours of the same kind of plain
+    /// material, one mesh per chunk of the world and face direction. It may still move or change;
+    /// that merges its chunk again, which costs far more than a frame of an ordinary renderer.
+    /// </summary>
+    public bool Static
+    {
+        get => isStatic;
+        set
+        {
+            if (isStatic == value) return;
+            bool registered = slot >= 0 || Chunk is not null;
+            if (registered) Unregister();
+            isStatic = value;
+            if (registered) Register();
+        }
+    }
+
+    /// <summary>The chunk this renderer is merged into while it is enabled and static.</summary>
+    [NotCopied] internal StaticChunk? Chunk;
+
     int ISlotted.Slot { get => slot; set => slot = value; }
 
-    protected internal override void OnEnabled() => RenderRegistry.Of(Engine.Require()).Renderers.Add(this);
-    protected internal override void OnDisabled() => RenderRegistry.Of(Engine.Require()).Renderers.Remove(this);
+    protected internal override void OnEnabled() => Register();
+    protected internal override void OnDisabled() => Unregister();
+
+    /// <summary>A static renderer that changed what it draws may join or leave the merged chunks.</summary>
+    void StaticChanged()
+    {
+        if (!isStatic || (slot < 0 && Chunk is null)) return;
+        Unregister();
+        Register();
+    }
+
+    void Register()
+    {
+        var reg = RenderRegistry.Of(Engine.Require());
+        if (isStatic) reg.Statics.Add(this);
+        else reg.Renderers.Add(this);
+    }
+
+    void Unregister()
+    {
+        var reg = RenderRegistry.Of(Engine.Require());
+        if (isStatic) reg.Statics.Remove(this);
+        else reg.Renderers.Remove(this);
+    }
 
     internal static Bounds TransformBounds(Bounds local, Matrix4x4 m)
     {

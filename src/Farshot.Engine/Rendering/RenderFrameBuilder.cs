@@ -27,6 +27,7 @@ internal static class RenderFrameBuilder
         float aspect = frame.ScreenWidth / (float)frame.ScreenHeight;
 
         FillLights(frame, reg, settings);
+        reg.Statics.Refresh();
 
         // cameras by depth; equal depths keep the order they were enabled in
         var cams = sortedCameras ??= new List<Camera>();
@@ -129,41 +130,35 @@ internal static class RenderFrameBuilder
 
         var renderers = reg.Renderers;
         for (int i = 0; i < renderers.Count; i++)
+            Consider(renderers[i], pass, frameNo, planes, camPos, mask, layerCull, lodScale, ref visible, ref frustumCulled, ref maskCulled);
+
+        var chunks = reg.Statics.All;
+        for (int ci = 0; ci < chunks.Count; ci++)
         {
-            MeshRenderer r = renderers[i];
-            Mesh? mesh = r.Mesh;
-            if (mesh is null || mesh.TriangleCount == 0 || !r.IsActiveAndEnabled) continue;
-            GameObject go = r.GameObject;
-            if ((mask & (1 << (go.Layer & 31))) == 0) { maskCulled++; continue; }
-            Matrix4x4 world = r.Transform.LocalToWorldMatrix;
-            Bounds wb = MeshRenderer.TransformBounds(mesh.Bounds, world);
-            if (!Visible(planes, wb)) { frustumCulled++; continue; }
-            int layer = go.Layer & 31;
-            if (layer < layerCull.Length && layerCull[layer] > 0f
-                && Vector3.DistanceSquared(camPos, wb.Center) > layerCull[layer] * layerCull[layer]) { frustumCulled++; continue; }
-            float nearSq = DistanceSquared(camPos, wb);
-            if (r.FarMesh is { } far && r.FarDistance > 0f && nearSq * lodScale * lodScale > r.FarDistance * r.FarDistance)
+            StaticChunk chunk = chunks[ci];
+            if (chunk.Count == 0) continue;
+            if ((mask & (1 << (chunk.Layer & 31))) == 0) { maskCulled += chunk.Count; continue; }
+            int layer = chunk.Layer & 31;
+            if (layer < layerCull.Length && layerCull[layer] > 0f)
             {
-                if (far.TriangleCount == 0) { frustumCulled++; continue; }
-                mesh = far;
+                // distances are judged per object: such a chunk is drawn object by object
+                var members = chunk.Members;
+                for (int i = 0; i < members.Count; i++)
+                    Consider(members[i], pass, frameNo, planes, camPos, mask, layerCull, lodScale, ref visible, ref frustumCulled, ref maskCulled);
+                continue;
             }
-            Material mat = r.SharedMaterial ?? FallbackMaterial;
-            if (!pass.batchesByKey.TryGetValue((mesh, mat), out MeshBatch? batch))
+            bool any = false;
+            for (int g = 0; g < chunk.Groups.Length; g++)
             {
-                batch = new MeshBatch(mesh, mat);
-                batch.Clear();
-                pass.batchesByKey.Add((mesh, mat), batch);
+                StaticChunk.Group group = chunk.Groups[g];
+                if (group.Empty || !Visible(planes, group.Bounds)) continue;
+                // every face of this direction looks away from the eye: the rasteriser would drop them all
+                if (g < StaticChunk.Directions.Length && Vector3.Dot(camPos, StaticChunk.Directions[g]) <= group.PlaneMin) continue;
+                AddToBatch(pass, frameNo, null, group.Mesh, chunk.DrawMaterial, Matrix4x4.Identity, DistanceSquared(camPos, group.Bounds));
+                any = true;
             }
-            if (batch.LastUsedFrame != frameNo)
-            {
-                batch.LastUsedFrame = frameNo;
-                (mat.Transparent ? pass.transparent : pass.opaque).Add(batch);
-            }
-            batch.Add(r, world);
-            // blended kinds sort by their nearest centre, solid ones by the nearest point of their boxes
-            float d = mat.Transparent ? Vector3.DistanceSquared(camPos, wb.Center) : nearSq;
-            if (d < batch.SortDistance) batch.SortDistance = d;
-            visible++;
+            if (any) visible += chunk.Count;
+            else frustumCulled += chunk.Count;
         }
         pass.VisibleRenderers = visible;
         pass.FrustumCulled = frustumCulled;
@@ -203,6 +198,48 @@ internal static class RenderFrameBuilder
         }
 
         PruneStale(pass, frameNo);
+    }
+
+    static void Consider(MeshRenderer r, CameraPass pass, int frameNo, ReadOnlySpan<Vector4> planes, Vector3 camPos, int mask, float[] layerCull, float lodScale,
+        ref int visible, ref int frustumCulled, ref int maskCulled)
+    {
+        Mesh? mesh = r.Mesh;
+        if (mesh is null || mesh.TriangleCount == 0 || !r.IsActiveAndEnabled) return;
+        GameObject go = r.GameObject;
+        if ((mask & (1 << (go.Layer & 31))) == 0) { maskCulled++; return; }
+        Matrix4x4 world = r.Transform.LocalToWorldMatrix;
+        Bounds wb = MeshRenderer.TransformBounds(mesh.Bounds, world);
+        if (!Visible(planes, wb)) { frustumCulled++; return; }
+        int layer = go.Layer & 31;
+        if (layer < layerCull.Length && layerCull[layer] > 0f
+            && Vector3.DistanceSquared(camPos, wb.Center) > layerCull[layer] * layerCull[layer]) { frustumCulled++; return; }
+        float nearSq = DistanceSquared(camPos, wb);
+        if (r.FarMesh is { } far && r.FarDistance > 0f && nearSq * lodScale * lodScale > r.FarDistance * r.FarDistance)
+        {
+            if (far.TriangleCount == 0) { frustumCulled++; return; }
+            mesh = far;
+        }
+        Material mat = r.SharedMaterial ?? FallbackMaterial;
+        // blended kinds sort by their nearest centre, solid ones by the nearest point of their boxes
+        AddToBatch(pass, frameNo, r, mesh, mat, world, mat.Transparent ? Vector3.DistanceSquared(camPos, wb.Center) : nearSq);
+        visible++;
+    }
+
+    static void AddToBatch(CameraPass pass, int frameNo, MeshRenderer? r, Mesh mesh, Material mat, in Matrix4x4 world, float sortDistance)
+    {
+        if (!pass.batchesByKey.TryGetValue((mesh, mat), out MeshBatch? batch))
+        {
+            batch = new MeshBatch(mesh, mat);
+            batch.Clear();
+            pass.batchesByKey.Add((mesh, mat), batch);
+        }
+        if (batch.LastUsedFrame != frameNo)
+        {
+            batch.LastUsedFrame = frameNo;
+            (mat.Transparent ? pass.transparent : pass.opaque).Add(batch);
+        }
+        batch.Add(r, world);
+        if (sortDistance < batch.SortDistance) batch.SortDistance = sortDistance;
     }
 
     /// <summary>Forgets batches unused for a while (per-renderer material copies come and go).</summary>

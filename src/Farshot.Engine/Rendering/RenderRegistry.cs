@@ -9,6 +9,10 @@ internal sealed class RenderRegistry
 
     public readonly List<Camera> Cameras = new();
     public readonly SlotList<MeshRenderer> Renderers = new();
+    /// <summary>Enabled static renderers, merged by chunk (the unmergeable ones are in <see cref="Renderers"/>).</summary>
+    public readonly StaticChunks Statics;
+
+    public RenderRegistry() => Statics = new StaticChunks(Renderers);
     public readonly List<Light> Lights = new();
     public readonly List<LineRenderer> Lines = new();
     public readonly List<ParticleEmitter> Emitters = new();
