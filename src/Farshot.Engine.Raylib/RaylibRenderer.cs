@@ -144,9 +144,7 @@ public sealed unsafe class RaylibRenderer : IFrameRenderer, IDisposable
                 RL.ClearBackground(pass.Background.WithAlpha(1f).ToRl());
                 break;
             case CameraClear.DepthOnly:
-                Rlgl.ColorMask(false, false, false, false);
-                Rlgl.ClearScreenBuffers();
-                Rlgl.ColorMask(true, true, true, true);
+                GlDepthClear.Run();
                 break;
         }
 
