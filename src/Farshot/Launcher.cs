@@ -20,6 +20,18 @@ public sealed class Launcher
     /// <summary>The desktop settings of the booted engine (saved again when the run ends).</summary>
     public DesktopSettingsKeeper? Settings { get; private set; }
 
+    /// <summary>With --record: keeps the file written as the run goes.</summary>
+    public RecordingJournal? Journal { get; private set; }
+
+    /// <summary>Saves the whole recording at the end of the run, after any write still in flight; null when saved.</summary>
+    public string? SaveRecording(ReplayRecorder recorder, string path)
+    {
+        Journal?.Complete();
+        string? problem = RecordingSaver.Save(recorder.File, path);
+        if (problem is null) Journal?.Discard();
+        return problem;
+    }
+
     string? scratchFolder;
 
     /// <summary>Where the run's progress lives: the player's file, or for a replay a copy of what was recorded.</summary>
@@ -47,7 +59,8 @@ public sealed class Launcher
                 ? new System.Text.UTF8Encoding(false).GetString(settingsBytes) : null;
             var start = RecordedStart.Capture(engine.Prefs, settingsText, ads.ToJson());
             recorder = new ReplayRecorder(new ReplayFile { Seed = o.Seed, Start = o.ToReplayStart(start) });
-            engine.FrameSource = recorder;
+            Journal = new RecordingJournal(recorder, o.RecordPath);
+            engine.FrameSource = Journal;
         }
 
         Settings = DesktopSettingsKeeper.Attach(engine, settingsFile);

@@ -117,7 +117,7 @@ public static class Program
             // A replay runs as long as its recording, which already ended where the recorded run did.
             if (o.ExitOnEnd && replay is null && Launcher.MissionEnded(host.Engine)) break;
         }
-        string? recordProblem = recorder is null ? null : RecordingSaver.Save(recorder.File, o.RecordPath!);
+        string? recordProblem = recorder is null ? null : launcher.SaveRecording(recorder, o.RecordPath!);
         launcher.End();
         // one last try for anything a failed save left behind
         if (prefs.HasUnsavedChanges) prefs.Save();

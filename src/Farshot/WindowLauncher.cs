@@ -61,7 +61,7 @@ public static class WindowLauncher
                 if (replay is null) frames = o.Frames ?? 5000;
             }
             host.Run(frames, shot, stop);
-            string? recordProblem = recorder is null ? null : RecordingSaver.Save(recorder.File, o.RecordPath!);
+            string? recordProblem = recorder is null ? null : launcher.SaveRecording(recorder, o.RecordPath!);
             launcher.End();
             // a recording and its replay each end with the state line, so the two can be compared
             if (recorder is not null || replay is not null) Console.Out.WriteLine(JsonSerializer.Serialize(Launcher.Report(host.Engine)));

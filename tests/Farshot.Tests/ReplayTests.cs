@@ -180,6 +180,7 @@ public sealed class ReplayTests : IDisposable
         string recording = Path.Combine(dir, "run.replay"), prefs = Path.Combine(dir, "prefs.json");
         var recorded = RunProgram($"--headless --level 2 --autoplay --seed 9 --frames 900 --prefs \"{prefs}\" --record \"{recording}\"");
         Assert.True(recorded.code == 0, recorded.stderr);
+        Assert.False(File.Exists(recording + RecordingJournal.Suffix), "the copy kept while recording is gone once the run ends normally");
         var replayed = RunProgram($"--headless --replay \"{recording}\" --prefs \"{Path.Combine(dir, "other.json")}\"");
         Assert.True(replayed.code == 0, replayed.stderr);
         JsonElement a = LastJson(recorded.stdout), b = LastJson(replayed.stdout);
@@ -194,5 +195,32 @@ public sealed class ReplayTests : IDisposable
         Assert.Contains("is truncated", refused.stderr);
         Assert.Single(refused.stderr.Split('\n', StringSplitOptions.RemoveEmptyEntries));
         Assert.DoesNotContain("{", refused.stdout);
+    }
+    [Fact]
+    public void A_recording_whose_run_is_killed_keeps_what_was_played_and_replays_it()
+    {
+        string recording = Path.Combine(dir, "killed.replay"), prefs = Path.Combine(dir, "prefs.json");
+        string kept = recording + RecordingJournal.Suffix;
+        string program = Path.Combine(AppContext.BaseDirectory, "Farshot.dll");
+        var psi = new ProcessStartInfo("dotnet", $"\"{program}\" --headless --level 1 --autoplay --seed 3 --frames 10000000 --prefs \"{prefs}\" --record \"{recording}\"")
+        { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
+        using (var p = Process.Start(psi)!)
+        {
+            // the run never ends by itself: wait for its file to hold a few chunks, then kill it outright
+            for (int i = 0; i < 1200 && !p.HasExited; i++)
+            {
+                Thread.Sleep(100);
+                if (File.Exists(kept) && new FileInfo(kept).Length > 4 * RecordingJournal.ChunkFrames * 40) break;
+            }
+            Assert.False(p.HasExited, "the run was still going when it was killed");
+            p.Kill(entireProcessTree: true);
+            p.WaitForExit();
+        }
+
+        ReplayFile file = ReplayFile.Load(kept);
+        Assert.True(file.Frames.Count >= RecordingJournal.ChunkFrames, $"{file.Frames.Count} frames kept");
+        var replayed = RunProgram($"--headless --replay \"{kept}\" --prefs \"{Path.Combine(dir, "other.json")}\"");
+        Assert.True(replayed.code == 0, replayed.stderr);
+        Assert.Equal(file.Frames.Count, LastJson(replayed.stdout).GetProperty("frames").GetInt32());
     }
 }

@@ -316,22 +316,37 @@ public class AS_ActionCamera : Behaviour
         cameraTemp = true;
     }
 
-    /// <summary>Hands the view back as it was at take-over, unless cameras came or went meanwhile.</summary>
+    /// <summary>
+    /// Hands the view back as it was at take-over. Cameras that came or went meanwhile do not stop it:
+    /// each camera still there gets its remembered state, and the own camera goes off whatever happened,
+    /// so the player never stays locked in the action's view.
+    /// </summary>
     public void CameraRestore()
     {
         if (!cameraTemp) return;
         cameraTemp = false;
         if (actionSign) actionSign!.SetActive(actionSignWasActive);
         actionSign = null;
+        Camera[]? taken = cams;
         cams = SceneCameras();
-        if (cams.Length == 0 || cameraEnabledTemp is null || audiolistenerEnabledTemp is null
-            || cameraEnabledTemp.Length == 0 || audiolistenerEnabledTemp.Length == 0
-            || cams.Length != cameraEnabledTemp.Length)
-            return;
-        for (int i = 0; i < cams.Length; i++)
+        Camera? ownCam = GetComponent<Camera>();
+        bool ownRemembered = false;
+        if (taken is not null && cameraEnabledTemp is not null && audiolistenerEnabledTemp is not null)
         {
-            cams[i].Enabled = cameraEnabledTemp[i];
-            if (cams[i].GetComponent<AudioListener>() is { } listener) listener.Enabled = audiolistenerEnabledTemp[i];
+            int n = Math.Min(taken.Length, Math.Min(cameraEnabledTemp.Length, audiolistenerEnabledTemp.Length));
+            for (int i = 0; i < n; i++)
+            {
+                Camera cam = taken[i];
+                if (!cam) continue;
+                ownRemembered |= cam == ownCam;
+                cam.Enabled = cameraEnabledTemp[i];
+                if (cam.GetComponent<AudioListener>() is { } listener) listener.Enabled = audiolistenerEnabledTemp[i];
+            }
+        }
+        if (!ownRemembered && ownCam is { } own)
+        {
+            own.Enabled = false;
+            if (own.GetComponent<AudioListener>() is { } ears) ears.Enabled = false;
         }
     }
 

@@ -146,7 +146,10 @@ public class AS_Bullet : Behaviour
             // look at the wrong stretch and miss the target the bullet has just crossed.
             Vector3 travelled = Transform.Position - latestPosition;
             d = travelled.LengthSquared() > 1e-10f ? Vector3.Normalize(travelled) : (rigidBodyComp?.Velocity ?? Transform.Forward).Normalized();
-            length = runningmMagnitude;
+            // Last frame's stretch is short after slow motion ends (a pause or a skip mid-ride puts time
+            // back to normal at once): test at least the whole stretch flown since the last test, or the
+            // round would pass through the target it was about to hit.
+            length = MathF.Max(runningmMagnitude, travelled.Length());
         }
         float L = MathF.Max(length, 2f);
         Vector3 origin = first ? initialPosition : Transform.Position - d * L;

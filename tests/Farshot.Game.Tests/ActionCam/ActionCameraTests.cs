@@ -108,7 +108,7 @@ public class ActionCameraTests
     [Theory]
     [InlineData(true)]
     [InlineData(false)]
-    public void Cameras_come_or_gone_during_the_action_leave_the_view_as_it_is(bool added)
+    public void Cameras_come_or_gone_during_the_action_still_give_the_player_the_view_back(bool added)
     {
         using var s = ActionCamScene.Build();
         s.Cam.ActionBullet(10f);
@@ -119,7 +119,9 @@ public class ActionCameraTests
 
         s.Cam.ClearTarget();
         Assert.False(s.Cam.cameraTemp);
-        Assert.True((s.Own.Enabled, s.PlayerCam.Enabled, s.PlayerEars.Enabled) == (true, false, false));
+        Assert.True((s.Own.Enabled, s.OwnEars.Enabled, s.PlayerCam.Enabled, s.PlayerEars.Enabled) == (false, false, true, true));
+        s.Frames(1);
+        Assert.True(s.PlayerCam.Enabled);
     }
 
     [Theory]
