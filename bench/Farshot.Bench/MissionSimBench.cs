@@ -27,6 +27,7 @@ public static class MissionSimBench
 
         int gcBefore = GC.CollectionCount(0);
         TimeSpan pauseBefore = GC.GetTotalPauseDuration();
+        TimeSpan jitBefore = System.Runtime.JitInfo.GetCompilationTime(currentThread: true);
         var wall = Stopwatch.StartNew();
         double simStart = host.Engine.GameTimeExact;
         int frames = 0;
@@ -38,6 +39,9 @@ public static class MissionSimBench
         }
         double sim = host.Engine.GameTimeExact - simStart, seconds = wall.Elapsed.TotalSeconds;
         double gcShare = (GC.GetTotalPauseDuration() - pauseBefore).TotalSeconds / seconds;
+        // code first reached in the fight (deaths, the bullet cam, the end screens) is compiled in it: in a
+        // fresh process that is part of the wall time, after other benchmarks it is not
+        double jit = (System.Runtime.JitInfo.GetCompilationTime(currentThread: true) - jitBefore).TotalSeconds;
         int collections = GC.CollectionCount(0) - gcBefore;
         BenchJson.Print("mission-sim",
             ("mission", Mission),
@@ -48,6 +52,7 @@ public static class MissionSimBench
             ("play_seconds_per_wall_second", Math.Round(frames / 60.0 / seconds, 1)),
             ("bytes_per_frame", Math.Round((double)bytes / sampleFrames, 0)),
             ("collections", collections), ("gc_pause_share", Math.Round(gcShare, 3)),
+            ("jit_seconds", Math.Round(jit, 3)),
             ("goal", "sim/wall >= 150, <= 20 bytes per frame"));
     }
 }

@@ -103,6 +103,7 @@ internal sealed class LifecycleScheduler
         }
         if (b is null || !b.Enabled || b.running) return;
         b.running = true;
+        b.ready = b.started;
         CallbackMask mask = CallbackMasks.Of(b);
         if ((mask & CallbackMask.Frame) != 0) b.frameSlot = frameList.Add(b);
         if ((mask & CallbackMask.Physics) != 0) b.physicsSlot = physicsList.Add(b);
@@ -128,6 +129,7 @@ internal sealed class LifecycleScheduler
     {
         if (!b.running) return;
         b.running = false;
+        b.ready = false;
         if (b.frameSlot >= 0) { frameList.RemoveAt(b.frameSlot); b.frameSlot = -1; }
         if (b.physicsSlot >= 0) { physicsList.RemoveAt(b.physicsSlot); b.physicsSlot = -1; }
         if (b.lateSlot >= 0) { lateList.RemoveAt(b.lateSlot); b.lateSlot = -1; }
@@ -147,6 +149,7 @@ internal sealed class LifecycleScheduler
             b.startQueued = false;
             if (!b.running || b.started) continue;
             b.started = true;
+            b.ready = true;
             try { b.OnFirstFrame(); }
             catch (Exception ex) { log.CallbackException(ex, b, "OnFirstFrame"); }
         }
@@ -167,18 +170,20 @@ internal sealed class LifecycleScheduler
         {
             // The try sits outside the hot loop; after an exception the walk resumes at the next item.
             // A callback that grows the list swaps the array; the old one still holds the first n
-            // entries, and the running flag catches any of them disabled meanwhile.
+            // entries, and the ready flag catches any of them disabled meanwhile.
             int i = 0;
             while (i < n)
             {
                 try
                 {
+                    // a span of the first n drops the bounds check from the walk
+                    Span<Behaviour?> items = list.items.AsSpan(0, n);
                     switch (kind)
                     {
-                        case CallbackKind.Frame: { var items = list.items; for (; i < n; i++) { Behaviour? b = items[i]; if (b is not null && b.started & b.running) b.OnFrame(); } } break;
-                        case CallbackKind.Physics: { var items = list.items; for (; i < n; i++) { Behaviour? b = items[i]; if (b is not null && b.started & b.running) b.OnPhysicsStep(); } } break;
-                        case CallbackKind.Late: { var items = list.items; for (; i < n; i++) { Behaviour? b = items[i]; if (b is not null && b.started & b.running) b.OnLateFrame(); } } break;
-                        case CallbackKind.Gui: { var items = list.items; for (; i < n; i++) { Behaviour? b = items[i]; if (b is not null && b.started & b.running) b.OnGui(); } } break;
+                        case CallbackKind.Frame: for (; i < items.Length; i++) { Behaviour? b = items[i]; if (b is not null && b.ready) b.OnFrame(); } break;
+                        case CallbackKind.Physics: for (; i < items.Length; i++) { Behaviour? b = items[i]; if (b is not null && b.ready) b.OnPhysicsStep(); } break;
+                        case CallbackKind.Late: for (; i < items.Length; i++) { Behaviour? b = items[i]; if (b is not null && b.ready) b.OnLateFrame(); } break;
+                        case CallbackKind.Gui: for (; i < items.Length; i++) { Behaviour? b = items[i]; if (b is not null && b.ready) b.OnGui(); } break;
                     }
                 }
                 catch (Exception ex)

@@ -137,6 +137,7 @@ public static class Cloner
             if (dst is Behaviour b)
             {
                 b.started = false;
+                b.ready = false;
                 b.startQueued = false;
                 b.routines?.Clear();
             }

@@ -8,10 +8,16 @@ public abstract class Component : EngineObject
     [NotCopied] internal int indexSlot = -1;   // slot in the world's index of its type
     // Set by the graphic base: the UI's hit tests ask this of every component, cheaper than a type test.
     [NotCopied] internal bool isGraphic;
+    // A behaviour's "started and running", the one flag the per-frame lists test; kept here, where it
+    // fits beside the other flags, so a behaviour is no larger for it.
+    [NotCopied] internal bool ready;
 
     internal void Attach(GameObject go) => owner = go;
 
-    public GameObject GameObject => owner ?? throw new InvalidOperationException($"{GetType().Name} is not attached to an object.");
+    // The throw sits in a helper of its own so this look-up, made everywhere, stays small enough to inline.
+    public GameObject GameObject => owner ?? NotAttached();
+
+    GameObject NotAttached() => throw new InvalidOperationException($"{GetType().Name} is not attached to an object.");
     public Transform Transform => GameObject.Transform;
     public bool IsAttached => owner is not null;
 

@@ -1,4 +1,6 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
+using System.Runtime.Intrinsics;
 
 namespace Farshot.Engine;
 
@@ -315,7 +317,15 @@ public sealed class Transform : Component
     void Refresh()
     {
         if (!dirty) return;
-        Matrix4x4 local = Matrix4x4.CreateScale(localScale) * Matrix4x4.CreateFromQuaternion(localRotation);
+        Matrix4x4 local;
+        if (localScale == Vector3.One)
+        {
+            // Most objects are unscaled. The identity scale product leaves the rotation as it is, except
+            // that a zero entry comes out as +0: so does it here, bit for bit.
+            local = Matrix4x4.CreateFromQuaternion(localRotation);
+            PlusZeros(ref local);
+        }
+        else local = Matrix4x4.CreateScale(localScale) * Matrix4x4.CreateFromQuaternion(localRotation);
         local.Translation = localPosition;
         if (parent is null)
         {
@@ -328,6 +338,17 @@ public sealed class Transform : Component
             worldRotation = Normalize(parent.Rotation * localRotation);
         }
         dirty = false;
+    }
+
+    // Turns every zero of the three rotation rows into +0, four lanes at a time.
+    static void PlusZeros(ref Matrix4x4 m)
+    {
+        ref Vector128<float> row = ref Unsafe.As<Matrix4x4, Vector128<float>>(ref m);
+        for (int i = 0; i < 3; i++)
+        {
+            ref Vector128<float> r = ref Unsafe.Add(ref row, i);
+            r = Vector128.ConditionalSelect(Vector128.Equals(r, Vector128<float>.Zero), Vector128<float>.Zero, r);
+        }
     }
 
     static Quaternion Normalize(Quaternion q)

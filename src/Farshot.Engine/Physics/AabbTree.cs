@@ -112,17 +112,30 @@ internal sealed class AabbTree
         if (root < 0) { root = leaf; links[leaf].Parent = -1; return; }
         Vector3 lmin = nodes[leaf].Min, lmax = nodes[leaf].Max;
         int index = root;
-        while (!nodes[index].IsLeaf)
+        if (!nodes[index].IsLeaf)
         {
-            int c1 = nodes[index].Child1, c2 = nodes[index].Child2;
+            // a child's own area and its area with the new leaf are what the next level starts from
             float area = Area(nodes[index].Min, nodes[index].Max);
             float combined = Area(Vector3.Min(nodes[index].Min, lmin), Vector3.Max(nodes[index].Max, lmax));
-            float cost = 2f * combined;
-            float inherit = 2f * (combined - area);
-            float cost1 = ChildCost(c1, lmin, lmax) + inherit;
-            float cost2 = ChildCost(c2, lmin, lmax) + inherit;
-            if (cost < cost1 && cost < cost2) break;
-            index = cost1 < cost2 ? c1 : c2;
+            while (true)
+            {
+                int c1 = nodes[index].Child1, c2 = nodes[index].Child2;
+                float cost = 2f * combined;
+                float inherit = 2f * (combined - area);
+                float with1 = Area(Vector3.Min(nodes[c1].Min, lmin), Vector3.Max(nodes[c1].Max, lmax));
+                float with2 = Area(Vector3.Min(nodes[c2].Min, lmin), Vector3.Max(nodes[c2].Max, lmax));
+                bool leaf1 = nodes[c1].IsLeaf, leaf2 = nodes[c2].IsLeaf;
+                float own1 = leaf1 ? 0f : Area(nodes[c1].Min, nodes[c1].Max);
+                float own2 = leaf2 ? 0f : Area(nodes[c2].Min, nodes[c2].Max);
+                float cost1 = (leaf1 ? with1 : with1 - own1) + inherit;
+                float cost2 = (leaf2 ? with2 : with2 - own2) + inherit;
+                if (cost < cost1 && cost < cost2) break;
+                bool first = cost1 < cost2;
+                index = first ? c1 : c2;
+                if (first ? leaf1 : leaf2) break;
+                area = first ? own1 : own2;
+                combined = first ? with1 : with2;
+            }
         }
         int sibling = index;
         int oldParent = links[sibling].Parent;
@@ -142,12 +155,6 @@ internal sealed class AabbTree
         }
         else root = newParent;
         Refit(links[leaf].Parent);
-    }
-
-    float ChildCost(int c, Vector3 lmin, Vector3 lmax)
-    {
-        float a = Area(Vector3.Min(nodes[c].Min, lmin), Vector3.Max(nodes[c].Max, lmax));
-        return nodes[c].IsLeaf ? a : a - Area(nodes[c].Min, nodes[c].Max);
     }
 
     void RemoveLeaf(int leaf)

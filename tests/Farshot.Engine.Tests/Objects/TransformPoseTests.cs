@@ -1,0 +1,49 @@
+using System.Numerics;
+using Farshot.Engine;
+
+namespace Farshot.Engine.Tests.Objects;
+
+public class TransformPoseTests
+{
+    // Rotations whose matrices hold zero entries of either sign: an unscaled transform takes a shortcut
+    // past the scale product, and must land on the same bits (state hashes of replays depend on it).
+    public static TheoryData<float, float, float, float> Rotations => new()
+    {
+        { 0f, 0f, 0f, 1f },
+        { -0f, 0.6f, -0f, 0.8f },
+        { 0f, -0f, 0.6f, -0.8f },
+        { -0f, -0f, -0f, -1f },
+        { 0.5f, -0.5f, 0.5f, 0.5f },
+        { 0.1f, 0.7f, -0.2f, 0.67f },
+    };
+
+    [Theory]
+    [MemberData(nameof(Rotations))]
+    public void An_unscaled_pose_matches_the_scale_product_bit_for_bit(float x, float y, float z, float w)
+    {
+        using var host = new HeadlessHost();
+        var parent = new GameObject("parent").Transform;
+        parent.LocalRotation = new Quaternion(x, y, z, w);
+        parent.LocalPosition = new Vector3(3f, -1f, 2f);
+        var child = new GameObject("child").Transform;
+        child.SetParent(parent, false);
+        child.LocalRotation = new Quaternion(w, -z, y, x);
+        child.LocalPosition = new Vector3(0.5f, 1.5f, -2f);
+
+        foreach (var t in new[] { parent, child })
+        {
+            Matrix4x4 local = Matrix4x4.CreateScale(Vector3.One) * Matrix4x4.CreateFromQuaternion(t.LocalRotation);
+            local.Translation = t.LocalPosition;
+            Matrix4x4 expected = t.Parent is null ? local : local * t.Parent.LocalToWorldMatrix;
+            Assert.Equal(Bits(expected), Bits(t.LocalToWorldMatrix));
+        }
+    }
+
+    static int[] Bits(Matrix4x4 m) =>
+    [
+        BitConverter.SingleToInt32Bits(m.M11), BitConverter.SingleToInt32Bits(m.M12), BitConverter.SingleToInt32Bits(m.M13), BitConverter.SingleToInt32Bits(m.M14),
+        BitConverter.SingleToInt32Bits(m.M21), BitConverter.SingleToInt32Bits(m.M22), BitConverter.SingleToInt32Bits(m.M23), BitConverter.SingleToInt32Bits(m.M24),
+        BitConverter.SingleToInt32Bits(m.M31), BitConverter.SingleToInt32Bits(m.M32), BitConverter.SingleToInt32Bits(m.M33), BitConverter.SingleToInt32Bits(m.M34),
+        BitConverter.SingleToInt32Bits(m.M41), BitConverter.SingleToInt32Bits(m.M42), BitConverter.SingleToInt32Bits(m.M43), BitConverter.SingleToInt32Bits(m.M44),
+    ];
+}
