@@ -21,7 +21,13 @@ public sealed class RunSession : IDisposable
     }
 
     /// <exception cref="StartupException">another process runs on the same data folder, or the progress file is refused.</exception>
-    public static RunSession Open(LaunchOptions o)
+    public static RunSession Open(LaunchOptions o) => Open(o, () => { });
+
+    /// <summary>
+    /// As <see cref="Open(LaunchOptions)"/>; <paramref name="lookedAt"/> runs between the first look at the
+    /// progress file and taking the folder's lock, where another process may still be saving.
+    /// </summary>
+    public static RunSession Open(LaunchOptions o, Action lookedAt)
     {
         if (o.Recorded is { } recorded) return new RunSession(null, new RunLog(null, o.Verbose), recorded.OpenPrefs());
         string path = Path.GetFullPath(o.PrefsPath ?? FilePreferenceStore.DefaultPath());
@@ -31,6 +37,7 @@ public sealed class RunSession : IDisposable
         FilePreferenceStore prefs;
         try { prefs = new FilePreferenceStore(path, early.Add); }
         catch (PreferenceFileRefusedException ex) { throw new StartupException(ex.Message); }
+        lookedAt();
         // Two processes saving into one folder would undo each other's progress: the second one is told so.
         DataFolderLock? held = DataFolderLock.TryAcquire(folder, out bool elsewhere, out string? problem);
         if (elsewhere)
@@ -41,6 +48,20 @@ public sealed class RunSession : IDisposable
             };
         if (held is null && !Directory.Exists(folder))
             throw new StartupException($"the folder '{folder}' for the progress file cannot be made ({problem}).");
+        if (held is not null)
+        {
+            // Another Farshot may have saved after the first look and only then let go of the folder:
+            // carrying on from what was read before the lock would undo its progress.
+            var later = new List<string>();
+            try { prefs = new FilePreferenceStore(path, later.Add); }
+            catch (PreferenceFileRefusedException ex)
+            {
+                held.Dispose();
+                throw new StartupException(ex.Message);
+            }
+            foreach (string line in later)
+                if (!early.Contains(line)) early.Add(line);
+        }
         var log = new RunLog(held is null ? null : folder, o.Verbose);
         if (held is null) log.Warning($"The data folder '{folder}' could not be locked ({problem}); another Farshot on it could undo this run's saves.");
         foreach (string line in early) log.Warning(line);

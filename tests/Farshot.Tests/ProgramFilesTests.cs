@@ -103,6 +103,7 @@ public sealed class ProgramFilesTests : IDisposable
     public async Task Two_processes_on_one_data_folder_never_lose_a_confirmed_save_and_readers_only_see_whole_files()
     {
         int confirmed = 0;
+        var said = new List<string>();   // what the runs wrote on stderr, to say why a count came up short
         var seenBroken = new List<string>();
         using var stop = new CancellationTokenSource();
         // a reader that keeps opening the file as another program (or a backup tool) would
@@ -124,25 +125,50 @@ public sealed class ProgramFilesTests : IDisposable
 
         string args = $"--stress-prefs --frames 100 --prefs \"{PrefsPath}\"";
         var runs = await Task.WhenAll(Task.Run(() => Run(args)), Task.Run(() => Run(args)));
-        foreach (var r in runs) confirmed += Lines(r.stdout).Count(l => l.StartsWith("saved "));
+        foreach (var r in runs)
+        {
+            confirmed += Lines(r.stdout).Count(l => l.StartsWith("saved "));
+            said.Add(r.stderr);
+        }
         // each either saved all it was asked to, or was told at once that the folder is in use
         foreach (var r in runs)
             if (r.code != 0) Assert.Contains("is in use by another Farshot", r.stderr);
-            else Assert.Equal(100, Lines(r.stdout).Count(l => l.StartsWith("saved ")));
+            else Assert.True(Lines(r.stdout).Count(l => l.StartsWith("saved ")) == 100, r.stderr);
         // whoever was turned away gets its turn afterwards and carries on from the other's progress
         foreach (var r in runs.Where(r => r.code != 0))
         {
             var again = Run($"--stress-prefs --frames 100 --prefs \"{PrefsPath}\"");
             Assert.Equal(0, again.code);
             confirmed += Lines(again.stdout).Count(l => l.StartsWith("saved "));
+            said.Add(again.stderr);
         }
         stop.Cancel();
         await reader;
-        Assert.Equal(200, confirmed);
+        if (confirmed != 200)
+        {
+            // a failed save is logged in the folder's log file while the folder is held, so show that too
+            string logPath = Path.Combine(dir, RunLog.FileName);
+            said.Add(File.Exists(logPath) ? File.ReadAllText(logPath) : "(no log file)");
+            Assert.Fail($"{confirmed} of 200 saves confirmed; the runs said:\n{string.Join("\n", said)}");
+        }
         var store = new FilePreferenceStore(PrefsPath, _ => { });
         Assert.Equal(200, store.GetInt("SCORES"));   // every save counted on from the one before it
         Assert.Equal(20000, store.GetInt("TOTAL_STARS"));
         Assert.Empty(seenBroken);
+    }
+
+    [Fact]
+    public void A_run_carries_on_from_what_another_saved_before_letting_go_of_the_folder()
+    {
+        WriteProgress(5);
+        // the other Farshot saves after this run first looked at the file, then ends
+        using var session = RunSession.Open(new LaunchOptions { PrefsPath = PrefsPath }, () =>
+        {
+            var other = new FilePreferenceStore(PrefsPath, _ => { });
+            other.SetInt("TOTAL_STARS", 9);
+            Assert.True(other.Save());
+        });
+        Assert.Equal(9, session.Prefs.GetInt("TOTAL_STARS"));
     }
 
     [Fact]
