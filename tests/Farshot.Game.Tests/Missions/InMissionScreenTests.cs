@@ -60,6 +60,25 @@ public class InMissionScreenTests
         Assert.False(script.hand3.ActiveSelf);
     }
 
+    [Fact]
+    public void A_pause_while_a_hint_is_up_leaves_the_tutorial_going_on_from_where_it_was()
+    {
+        // pausing hides the gameplay screen and the tutorial with it; its hint used to stay up all mission
+        using var m = new MissionHost(1);
+        var play = m.Screen<GamePlayUI>(SCREEN_NAME.GAME_PLAY);
+        var script = play.HowToPlay!.GetComponent<HowToPlayScript>()!;
+        m.Seconds(1.5f);
+        Assert.True(script.hand1!.ActiveInHierarchy);
+        play.OnPauseButton();
+        m.Seconds(5f);
+        m.Screen<GamePause>(SCREEN_NAME.PAUSE).OnResumeButton();
+        m.Seconds(3f);
+        Assert.True(script.hand2!.ActiveInHierarchy);
+        Assert.False(script.hand1.ActiveSelf);
+        m.Seconds(10f);
+        Assert.False(play.HowToPlay.ActiveSelf);
+    }
+
     [Theory]
     [InlineData(GAME_STATUS.GAME_PLAY, true)]
     [InlineData(GAME_STATUS.PAUSE, false)]
