@@ -45,12 +45,14 @@ public class MissCam : Behaviour
     public (float drop, float drift) Deviation { get; private set; }
 
     [NotCopied] Camera? view;
+    [NotCopied] Light? lamp;
     [NotCopied] float startedAt, from, total;
     [NotCopied] int startFrame;
     [NotCopied] bool atSoldier, pending;
     [NotCopied] float pendingAt;
     [NotCopied] readonly float[] along = new float[FlightRecord.Capacity + 1];
     [NotCopied] readonly RaycastHit[] hits = new RaycastHit[16];
+    [NotCopied] readonly Collider[] nearby = new Collider[16];
     [NotCopied] string caption = "", figures = "", gapText = "";
     [NotCopied] readonly GuiStyle big = new() { Bold = true, Alignment = TextAlign.MiddleCenter, TextColor = Color.White };
     [NotCopied] readonly GuiStyle small = new() { Alignment = TextAlign.MiddleCenter, TextColor = Color.White };
@@ -60,6 +62,8 @@ public class MissCam : Behaviour
     {
         view = GetComponent<Camera>();
         if (view is not null) view.Enabled = false;
+        lamp = GetComponent<Light>();
+        if (lamp is not null) lamp.Enabled = false;
         ShowParts(false);
     }
 
@@ -106,17 +110,21 @@ public class MissCam : Behaviour
         float toEnd = Vector3.Distance(focus, Flight.End);
         if (toEnd < 15f) reach = MathF.Max(reach, toEnd + 1f);
         float distance = Math.Clamp((reach + 2f) / MathF.Tan(FieldOfView * 0.5f * Mathx.Deg2Rad), 6f, 40f);
-        PlaceCamera(focus, distance);
-
         // The round enters the picture a little before the stretch that matters.
         from = MathF.Max(0f, ArcAt(NearestIndex(focus)) - 2.5f * (reach + 2f));
-        DrawParts(distance);
+        PlaceCamera(focus, distance);
+        DrawParts(Vector3.Distance(Transform.Position, focus));
         WriteTexts(passed);
 
         Replaying = true;
         startedAt = Time.RealTime;
         startFrame = Time.FrameCount;
         if (view is not null) view.Enabled = true;
+        if (lamp is not null)
+        {
+            lamp.Range = Vector3.Distance(Transform.Position, focus) * 2f + 5f;
+            lamp.Enabled = true;
+        }
         ShowParts(true);
         KillCamTally.MissCam();
     }
@@ -125,6 +133,7 @@ public class MissCam : Behaviour
     {
         Replaying = pending = false;
         if (view is not null) view.Enabled = false;
+        if (lamp is not null) lamp.Enabled = false;
         ShowParts(false);
     }
 
@@ -151,23 +160,45 @@ public class MissCam : Behaviour
 
     static bool InPlay() => !GameManager.Instance || GameManager.Instance.gameStatus == GAME_STATUS.GAME_PLAY;
 
-    // Beside the line of fire, a little behind and above the point that tells the story, on whichever
-    // side has the clearer view of it.
+    // Where the replay may look from: beside the line of fire (either side), from a little to well
+    // behind the point that tells the story, low or high above it. Earlier ones win a tie: low, with
+    // the horizon in the picture.
+    static readonly (float side, float back, float lift)[] Views =
+    [
+        (1f, 0.35f, 0.12f), (-1f, 0.35f, 0.12f), (1f, 0.35f, 0.3f), (-1f, 0.35f, 0.3f), (1f, 0.9f, 0.35f), (-1f, 0.9f, 0.35f),
+        (1f, 1.6f, 0.45f), (-1f, 1.6f, 0.45f), (1f, 0.5f, 0.9f), (-1f, 0.5f, 0.9f),
+        (0.35f, 1.8f, 0.6f), (-0.35f, 1.8f, 0.6f),
+    ];
+
+    const int PathSamples = 6;
+    /// <summary>How far the eye backs off the point the round struck, towards the shooter, before it looks for a place.</summary>
+    const float StandOff = 0.6f;
+
+    /// <summary>
+    /// Of the places in <see cref="Views"/>, the one outside every wall that sees the most of the replayed
+    /// path and of the point that tells the story, with open space in front of it, as far out as it may go.
+    /// A round that struck a wall is seen from the side it came in on, never from inside or behind the wall.
+    /// </summary>
     void PlaceCamera(Vector3 focus, float distance)
     {
-        Vector3 aim = Flight.Aim;
-        Vector3 right = Vector3.Cross(Vec.Up, aim);
+        Vector3 incoming = Incoming();
+        Vector3 right = Vector3.Cross(Vec.Up, incoming);
         right = right.LengthSquared() > 1e-8f ? Vector3.Normalize(right) : Vector3.UnitX;
-        Vector3 best = focus + right * distance;
-        float bestFree = -1f;
-        for (int side = 1; side >= -1; side -= 2)
+        // rays started on the struck surface would not see it: start from the open side
+        Vector3 origin = focus - incoming * StandOff;
+        Vector3 best = origin + Vector3.Normalize(right - incoming + Vec.Up) * 1.5f;
+        float bestScore = float.NegativeInfinity;
+        foreach (var (side, back, lift) in Views)
         {
-            Vector3 dir = Vector3.Normalize(right * side * 0.85f - aim * 0.35f + Vec.Up * 0.3f);
-            float free = FreeDistance(focus, dir, distance);
-            if (free > bestFree + 0.5f)
+            Vector3 dir = Vector3.Normalize(right * side * 0.85f - incoming * back + Vec.Up * lift);
+            float reach = MathF.Max(1.5f, FreeDistance(origin, dir, distance));
+            Vector3 eye = origin + dir * reach;
+            if (Inside(eye)) continue;
+            float score = ViewScore(eye, focus) + reach / distance;
+            if (score > bestScore + 1e-3f)
             {
-                bestFree = free;
-                best = focus + dir * MathF.Max(1.5f, free);
+                bestScore = score;
+                best = eye;
             }
         }
         Transform.Position = best;
@@ -175,6 +206,65 @@ public class MissCam : Behaviour
         if (view is not null) view.FieldOfView = FieldOfView;
     }
 
+    /// <summary>The round's direction of travel where the story is told (the last stretch, for a round that landed).</summary>
+    Vector3 Incoming()
+    {
+        Vector3 d = atSoldier || Flight.Count < 2 ? Flight.Aim : Flight[Flight.Count - 1] - Flight[Flight.Count - 2];
+        return d.LengthSquared() > 1e-10f ? Vector3.Normalize(d) : Vector3.UnitZ;
+    }
+
+    /// <summary>
+    /// What a camera at <paramref name="eye"/> looking at <paramref name="focus"/> would show: 4 for seeing
+    /// the focus, up to 4 more for the share of the replayed path in sight, less up to 3 for geometry that
+    /// fills the picture close in front of it (a wall seen edge-on).
+    /// </summary>
+    float ViewScore(Vector3 eye, Vector3 focus)
+    {
+        float score = Sees(eye, focus, StandOff) ? 4f : 0f;
+        int seen = 0;
+        for (int i = 0; i < PathSamples; i++)
+            if (Sees(eye, PointAt(from + (total - from) * i / (PathSamples - 1f)), StandOff)) seen++;
+        score += 4f * seen / PathSamples;
+        Vector3 look = focus - eye;
+        float range = look.Length();
+        if (range < 1e-4f) return score;
+        look /= range;
+        Vector3 sideways = Vector3.Cross(Vec.Up, look);
+        sideways = sideways.LengthSquared() > 1e-8f ? Vector3.Normalize(sideways) : Vector3.UnitX;
+        Vector3 up = Vector3.Cross(look, sideways);
+        float spread = MathF.Tan(FieldOfView * 0.35f * Mathx.Deg2Rad);
+        int blocked = 0;
+        for (int x = -1; x <= 1; x++)
+            for (int y = -1; y <= 1; y++)
+            {
+                Vector3 ray = Vector3.Normalize(look + sideways * (x * spread * 1.6f) + up * (y * spread));
+                if (FreeDistance(eye, ray, range * 0.5f) < range * 0.5f - 0.01f) blocked++;
+            }
+        return score - 3f * blocked / 9f;
+    }
+
+    /// <summary>True when nothing stands between <paramref name="eye"/> and <paramref name="point"/> but the last <paramref name="slack"/> metres.</summary>
+    bool Sees(Vector3 eye, Vector3 point, float slack)
+    {
+        Vector3 d = point - eye;
+        float length = d.Length() - slack;
+        if (length <= 0.01f) return true;
+        return FreeDistance(eye, d / (length + slack), length) >= length - 0.01f;
+    }
+
+    /// <summary>True when <paramref name="eye"/> is in, or right against, scenery.</summary>
+    bool Inside(Vector3 eye)
+    {
+        int n = Physics.OverlapSphere(eye, 0.3f, nearby, AS_Bullet.ignoreWalkThru, QueryTriggers.Ignore);
+        for (int i = 0; i < n; i++)
+        {
+            Collider c = nearby[i];
+            if (c.GetComponent<AS_BulletHiter>() is null && !c.GameObject.CompareTag(Tags.Player)) return true;
+        }
+        return false;
+    }
+
+    /// <summary>How far from <paramref name="from"/> along <paramref name="dir"/> the way is clear of scenery (less half a metre), up to <paramref name="distance"/>.</summary>
     float FreeDistance(Vector3 from, Vector3 dir, float distance)
     {
         int n = Physics.RaycastAll(from, dir, hits, distance, AS_Bullet.ignoreWalkThru, QueryTriggers.Ignore);
@@ -219,16 +309,16 @@ public class MissCam : Behaviour
             GapLine.StartWidth = GapLine.EndWidth = w;
             GapLine.Color = GapColor;
         }
-        float mark = MathF.Max(0.08f, distance * 0.012f);
+        float mark = MathF.Max(0.1f, distance * 0.014f);
         if (Impact is not null)
         {
             Impact.Position = Flight.End;
-            Impact.LocalScale = new Vector3(mark * 2f, mark * 2f, mark * 2f);
+            Impact.LocalScale = new Vector3(mark * 3f, mark * 3f, mark * 3f);
         }
         if (Round is not null)
         {
             Round.Position = PointAt(from);
-            Round.LocalScale = new Vector3(mark, mark, mark);
+            Round.LocalScale = new Vector3(mark * 1.6f, mark * 1.6f, mark * 1.6f);
         }
     }
 
@@ -277,7 +367,10 @@ public class MissCam : Behaviour
         small.FontSize = (int)MathF.Round(19f * k);
         Gui.Label(new RectF(plate.x, plate.y + 44f * k, plate.width, 32f * k), figures, small);
         small.FontSize = (int)MathF.Round(15f * k);
-        Gui.Label(new RectF(w - 230f * k, 14f * k, 220f * k, 24f * k), "REPLAY  -  ENTER TO SKIP", small);
+        // on its own plate: over a snowy sky white text alone does not read
+        var skip = new RectF(w - 236f * k, 10f * k, 226f * k, 32f * k);
+        Gui.Box(skip, new Color(0.03f, 0.04f, 0.05f, 0.7f));
+        Gui.Label(skip, "REPLAY  -  ENTER TO SKIP", small);
     }
 
     void ShowParts(bool on)

@@ -77,6 +77,13 @@ public static class ActionCameraRig
         camera.CullingMask = Layers.AllBut(Layers.Gun);
         camera.Enabled = false;
         var miss = go.AddComponent<MissCam>();
+        // a soft lamp on the replay's camera: the face a round strikes is often the shaded one
+        var lamp = go.AddComponent<Light>();
+        lamp.Type = LightType.Spot;
+        lamp.SpotAngle = 50f;
+        lamp.Intensity = 0.2f;
+        lamp.Color = new Color(1f, 0.96f, 0.9f);
+        lamp.Enabled = false;
         miss.Watch = watch;
         miss.ActionCam = actionCam;
         miss.AimLine = Line(go.Transform, "AimLine");

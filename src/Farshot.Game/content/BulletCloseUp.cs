@@ -8,14 +8,15 @@ namespace Farshot.Game.Content;
 /// Keeps the round readable whichever way the bullet cam frames it: while the action camera has the view,
 /// the round (and its streak) is drawn large enough to take at least <see cref="MinShare"/> of the
 /// picture's height, as kill cams do. Riding right behind it needs no help; framing the target from
-/// metres away would otherwise show a speck. Only the picture grows: the hit test is the bullet's own ray.
+/// metres away would otherwise show a speck. Once it strikes it is drawn as it is again. Only the
+/// picture grows: the hit test is the bullet's own ray.
 /// </summary>
 public class BulletCloseUp : Behaviour
 {
     /// <summary>The least share of the picture's height the round's length takes.</summary>
     public float MinShare = 0.07f;
     /// <summary>The most the round is ever enlarged.</summary>
-    public float MaxScale = 14f;
+    public float MaxScale = 10f;
     /// <summary>The round's drawn length (metres) at scale 1.</summary>
     public float Length = 0.16f;
 
@@ -41,7 +42,9 @@ public class BulletCloseUp : Behaviour
     {
         float scale = 1f;
         Camera? view = bullet?.actionPreset?.ActionCam?.MainCamera;
-        if (view is not null && view.IsActiveAndEnabled)
+        // once it has struck, the round is in the target or spent: the picture is of the hit, not of it
+        bool flying = bullet is { hited: false, firsthited: false, destroyed: false };
+        if (flying && view is not null && view.IsActiveAndEnabled)
         {
             float distance = System.Numerics.Vector3.Distance(view.Transform.Position, Transform.Position);
             float tan = MathF.Tan(view.FieldOfView * 0.5f * Mathx.Deg2Rad);

@@ -20,7 +20,12 @@ public class MissCamTests
         public MissCam Miss = null!;
         public DamageManager Soldier = null!;
 
-        public Range(Vector3 soldierAt, float wallZ)
+        public Range(Vector3 soldierAt, float wallZ) : this(soldierAt, (new Vector3(0f, 0f, wallZ), new Vector3(400f, 400f, 2f)))
+        {
+        }
+
+        /// <summary>A range with the scenery given as boxes (centre, size).</summary>
+        public Range(Vector3 soldierAt, params (Vector3 centre, Vector3 size)[] boxes)
         {
             Host.Build(() =>
             {
@@ -29,9 +34,12 @@ public class MissCamTests
                 var man = new GameObject("Soldier");
                 man.Transform.Position = soldierAt;
                 Soldier = man.AddComponent<DamageManager>();
-                var wall = new GameObject("Wall");
-                wall.Transform.Position = new Vector3(0f, 0f, wallZ);
-                wall.AddComponent<BoxCollider>().Size = new Vector3(400f, 400f, 2f);
+                foreach (var (centre, size) in boxes)
+                {
+                    var wall = new GameObject("Wall");
+                    wall.Transform.Position = centre;
+                    wall.AddComponent<BoxCollider>().Size = size;
+                }
                 return 0;
             });
             Host.Frames(2);
@@ -91,6 +99,74 @@ public class MissCamTests
         Assert.Equal(sampled, r.Miss.MissedBy, 0.01f);
         Assert.Equal(sampled, DistanceToBody(f.ClosestOnPath, feet), 0.01f);
         Assert.Equal(1, KillCamTally.MissCams);
+    }
+
+    // Where the round lands among buildings, the replay looks from open air on the side it came in on:
+    // never from inside a building or behind the wall it struck, and with the landing and the last of
+    // the path in the picture. Checked against the boxes themselves, not the camera's own rays.
+    public static TheoryData<string, Vector3, (Vector3 centre, Vector3 size)[]> Sceneries => new()
+    {
+        { "a wall across the line", new Vector3(0f, 1.5f, 160f), [(new(0f, 0f, 161f), new(400f, 400f, 2f)), (new(0f, -1f, 100f), new(400f, 2f, 400f))] },
+        {
+            "the end of a street between tall blocks", new Vector3(0.5f, 1.2f, 200f),
+            [(new(-16f, 20f, 150f), new(20f, 40f, 260f)), (new(16f, 20f, 150f), new(20f, 40f, 260f)), (new(0f, 20f, 211f), new(60f, 40f, 20f)), (new(0f, -1f, 100f), new(400f, 2f, 400f))]
+        },
+        {
+            "grazing the side of a block to the right of the line", new Vector3(4.5f, 3f, 200f),
+            [(new(24f, 20f, 200f), new(40f, 40f, 200f)), (new(0f, -1f, 100f), new(400f, 2f, 400f))]
+        },
+        { "open ground", new Vector3(0f, 0f, 90f), [(new(0f, -1f, 100f), new(400f, 2f, 400f))] },
+    };
+
+    [Theory]
+    [MemberData(nameof(Sceneries))]
+    public void The_replay_looks_from_open_air_at_where_the_round_landed(string scenery, Vector3 aimAt, (Vector3 centre, Vector3 size)[] boxes)
+    {
+        using var r = new Range(new Vector3(60f, 0f, 40f), boxes);
+        Vector3 from = new(0f, 1.6f, 0f);
+        r.Fire(from, (aimAt - from).Normalized(), Vector3.Zero);
+        r.Host.Host.RunUntil(() => r.Miss.Replaying, 200, "the miss replay");
+        FlightRecord f = r.Miss.Flight;
+        Assert.True(f.Landed, $"{scenery}: the round landed");
+        Vector3 eye = r.Miss.Transform.Position;
+        foreach (var (centre, size) in boxes)
+            Assert.False(InBox(eye, centre, size + new Vector3(0.2f)), $"{scenery}: the camera at {eye} is inside the box at {centre}");
+
+        Vector3 incoming = (f[f.Count - 1] - f[f.Count - 2]).Normalized();
+        Vector3 landing = f.End - incoming * 0.3f;
+        Assert.True(Clear(eye, landing, boxes), $"{scenery}: from {eye} the landing at {f.End} is hidden");
+        float angle = MathF.Acos(Math.Clamp(Vector3.Dot(r.Miss.Transform.Forward, (landing - eye).Normalized()), -1f, 1f)) * Mathx.Rad2Deg;
+        Assert.True(angle < r.Miss.FieldOfView * 0.5f, $"{scenery}: the landing is {angle:0}° off the middle of the picture");
+        int seen = 0;
+        for (int i = 1; i <= 8; i++)
+            if (Clear(eye, f.End - incoming * (i * 2.5f), boxes)) seen++;
+        Assert.True(seen >= 4, $"{scenery}: only {seen} of 8 points of the last 20 m of the path are in sight");
+    }
+
+    static bool InBox(Vector3 p, Vector3 centre, Vector3 size) =>
+        MathF.Abs(p.X - centre.X) < size.X / 2f && MathF.Abs(p.Y - centre.Y) < size.Y / 2f && MathF.Abs(p.Z - centre.Z) < size.Z / 2f;
+
+    // the segment a-b against each box (slabs)
+    static bool Clear(Vector3 a, Vector3 b, (Vector3 centre, Vector3 size)[] boxes)
+    {
+        foreach (var (centre, size) in boxes)
+        {
+            Vector3 lo = centre - size / 2f, hi = centre + size / 2f, d = b - a;
+            float t0 = 0f, t1 = 1f;
+            bool hit = true;
+            for (int k = 0; k < 3 && hit; k++)
+            {
+                float o = a[k], dk = d[k];
+                if (MathF.Abs(dk) < 1e-7f) { hit = o > lo[k] && o < hi[k]; continue; }
+                float u = (lo[k] - o) / dk, v = (hi[k] - o) / dk;
+                if (u > v) (u, v) = (v, u);
+                t0 = MathF.Max(t0, u);
+                t1 = MathF.Min(t1, v);
+                hit = t0 < t1;
+            }
+            if (hit) return false;
+        }
+        return true;
     }
 
     [Fact]
