@@ -1,6 +1,3 @@
-using System.Reflection;
-using System.Runtime.InteropServices;
-
 namespace Farshot.Engine.Raylib;
 
 /// <summary>
@@ -10,22 +7,10 @@ namespace Farshot.Engine.Raylib;
 /// </summary>
 internal static unsafe class GlFlush
 {
-    static readonly delegate* unmanaged<void> flush = Find();
+    static readonly delegate* unmanaged<void> flush = (delegate* unmanaged<void>)GlLibrary.Find("glFlush");
 
     public static void Run()
     {
         if (flush != null) flush();
-    }
-
-    static delegate* unmanaged<void> Find()
-    {
-        string[] names = OperatingSystem.IsWindows() ? ["opengl32.dll"]
-            : OperatingSystem.IsMacOS() ? ["/System/Library/Frameworks/OpenGL.framework/OpenGL"]
-            : ["libGL.so.1", "libGL.so", "libOpenGL.so.0"];
-        foreach (string name in names)
-            if (NativeLibrary.TryLoad(name, Assembly.GetExecutingAssembly(), null, out IntPtr lib)
-                && NativeLibrary.TryGetExport(lib, "glFlush", out IntPtr fn))
-                return (delegate* unmanaged<void>)fn;
-        return null;
     }
 }

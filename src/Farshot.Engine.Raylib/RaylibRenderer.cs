@@ -144,9 +144,7 @@ public sealed unsafe class RaylibRenderer : IFrameRenderer, IDisposable
                 RL.ClearBackground(pass.Background.WithAlpha(1f).ToRl());
                 break;
             case CameraClear.DepthOnly:
-                Rlgl.ColorMask(false, false, false, false);
-                Rlgl.ClearScreenBuffers();
-                Rlgl.ColorMask(true, true, true, true);
+                GlDepthClear.Run();
                 break;
         }
 
@@ -166,13 +164,12 @@ public sealed unsafe class RaylibRenderer : IFrameRenderer, IDisposable
         {
             SetFrameUniforms(pass, frame);
             var opaque = pass.Opaque;
+            // solids that are not quite opaque blend with what lies behind them: the sky goes first then
+            bool skyFirst = pass.Clear == CameraClear.Sky && SeeThroughSolids(opaque);
+            if (skyFirst) PaintSky(pass, frame, w, h, view);
             for (int i = 0; i < opaque.Count; i++) DrawBatch(opaque[i]);
             EndBatches();
-            if (pass.Clear == CameraClear.Sky)
-            {
-                sky.Paint(pass, frame, w, h, view);
-                DrawCalls++;
-            }
+            if (pass.Clear == CameraClear.Sky && !skyFirst) PaintSky(pass, frame, w, h, view);
             var transparent = pass.Transparent;
             if (transparent.Count > 0)
             {
@@ -198,6 +195,19 @@ public sealed unsafe class RaylibRenderer : IFrameRenderer, IDisposable
             Rlgl.LoadIdentity();
             Rlgl.DisableDepthTest();
         }
+    }
+
+    void PaintSky(CameraPass pass, RenderFrame frame, int w, int h, Matrix4x4 view)
+    {
+        sky.Paint(pass, frame, w, h, view);
+        DrawCalls++;
+    }
+
+    static bool SeeThroughSolids(IReadOnlyList<MeshBatch> opaque)
+    {
+        for (int i = 0; i < opaque.Count; i++)
+            if (opaque[i].Material.Color.a < 1f) return true;
+        return false;
     }
 
     void SetFrameUniforms(CameraPass pass, RenderFrame frame)
