@@ -31,6 +31,23 @@ public sealed class SpawnPools
 
     const int OneShotAudioCopies = 4;
 
+    /// <summary>
+    /// Drops every pool and the room reserved for them, so the next mission fills its own afresh. A mission's
+    /// rifles bring templates of their own, and pools kept for those would hold every earlier mission's
+    /// copies for good. Copies still in play are let go when they are destroyed.
+    /// </summary>
+    public void Clear()
+    {
+        foreach (var (template, pool) in pools)
+            if (ReferenceEquals(template.pool, pool)) template.pool = null;
+        pools.Clear();
+        oneShotAudio = null;
+        reservedTags.Clear();
+        reservedTypes.Clear();
+        typeSamples.Clear();
+        reservedObjects = reservedFrame = reservedPhysics = reservedLate = reservedGui = reservedBehaviours = reservedCopies = 0;
+    }
+
     /// <summary>How many templates have a pool.</summary>
     public int Count => pools.Count;
 

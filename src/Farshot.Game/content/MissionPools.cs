@@ -27,6 +27,8 @@ public static class MissionPools
     {
         ArgumentNullException.ThrowIfNull(pools);
         ArgumentNullException.ThrowIfNull(guns);
+        // the last mission's pools go: this one's rifles are templates of its own
+        pools.Clear();
         ShootingTemplates shooting = ShootingTemplates.Current;
         FillRound(pools, shooting.Bullet, roundsInFlight);
         foreach (Gun gun in guns)

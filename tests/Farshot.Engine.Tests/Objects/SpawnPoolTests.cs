@@ -209,4 +209,26 @@ public class SpawnPoolTests
         Assert.NotSame(a, EngineObject.Instantiate(template));
         Assert.Throws<ArgumentException>(() => t.Engine.Pools.Fill(new GameObject("live"), 1));
     }
+
+    [Fact]
+    public void Clearing_the_pools_lets_go_of_their_templates_and_a_copy_in_play_still_dies_cleanly()
+    {
+        // each mission brings templates of its own: kept pools would hold every earlier mission's copies
+        using var t = new TestEngine();
+        var log = new Journal();
+        GameObject template = Template(log);
+        t.Engine.Pools.Fill(template, 2);
+        GameObject inPlay = EngineObject.Instantiate(template);
+        t.Frames(1);
+
+        t.Engine.Pools.Clear();
+        Assert.Equal(0, t.Engine.Pools.Count);
+        Assert.Null(t.Engine.Pools.Of(template));
+        GameObject plain = EngineObject.Instantiate(template);
+        Assert.NotSame(inPlay, plain);
+        EngineObject.Destroy(inPlay);
+        t.Frames(SpawnPool.ReuseAfterFrames + 1);
+        Assert.True(inPlay == null);
+        Assert.NotSame(inPlay, EngineObject.Instantiate(template));
+    }
 }
