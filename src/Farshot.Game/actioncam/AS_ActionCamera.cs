@@ -192,8 +192,7 @@ public class AS_ActionCamera : Behaviour
     static bool GameHalted()
     {
         GameManager gm = GameManager.Instance;
-        if (!gm) return false;
-        return gm.gameStatus is GAME_STATUS.PAUSE or GAME_STATUS.GAME_OVER or GAME_STATUS.SUCCESS;
+        return gm && gm.Halted;
     }
 
     /// <summary>Ends the running action at once: the view is handed back and time runs at normal speed.</summary>

@@ -13,6 +13,9 @@ public class GameManager : Singleton<GameManager>
     public int SelectedScope = 0;
     public int levelRemainingTime = 0;
     public GAME_STATUS gameStatus = GAME_STATUS.BEGIN;
+
+    /// <summary>Paused, failed or won: a modal screen holds the mission and play is not running.</summary>
+    public bool Halted => gameStatus is GAME_STATUS.PAUSE or GAME_STATUS.GAME_OVER or GAME_STATUS.SUCCESS;
     public bool isSound = true;
     public int levelStars = 0;
     public GAME_MODE GameMode = GAME_MODE.LEVELS;

@@ -84,7 +84,7 @@ public class ScoreManager : Behaviour
     }
 
     /// <summary>Paused, or the mission is over: a modal screen is up.</summary>
-    static bool Halted => GameManager.Instance is GameManager gm && gm && gm.gameStatus is GAME_STATUS.PAUSE or GAME_STATUS.GAME_OVER or GAME_STATUS.SUCCESS;
+    static bool Halted => GameManager.Instance is GameManager gm && gm && gm.Halted;
 
     // White on a dark plate, beside the fallen target and never over it: the kill is what the player
     // wants to see, the numbers come second.
