@@ -67,7 +67,8 @@ public static class ShotCostBench
         const int steps = 60;   // 1.2 s of flight: every bullet has hit something or flown past the district
         var times = new double[steps];
         var bullets = copies.Select(c => c.GetComponent<AS_Bullet>()!).ToArray();
-        long bytes = 0, quietBytes = 0;
+        long bytes = 0, quietBytes = 0, castCacheBytes = 0;
+        var castCache = new CastCacheGrowth();
         int flying = 0, quietSteps = 0;
         for (int i = 0; i < steps; i++)
         {
@@ -77,6 +78,10 @@ public static class ShotCostBench
             host.RunFrames(1);
             times[i] = sw.Elapsed.TotalMilliseconds;
             long b = GC.GetAllocatedBytesForCurrentThread() - before;
+            // the runtime's own cast table is not the shot's doing (see CastCacheGrowth)
+            long grown = castCache.GrownBytes();
+            b -= grown;
+            castCacheBytes += grown;
             bytes += b;
             // Steps with hits spawn impact copies; the others must allocate nothing.
             if (HitCount(bullets) == hitsBefore) { quietBytes += b; quietSteps++; }
@@ -93,6 +98,7 @@ public static class ShotCostBench
             ("bytes_per_step_after_spawn", (double)bytes / steps),
             ("bytes_per_step_without_hits", quietSteps == 0 ? 0.0 : (double)quietBytes / quietSteps),
             ("steps_without_hits", quietSteps),
+            ("runtime_cast_cache_bytes", castCacheBytes),
             ("bullets_flying_after_5_steps", flying),
             ("bullets_that_hit", hits),
             ("goal", "<= 0.5 ms per step, 0 bytes per step after the spawn frame"));

@@ -22,6 +22,7 @@ public static class Messages
     sealed class NoArg;
 
     [ThreadStatic] static List<Component>? scratch;
+    static List<Component> Scratch => scratch ??= new List<Component>(16);
 
     static readonly EngineLocal<bool> reportUnheard = new();
 
@@ -68,7 +69,7 @@ public static class Messages
         if (!go.ActiveInHierarchy && go.State == ObjectState.Live) return true;
         bool heard = false;
         // Copy first: a receiver may add or remove components while we walk the list.
-        var list = scratch ??= new List<Component>(8);
+        var list = Scratch;
         int baseIndex = list.Count;
         list.AddRange(go.components);
         try
@@ -148,8 +149,42 @@ public static class Messages
         return table;
     });
 
-    /// <summary>Finds the type's receivers now (a type's first component in the world), not at its first message.</summary>
-    internal static void Prepare(Type t) => ReceiversOf(t);
+    static readonly ConcurrentDictionary<(string Name, Type Arg), bool> expected = new();
+
+    /// <summary>
+    /// Finds the type's receivers now (a type's first component in the world), not at its first message,
+    /// and compiles its invokers of the messages the game said it will send.
+    /// </summary>
+    internal static void Prepare(Type t)
+    {
+        var table = ReceiversOf(t);
+        foreach (var ((name, arg), _) in expected)
+            if (table.ContainsKey(name)) cache.GetOrAdd(new Key(t, name, arg), Build);
+    }
+
+    /// <summary>
+    /// Says a message will be sent in play with no argument: the invokers of every type that hears it are
+    /// compiled now and as such types enter the world, rather than at the first send (which allocates and
+    /// takes a while: a hitch at the first hit of a fight).
+    /// </summary>
+    public static void Expect(string method) => Expect(method, typeof(NoArg));
+
+    /// <summary>As <see cref="Expect(string)"/>, for a message sent with an argument of type <typeparamref name="TArg"/>.</summary>
+    public static void Expect<TArg>(string method) => Expect(method, typeof(TArg));
+
+    static void Expect(string method, Type arg)
+    {
+        ArgumentException.ThrowIfNullOrEmpty(method);
+        // the sending thread's scratch list and this engine's setting too, made now rather than at the first send
+        _ = Scratch;
+        if (Engine.Current is not null) _ = ReportUnheard;
+        if (!expected.TryAdd((method, arg), true)) return;
+        foreach (var (type, table) in receivers)
+            if (table.ContainsKey(method)) cache.GetOrAdd(new Key(type, method, arg), Build);
+    }
+
+    /// <summary>Compiles the invoker a call wired in scene data will use (null argument type: none), now rather than at its first use.</summary>
+    internal static void PrepareCall(Type type, string method, Type? arg) => Resolve(type, method, arg ?? typeof(NoArg));
 
     static Delegate? Resolve(Type type, string name, Type argType) =>
         ReceiversOf(type).ContainsKey(name) ? cache.GetOrAdd(new Key(type, name, argType), Build) : null;

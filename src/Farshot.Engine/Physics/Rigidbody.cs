@@ -16,7 +16,8 @@ public sealed class Rigidbody : Behaviour
 
     [NotCopied] internal PhysicsWorld? world;
     [NotCopied] internal int index = -1;
-    [NotCopied] internal readonly List<Collider> colliders = new();
+    // room for a body's usual few colliders from the start: a pooled body's first use allocates nothing
+    [NotCopied] internal readonly List<Collider> colliders = new(4);
     [NotCopied] internal readonly List<BallJoint> joints = new(2);
     [NotCopied] internal Vector3 position, com, comLocal;
     [NotCopied] internal Quaternion rotation = Quaternion.Identity;

@@ -14,6 +14,8 @@ public sealed class UiEvent : UiEventCalls
     /// <summary>Removes the run-time listeners; calls wired in scene data stay.</summary>
     public void RemoveAllListeners() => listeners = null;
 
+    private protected override Type? ValueType => null;
+
     public void Invoke()
     {
         if (calls is not null)

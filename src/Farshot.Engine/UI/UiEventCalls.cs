@@ -12,6 +12,8 @@ public abstract class UiEventCalls
         ArgumentNullException.ThrowIfNull(target);
         ArgumentException.ThrowIfNullOrEmpty(method);
         (calls ??= new()).Add(new PersistentCall { Target = target, Method = method });
+        // its invoker is compiled now, as the scene is built, rather than at the first click
+        Messages.PrepareCall(target.GetType(), method, ValueType);
     }
 
     /// <summary>Wires a call to <paramref name="method"/> on <paramref name="target"/> with a fixed argument.</summary>
@@ -20,7 +22,11 @@ public abstract class UiEventCalls
         ArgumentNullException.ThrowIfNull(target);
         ArgumentException.ThrowIfNullOrEmpty(method);
         (calls ??= new()).Add(new PersistentCall { Target = target, Method = method, Argument = argument, HasArgument = true });
+        Messages.PrepareCall(target.GetType(), method, typeof(object));
     }
+
+    /// <summary>The type of the value the event passes to its calls, or null for an event without one.</summary>
+    private protected abstract Type? ValueType { get; }
 
     public int PersistentCallCount => calls?.Count ?? 0;
     public PersistentCall GetPersistentCall(int index) => calls is null ? throw new ArgumentOutOfRangeException(nameof(index)) : calls[index];

@@ -10,6 +10,8 @@ public sealed class UiEvent<T> : UiEventCalls
     public void RemoveListener(Action<T> listener) => listeners -= listener;
     public void RemoveAllListeners() => listeners = null;
 
+    private protected override Type? ValueType => typeof(T);
+
     public void Invoke(T value)
     {
         if (calls is not null)

@@ -33,7 +33,19 @@ public class ActionViewHud : Behaviour
     [NotCopied] bool bannersWere, touchable;
     [NotCopied] AdScreen? hidFrom;
 
+    // The pieces get their groups when the HUD is built, not at the first ride: adding components in the
+    // middle of a fight allocates, and the first bullet cam would hitch on it.
+    protected override void OnFirstFrame()
+    {
+        if (!Hud) return;
+        Transform t = Hud!.Transform;
+        for (int i = 0; i < t.ChildCount; i++) GroupOf(t.GetChild(i).GameObject);
+        if (hidden.Capacity < t.ChildCount) hidden.Capacity = t.ChildCount;
+    }
+
     protected override void OnLateFrame() => Apply();
+
+    static CanvasGroup GroupOf(GameObject piece) => piece.GetComponent<CanvasGroup>() ?? piece.AddComponent<CanvasGroup>();
 
     /// <summary>Brings the HUD up to date with the action views now (also called by the late pass every frame).</summary>
     public void Apply()
@@ -71,7 +83,7 @@ public class ActionViewHud : Behaviour
             for (int i = 0; i < t.ChildCount; i++)
             {
                 GameObject piece = t.GetChild(i).GameObject;
-                CanvasGroup g = piece.GetComponent<CanvasGroup>() ?? piece.AddComponent<CanvasGroup>();
+                CanvasGroup g = GroupOf(piece);
                 if (piece == sign)
                 {
                     // The scope picture answers to the shot, not to the HUD around it.

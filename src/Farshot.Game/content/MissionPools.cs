@@ -7,14 +7,14 @@ namespace Farshot.Game.Content;
 
 /// <summary>
 /// What a mission spawns comes from pools filled when its scene is built, so a shot, a kill or a blast
-/// allocates nothing: the rifles' rounds, cases and flashes, every impact, the ragdolls, and the enemies'
-/// rounds, rockets, flashes, blasts and debris. A pool grows when a fight needs more than it holds.
+/// allocates nothing: the rifles' rounds, cases and flashes, every impact and its sound, the ragdolls,
+/// and the enemies' rounds, rockets, flashes, blasts and debris. A pool grows when a fight needs more than it holds.
 /// </summary>
 public static class MissionPools
 {
     // Copies made up front per template: enough for a busy moment of the heaviest mission.
     public const int RoundsInFlight = 4;
-    const int Cases = 6, Flashes = 3, Ragdolls = 1, Rockets = 3, Blasts = 2, Debris = 24;
+    const int Cases = 6, Flashes = 3, Ragdolls = 1, Rockets = 3, Blasts = 2, Debris = 24, HitSoundsAtOnce = 8;
     // An enemy gunner has about three rounds in the air, two puffs where they land and a flash at a time.
     const int RoundsPerGunner = 3, PuffsPerGunner = 2, FlashesPerGunner = 1, FewestGunners = 4;
 
@@ -38,6 +38,8 @@ public static class MissionPools
         pools.Fill(shooting.DustPuff, roundsInFlight);
         pools.Fill(shooting.BloodPuff, roundsInFlight);
         foreach (GameObject impact in shooting.SurfaceImpacts) pools.Fill(impact, roundsInFlight);
+        // a hit's sound lasts three seconds, and a burst of hits overlaps
+        pools.Fill(HitSounds.Current.Template, HitSoundsAtOnce);
 
         TargetTemplates targets = TargetTemplates.Get();
         EnemyEffects fx = targets.Effects;
@@ -58,6 +60,7 @@ public static class MissionPools
     static void FillRound(SpawnPools pools, GameObject round, int count)
     {
         pools.Fill(round, count);
+        round.GetComponent<AS_Bullet>()?.ExpectHitMessages();
         if (round.GetComponent<BulletTrail>()?.Line is { IsTemplate: true } streak) pools.Fill(streak, count);
     }
 }

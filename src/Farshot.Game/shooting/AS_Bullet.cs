@@ -50,8 +50,8 @@ public class AS_Bullet : Behaviour
     public Vector3 initialPosition;
     public Vector3 initialVelocity;
     public Vector3 initialDirection;
-    // sized up front: a reused bullet keeps it, so its hits in play allocate nothing
-    [NotCopied] public List<Collider> hittedList = new(4);
+    // sized up front for a ray's worth of colliders: a reused bullet keeps it, so its hits in play allocate nothing
+    [NotCopied] public List<Collider> hittedList = new(MaxRayHits);
     [NotCopied] public GameObject? targetLocked;
     public Vector3 targetLockedOffset;
     [NotCopied] public Rigidbody? rigidBodyComp;
@@ -60,13 +60,18 @@ public class AS_Bullet : Behaviour
     public int hitcount;
     public bool targetdetected;
 
-    // Per-bullet scratch, sized once, so a flying bullet allocates nothing per step.
-    [NotCopied] RaycastHit[]? rayHits;
+    // Per-bullet scratch, made with the bullet (a pooled one when the mission loads), so a shot
+    // allocates nothing when it is fired or while it flies.
+    [NotCopied] readonly RaycastHit[] rayHits = new RaycastHit[MaxRayHits];
     [NotCopied] BulletFlight? flight;
-    [NotCopied] casthit[]? kept;
+    [NotCopied] readonly casthit[] kept = new casthit[MaxRayHits];
 
-    RaycastHit[] RayHits => rayHits ??= new RaycastHit[MaxRayHits];
-    casthit[] Kept => kept ??= new casthit[MaxRayHits];
+    /// <summary>Says which messages this round sends when it hits, so their receivers are ready before the first hit.</summary>
+    public void ExpectHitMessages()
+    {
+        Messages.Expect<float>(DamageMethodName);
+        Messages.Expect(DoHitMethodName);
+    }
 
     protected override void OnCreated()
     {
@@ -157,9 +162,9 @@ public class AS_Bullet : Behaviour
 
         if (lineRenderer is not null) DrawDebugRay(origin, d, L);
 
-        RaycastHit[] hits = RayHits;
+        RaycastHit[] hits = rayHits;
         int count = Physics.RaycastAll(origin, d, hits, L, ignoreWalkThru);
-        casthit[] order = Kept;
+        casthit[] order = kept;
         int keptCount = 0;
         for (int i = 0; i < count && keptCount < order.Length; i++)
         {
@@ -169,7 +174,7 @@ public class AS_Bullet : Behaviour
             if (Vector3.Dot((h.Point - initialPosition).Normalized(), initialDirection) <= 0.5f) continue;
             if (HasTag(IgnoreTag, c.GameObject.Tag)) continue;
             if (c.GameObject == GameObject) continue;
-            if (hittedList.Contains(c)) continue;
+            if (AlreadyHit(c)) continue;
             hittedList.Add(c);
             order[keptCount++] = new casthit { index = i, distance = Vector3.Distance(initialPosition, h.Point), name = c.Name };
         }
@@ -272,7 +277,7 @@ public class AS_Bullet : Behaviour
     /// <summary>No gravity and nothing hit at launch: tell the preset about every hit zone on the line of fire.</summary>
     void DetectAtLaunch()
     {
-        RaycastHit[] hits = RayHits;
+        RaycastHit[] hits = rayHits;
         int count = Physics.RaycastAll(Transform.Position, Transform.Forward, hits, DetectorLength, Physics.DefaultRaycastLayers);
         for (int i = 0; i < count; i++)
         {
@@ -307,7 +312,7 @@ public class AS_Bullet : Behaviour
     {
         Vector3 dir = (b - a).Normalized();
         if (dir == Vector3.Zero) return false;
-        RaycastHit[] hits = RayHits;
+        RaycastHit[] hits = rayHits;
         int count = Physics.RaycastAll(a, dir, hits, 1f, Physics.DefaultRaycastLayers);
         for (int i = 0; i < count; i++)
         {
@@ -327,7 +332,7 @@ public class AS_Bullet : Behaviour
     /// <summary>Warns the preset once when a hit zone comes within <see cref="RunningRaylength"/> ahead.</summary>
     void LookAhead()
     {
-        RaycastHit[] hits = RayHits;
+        RaycastHit[] hits = rayHits;
         int count = Physics.RaycastAll(Transform.Position, Transform.Forward, hits, RunningRaylength, Physics.DefaultRaycastLayers);
         for (int i = 0; i < count; i++)
         {
@@ -361,6 +366,13 @@ public class AS_Bullet : Behaviour
         }
         line.Name = "laser " + L + " direction " + d;
         Destroy(line, 10f);
+    }
+
+    // by reference, as a collider is only ever itself (and List.Contains would build the type's comparer at the first use)
+    bool AlreadyHit(Collider c)
+    {
+        for (int i = 0; i < hittedList.Count; i++) if (ReferenceEquals(hittedList[i], c)) return true;
+        return false;
     }
 
     static bool HasTag(string[] tags, string tag)

@@ -35,11 +35,8 @@ public class AS_BulletHiter : Behaviour
     /// <summary>Plays one of the zone's impact sounds at <paramref name="point"/>, following bullet time.</summary>
     public void AddAudio(Vector3 point)
     {
-        var go = new GameObject("SoundHit");
-        go.Transform.SetPositionAndRotation(point, Quaternion.Identity);
-        go.AddComponent<AudioSource>();
-        AS_SoundOnHit sound = go.AddComponent<AS_SoundOnHit>();
-        sound.Sounds = Sounds;
+        GameObject go = Instantiate(HitSounds.Current.Template, point, Quaternion.Identity);
+        go.GetComponent<AS_SoundOnHit>()!.Sounds = Sounds;
         Destroy(go, 3f);
     }
 }

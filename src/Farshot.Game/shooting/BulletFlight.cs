@@ -17,7 +17,8 @@ public class BulletFlight : Behaviour
     // made once per copy and begun afresh by every flight (listeners copy what they keep)
     [NotCopied] readonly FlightRecord record = new();
     [NotCopied] bool begun;
-    [NotCopied] readonly List<DamageManager> soldiers = new();
+    [NotCopied] readonly List<DamageManager> soldiers = new(8);
+    [NotCopied] ShotWatch? watch;
     [NotCopied] Vector3 last;
 
     /// <summary>The flight so far (null before the bullet's first frame).</summary>
@@ -32,6 +33,8 @@ public class BulletFlight : Behaviour
         last = start;
         // The soldiers standing now are the ones a miss can have passed; a handful per mission.
         GameObject.FindAllOfType(soldiers);
+        // found as the shot leaves, so its end needs no search
+        watch = GameObject.FindFirstOfType<ShotWatch>();
     }
 
     public void Step(Vector3 position)
@@ -73,7 +76,7 @@ public class BulletFlight : Behaviour
     {
         if (!begun || record.Ended) return;
         record.Finish();
-        if (GameObject.FindFirstOfType<ShotWatch>() is { } watch) watch.Report(record);
+        if (watch is not null && watch) watch.Report(record);
     }
 
     protected override void OnDestroyed() => Finish();

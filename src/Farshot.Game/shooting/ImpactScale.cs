@@ -13,35 +13,34 @@ public class ImpactScale : Behaviour
     public float MinPixels = 28f;
     public float MaxScale = 3f;
 
-    [NotCopied] ParticleEmitter[]? emitters;
-    [NotCopied] float[]? sizes;
+    // Room for an impact's few emitters from the start, so a pooled impact's first use allocates nothing.
+    const int UsualEmitters = 8;
+    [NotCopied] readonly List<ParticleEmitter> emitters = new(UsualEmitters);
+    [NotCopied] readonly List<float> sizes = new(2 * UsualEmitters);
     [NotCopied] float widest;
-    [NotCopied] readonly List<ParticleEmitter> found = new();
 
     /// <summary>The factor the impact was last grown by.</summary>
     public float Scale { get; private set; } = 1f;
 
     protected override void OnCreated()
     {
-        // a reused impact has the same emitters: its arrays are filled again rather than made again
-        GameObject.GetComponentsInChildren(found, includeInactive: true);
-        if (emitters is null || emitters.Length != found.Count) emitters = new ParticleEmitter[found.Count];
-        found.CopyTo(emitters);
-        found.Clear();
-        if (sizes is null || sizes.Length != emitters.Length * 2) sizes = new float[emitters.Length * 2];
-        for (int i = 0; i < emitters.Length; i++)
+        // a reused impact has the same emitters: its lists are filled again rather than made again
+        GameObject.GetComponentsInChildren(emitters, includeInactive: true);
+        sizes.Clear();
+        widest = 0f;
+        foreach (ParticleEmitter e in emitters)
         {
-            sizes[2 * i] = emitters[i].StartSize;
-            sizes[2 * i + 1] = emitters[i].EndSize;
-            widest = MathF.Max(widest, MathF.Max(emitters[i].StartSize, emitters[i].EndSize));
+            sizes.Add(e.StartSize);
+            sizes.Add(e.EndSize);
+            widest = MathF.Max(widest, MathF.Max(e.StartSize, e.EndSize));
         }
     }
 
     protected override void OnEnabled()
     {
-        if (emitters is null || sizes is null) return;
+        if (emitters.Count == 0) return;
         Scale = ScaleFor(Camera.Main);
-        for (int i = 0; i < emitters.Length; i++)
+        for (int i = 0; i < emitters.Count; i++)
         {
             emitters[i].StartSize = sizes[2 * i] * Scale;
             emitters[i].EndSize = sizes[2 * i + 1] * Scale;

@@ -47,6 +47,10 @@ public class ScopeOverlay : Behaviour
     [NotCopied] int shownRange = int.MinValue;
     [NotCopied] int shownWind = int.MinValue;
 
+    // Every range the view can reach gets its text when the overlay is made, not the first time the
+    // reticle rests at that distance, so sweeping the scope over the scene allocates nothing.
+    protected override void OnCreated() => PrepareRangeLabels();
+
     protected override void OnEnabled() => ApplyScope(GameManager.Instance?.SelectedScope ?? 1);
 
     void ApplyScope(int scope)
@@ -137,8 +141,15 @@ public class ScopeOverlay : Behaviour
     }
 
     // The readouts change as the view sweeps: each text is built once and kept, not rebuilt every frame.
+    // Ranges past the last entry (farther than any view reaches) are built when shown.
     static readonly string?[] rangeLabels = new string?[4096];
     static readonly string?[] windLabels = new string?[1024];
+
+    static void PrepareRangeLabels()
+    {
+        if (rangeLabels[^1] is not null) return;
+        for (int r = 0; r < rangeLabels.Length; r++) rangeLabels[r] ??= FormatRange(r);
+    }
 
     static string RangeLabel(int r)
     {
@@ -147,7 +158,7 @@ public class ScopeOverlay : Behaviour
         return rangeLabels[r] ??= FormatRange(r);
     }
 
-    static string FormatRange(int r) => "RANGE " + r.ToString(CultureInfo.InvariantCulture) + " m";
+    static string FormatRange(int r) => string.Create(CultureInfo.InvariantCulture, $"RANGE {r} m");
 
     static string WindLabel(int tenths)
     {

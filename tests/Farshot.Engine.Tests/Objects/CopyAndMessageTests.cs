@@ -132,6 +132,38 @@ public class CopyAndMessageTests
         Assert.Equal(0, t.Engine.Log.ExceptionCount);
     }
 
+    // heard only in the test below, so it enters the world after the messages are announced
+    sealed class LateReceiver : Behaviour
+    {
+        public readonly List<string> Got = new();
+        void ApplyDamage(int amount) => Got.Add("int:" + amount);
+        public void Hit() => Got.Add("hit");
+        public void Boom(string s) => Got.Add("s:" + s);
+    }
+
+    [Fact]
+    public void Announced_messages_reach_the_same_receivers_whether_their_types_came_before_or_after()
+    {
+        using var t = new TestEngine();
+        GameObject early = new("early");
+        early.AddComponent<Receiver>();
+        Messages.Expect<float>("ApplyDamage");
+        Messages.Expect("Hit");
+        Messages.Expect<float>("Boom");              // a string parameter cannot take it
+        Messages.Expect<float>("NoTypeHearsThis");
+        GameObject late = new("late");
+        late.AddComponent<LateReceiver>();
+        foreach (GameObject go in new[] { early, late })
+        {
+            go.SendMessage("ApplyDamage", 7.9f);
+            go.SendMessage("Hit");
+            go.SendMessage("Boom", 3f);
+        }
+        Assert.Equal(new[] { "int:7", "hit" }, early.GetComponent<Receiver>()!.Got);
+        Assert.Equal(new[] { "int:7", "hit" }, late.GetComponent<LateReceiver>()!.Got);
+        Assert.Equal(0, t.Engine.Log.ExceptionCount);
+    }
+
     sealed class Thrower : Behaviour
     {
         protected internal override void OnFrame() => throw new InvalidOperationException("boom");

@@ -80,6 +80,33 @@ public class CompanionTests
         Assert.Null(GameObject.Find("SoundHit"));
     }
 
+    [Fact]
+    public void A_reused_impact_sound_plays_the_sounds_of_the_zone_it_now_serves()
+    {
+        using var h = new GameHost();
+        AudioClip[] flesh = [Synth.Impact(ImpactKind.Flesh, 1)], metal = [Synth.Impact(ImpactKind.Metal, 2)];
+        h.Build(() =>
+        {
+            var a = new GameObject("ZoneA");
+            a.AddComponent<BoxCollider>();
+            a.AddComponent<Hit_Normal>().Sounds = flesh;
+            var b = new GameObject("ZoneB");
+            b.AddComponent<BoxCollider>();
+            b.AddComponent<Hit_Normal>().Sounds = metal;
+            h.Engine.Pools.Fill(HitSounds.Current.Template, 1);
+            return 0;
+        });
+        h.Frames(1);
+        Hit_Normal[] zones = GameObject.FindAllOfType<Hit_Normal>().OrderBy(z => z.Name).ToArray();
+        zones[0].AddAudio(new Vector3(1, 0, 0));
+        h.Seconds(3.5f);
+        zones[1].AddAudio(new Vector3(2, 0, 0));
+        h.Frames(1);
+        Assert.Equal(new[] { flesh[0].Name, metal[0].Name }, h.Audio.Plays.Select(p => p.ClipName));
+        Assert.Equal(1, h.Engine.Pools.Of(HitSounds.Current.Template)!.Made);
+        Assert.Equal(new Vector3(2, 0, 0), GameObject.Find("SoundHit")!.Transform.Position);
+    }
+
     [Theory]
     [InlineData("Group1", "Group1")]
     [InlineData("Group2", "Group2")]
