@@ -24,6 +24,10 @@ public abstract class Collider : Behaviour
     // Transform.Version the world shape was built from; shapeStale forces a rebuild (size settings changed).
     [NotCopied] internal int shapeVersion = int.MinValue;
     [NotCopied] internal bool shapeStale;
+    // Transform.Version the tree box was last placed from: a collider's own shape can be brought up to
+    // date for a look at it alone, and the tree follows at the world's next flush.
+    [NotCopied] internal int treeVersion = int.MinValue;
+    [NotCopied] internal bool treeStale;
     // How often a collider without a body has been moved: one that keeps moving gets a fat tree box.
     [NotCopied] internal int moves;
     [NotCopied] internal bool countedMoving;
@@ -56,8 +60,7 @@ public abstract class Collider : Behaviour
     {
         get
         {
-            if (world is not null) world.Flush();
-            else RefreshShape();
+            if (world is null || Transform.Version != shapeVersion || shapeStale) RefreshShape();
             return Bounds.FromMinMax(aabbMin, aabbMax);
         }
     }

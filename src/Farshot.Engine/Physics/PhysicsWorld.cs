@@ -74,6 +74,7 @@ public sealed partial class PhysicsWorld
         c.body?.colliders.Add(c);
         if (c.body is not null) c.body.massDirty = true;
         c.RefreshShape();
+        c.treeVersion = c.shapeVersion;
         if (c.body is not null || c is CharacterController) { c.countedMoving = true; movingColliders++; ReservePairs(); }
         c.proxy = tree.Insert(c, c.aabbMin - new Vector3(Margin(c)), c.aabbMax + new Vector3(Margin(c)));
     }
@@ -243,6 +244,7 @@ public sealed partial class PhysicsWorld
     {
         if (c.world != this) return;
         c.shapeStale = true;
+        c.treeStale = true;
         MarkDirty(c);
         if (c.body is not null) { c.body.massDirty = true; c.body.WakeUp(); }
     }
@@ -269,9 +271,12 @@ public sealed partial class PhysicsWorld
             Collider c = dirty[i];
             c.inDirtyList = false;
             if (c.world != this || c.proxy < 0) continue;
-            bool moved = c.Transform.Version != c.shapeVersion;
-            if (!moved && !c.shapeStale) continue;
-            c.RefreshShape();
+            int version = c.Transform.Version;
+            bool moved = version != c.treeVersion;
+            if (!moved && !c.treeStale) continue;
+            if (version != c.shapeVersion || c.shapeStale) c.RefreshShape();
+            c.treeVersion = version;
+            c.treeStale = false;
             if (moved && c.body is null && c.moves < MovesBeforeFat) c.moves++;
             tree.Move(c.proxy, c.aabbMin, c.aabbMax, Margin(c));
         }

@@ -162,15 +162,19 @@ public class QueryTests
     // edge and far beyond it must all be seen at the new place only, whether it moves itself or with
     // its parent (a hit zone on an animated limb), with or without a body.
     [Theory]
-    [InlineData(0.05f, false, false)]
-    [InlineData(0.19f, false, false)]
-    [InlineData(0.5f, false, false)]
-    [InlineData(3f, false, false)]
-    [InlineData(0.05f, true, false)]
-    [InlineData(0.5f, true, false)]
-    [InlineData(0.05f, false, true)]
-    [InlineData(3f, false, true)]
-    public void A_collider_that_keeps_moving_is_found_at_its_new_place_and_never_at_the_old(float step, bool byParent, bool withBody)
+    [InlineData(0.05f, false, false, false)]
+    [InlineData(0.19f, false, false, false)]
+    [InlineData(0.5f, false, false, false)]
+    [InlineData(3f, false, false, false)]
+    [InlineData(0.05f, true, false, false)]
+    [InlineData(0.5f, true, false, false)]
+    [InlineData(0.05f, false, true, false)]
+    [InlineData(3f, false, true, false)]
+    // its own box read first (that refreshes the one collider, not the tree)
+    [InlineData(0.5f, false, false, true)]
+    [InlineData(3f, true, false, true)]
+    [InlineData(0.05f, false, true, true)]
+    public void A_collider_that_keeps_moving_is_found_at_its_new_place_and_never_at_the_old(float step, bool byParent, bool withBody, bool boundsFirst)
     {
         using var s = new PhysicsScene();
         var limb = s.Object("limb", Vector3.Zero);
@@ -190,11 +194,13 @@ public class QueryTests
             x += i % 3 == 2 ? -step : step;
             mover.Position = new Vector3(x, 0f, 0f);
             if (i % 4 == 3) s.Steps(1);
+            if (boundsFirst) Assert.Equal(x, zone.Bounds.Center.X, 4);
             Assert.True(SeenAt(x), $"move {i}: not found at {x}");
             Assert.False(SeenAt(before), $"move {i}: still found at {before}");
         }
         // a size change without a move is seen too
         zone.Radius = 0.5f;
+        if (boundsFirst) Assert.Equal(1f, zone.Bounds.Size.X, 4);
         Assert.True(Farshot.Engine.Physics.OverlapSphere(new Vector3(x + 0.45f, 0f, 0f), 0.01f, found) == 1);
     }
 
