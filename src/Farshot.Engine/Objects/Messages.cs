@@ -158,6 +158,7 @@ public static class Messages
     internal static void Prepare(Type t)
     {
         var table = ReceiversOf(t);
+        if (expected.IsEmpty) return;
         foreach (var ((name, arg), _) in expected)
             if (table.ContainsKey(name)) cache.GetOrAdd(new Key(t, name, arg), Build);
     }
