@@ -334,8 +334,10 @@ public sealed class Transform : Component
         }
         else
         {
-            world = local * parent.LocalToWorldMatrix;
-            worldRotation = Normalize(parent.Rotation * localRotation);
+            // the parent's own fields once it is fresh: no copy of its matrix through the property
+            parent.Refresh();
+            world = local * parent.world;
+            worldRotation = Normalize(parent.worldRotation * localRotation);
         }
         dirty = false;
     }
