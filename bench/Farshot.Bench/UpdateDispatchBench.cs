@@ -5,12 +5,14 @@ namespace Farshot.Bench;
 
 /// <summary>
 /// 10,000 components with an every-frame step vs a plain loop calling an interface on 10,000 objects.
-/// The engine frame, an empty engine frame and the plain loop take turns within each round, so load
-/// from elsewhere on the machine falls on all three alike; the figure is the median of the rounds' ratios.
+/// The engine frame, an empty engine frame and the plain loop take turns in short blocks, several
+/// times within each round; a round keeps each one's fastest block (load from elsewhere on the
+/// machine only ever adds time), and the figure is the median of the rounds' ratios.
 /// </summary>
 public static class UpdateDispatchBench
 {
-    const int N = 10_000, Rounds = 15, FramesPerRound = 200;
+    const int N = 10_000, Rounds = 15, TurnsPerRound = 8, FramesPerBlock = 25;
+    const double WarmupSeconds = 1.0;
 
     interface IStep { void Step(); }
 
@@ -40,10 +42,15 @@ public static class UpdateDispatchBench
         for (int i = 0; i < N; i++) plain[i] = new Plain();
         void PlainFrame() { for (int i = 0; i < plain.Length; i++) plain[i].Step(); }
 
-        // warm all three up before the first round counts
-        Time(host, host.Step);
-        Time(empty, empty.Step);
-        Time(host, PlainFrame);
+        // warm all three up for long enough that the runtime has compiled them fully (its second,
+        // optimised compile waits for a quiet tenth of a second) before the first round counts
+        var warm = Stopwatch.StartNew();
+        while (warm.Elapsed.TotalSeconds < WarmupSeconds)
+        {
+            Time(host, host.Step);
+            Time(empty, empty.Step);
+            Time(host, PlainFrame);
+        }
 
         var ratios = new double[Rounds];
         var engineUs = new double[Rounds];
@@ -51,9 +58,13 @@ public static class UpdateDispatchBench
         var plainUs = new double[Rounds];
         for (int r = 0; r < Rounds; r++)
         {
-            engineUs[r] = Time(host, host.Step);
-            emptyUs[r] = Time(empty, empty.Step);
-            plainUs[r] = Time(host, PlainFrame);
+            engineUs[r] = emptyUs[r] = plainUs[r] = double.MaxValue;
+            for (int turn = 0; turn < TurnsPerRound; turn++)
+            {
+                engineUs[r] = Math.Min(engineUs[r], Time(host, host.Step));
+                emptyUs[r] = Math.Min(emptyUs[r], Time(empty, empty.Step));
+                plainUs[r] = Math.Min(plainUs[r], Time(host, PlainFrame));
+            }
             ratios[r] = (engineUs[r] - emptyUs[r]) / plainUs[r];
         }
         host.Engine.MakeCurrent();
@@ -64,13 +75,13 @@ public static class UpdateDispatchBench
             ("goal", "ratio <= 1.3"));
     }
 
-    /// <summary>Mean microseconds of one call over a round.</summary>
+    /// <summary>Mean microseconds of one call over a block.</summary>
     static double Time(HeadlessHost current, Action frame)
     {
         current.Engine.MakeCurrent();
         var sw = Stopwatch.StartNew();
-        for (int i = 0; i < FramesPerRound; i++) frame();
-        return sw.Elapsed.TotalMicroseconds / FramesPerRound;
+        for (int i = 0; i < FramesPerBlock; i++) frame();
+        return sw.Elapsed.TotalMicroseconds / FramesPerBlock;
     }
 
     static double Median(double[] values)

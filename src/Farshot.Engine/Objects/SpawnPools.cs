@@ -46,6 +46,7 @@ public sealed class SpawnPools
         reservedTypes.Clear();
         typeSamples.Clear();
         reservedObjects = reservedFrame = reservedPhysics = reservedLate = reservedGui = reservedBehaviours = reservedCopies = 0;
+        reservedBodies = reservedMoving = 0;
     }
 
     /// <summary>How many templates have a pool.</summary>
@@ -88,6 +89,7 @@ public sealed class SpawnPools
     readonly Dictionary<Type, int> reservedTypes = new();
     readonly Dictionary<Type, Component> typeSamples = new();
     int reservedObjects, reservedFrame, reservedPhysics, reservedLate, reservedGui, reservedBehaviours, reservedCopies;
+    int reservedBodies, reservedMoving;
 
     /// <summary>
     /// The engine makes room now for <paramref name="copies"/> more live copies of <paramref name="template"/>
@@ -123,8 +125,12 @@ public sealed class SpawnPools
         reservedCopies += copies;
         engine.Objects.Reserve(reservedObjects, reservedTags, reservedTypes);
         engine.Lifecycle.Reserve(reservedFrame, reservedPhysics, reservedLate, reservedGui, reservedBehaviours, reservedCopies);
-        // the physics world adds up what it is asked for itself
-        if (bodies > 0) engine.Physics.Reserve(bodies * copies, colliders * copies);
+        if (bodies > 0)
+        {
+            reservedBodies += bodies * copies;
+            reservedMoving += colliders * copies;
+            engine.Physics.ReserveForPools(reservedBodies, reservedMoving);
+        }
         foreach (var (t, c) in typeSamples) c.ReserveRoom(engine, reservedTypes[t]);
     }
 

@@ -150,22 +150,25 @@ public sealed partial class PhysicsWorld
     }
 
     /// <summary>
-    /// Makes room now for <paramref name="extraBodies"/> more bodies and <paramref name="extraMoving"/> more
-    /// moving colliders than the world holds (a pool of spawned copies filled at load), so their arrival
-    /// later allocates nothing.
+    /// Makes room now for <paramref name="bodies"/> more bodies and <paramref name="moving"/> more moving
+    /// colliders than the world holds: the spawn pools' copies that may be live at once (the pools' own
+    /// totals, so a new set of pools replaces the last one's claim rather than adding to it), so their
+    /// arrival later allocates nothing.
     /// </summary>
-    internal void Reserve(int extraBodies, int extraMoving)
+    internal void ReserveForPools(int bodies, int moving)
     {
-        if (extraBodies <= 0 && extraMoving <= 0) return;
-        reserveBodies += extraBodies;
-        reserveMoving += extraMoving;
-        int want = 2 * (bodies.Count + reserveBodies) + 4 * (movingColliders + reserveMoving) + 16;
+        reserveBodies = Math.Max(0, bodies);
+        reserveMoving = Math.Max(0, moving);
+        int want = 2 * (this.bodies.Count + reserveBodies) + 4 * (movingColliders + reserveMoving) + 16;
         while (pairPool.Count + pairs.Count < want) pairPool.Push(new ContactPair());
         pairs.EnsureCapacity(want);
         if (active.Capacity < want) active.Capacity = want;
-        bodies.EnsureCapacity(bodies.Count + reserveBodies);
+        this.bodies.EnsureCapacity(this.bodies.Count + reserveBodies);
         colliders.EnsureCapacity(colliders.Count + reserveMoving);
     }
+
+    /// <summary>Contact pairs made and waiting for use (diagnostics).</summary>
+    internal int SparePairCount => pairPool.Count;
 
     int reserveBodies, reserveMoving;
 

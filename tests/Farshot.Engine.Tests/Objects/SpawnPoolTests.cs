@@ -231,4 +231,22 @@ public class SpawnPoolTests
         Assert.True(inPlay == null);
         Assert.NotSame(inPlay, EngineObject.Instantiate(template));
     }
+
+    [Fact]
+    public void Pools_filled_mission_after_mission_keep_the_physics_room_of_one_mission()
+    {
+        // each load clears the pools and fills them again: room kept for the copies must not add up
+        using var t = new TestEngine();
+        var log = new Journal();
+        int spareAfterFirst = 0;
+        for (int mission = 0; mission < 5; mission++)
+        {
+            t.Engine.Pools.Clear();
+            t.Engine.Pools.Fill(Template(log), 20);
+            t.Engine.Pools.Fill(Template(log), 10);
+            if (mission == 0) spareAfterFirst = t.Engine.Physics.SparePairCount;
+        }
+        Assert.True(spareAfterFirst > 0);
+        Assert.Equal(spareAfterFirst, t.Engine.Physics.SparePairCount);
+    }
 }
