@@ -20,6 +20,10 @@ public sealed class Transform : Component
     [NotCopied] Matrix4x4 world = Matrix4x4.Identity;
     [NotCopied] Quaternion worldRotation = Quaternion.Identity;
     [NotCopied] int version;
+    // The world matrix's inverse, worked out at the first look after the pose changed: setting the
+    // position of a child (a car's wheel, a limb) needs its parent's, and most parents stand still.
+    [NotCopied] Matrix4x4 inverseWorld;
+    [NotCopied] bool inverseFresh;
     // Colliders on this object, told when the world pose may have changed so queries see fresh shapes.
     [NotCopied] internal Collider? firstCollider;
 
@@ -74,8 +78,13 @@ public sealed class Transform : Component
     {
         get
         {
-            Matrix4x4.Invert(LocalToWorldMatrix, out var inv);
-            return inv;
+            Refresh();
+            if (!inverseFresh)
+            {
+                Matrix4x4.Invert(world, out inverseWorld);
+                inverseFresh = true;
+            }
+            return inverseWorld;
         }
     }
 
@@ -334,9 +343,12 @@ public sealed class Transform : Component
         }
         else
         {
-            world = local * parent.LocalToWorldMatrix;
-            worldRotation = Normalize(parent.Rotation * localRotation);
+            // the parent's own fields once it is fresh: no copy of its matrix through the property
+            parent.Refresh();
+            world = local * parent.world;
+            worldRotation = Normalize(parent.worldRotation * localRotation);
         }
+        inverseFresh = false;
         dirty = false;
     }
 

@@ -181,14 +181,19 @@ internal sealed class AabbTree
 
     void Refit(int index)
     {
+        Node[] ns = nodes;
+        Links[] ls = links;
         while (index >= 0)
         {
             index = Balance(index);
-            int c1 = nodes[index].Child1, c2 = nodes[index].Child2;
-            links[index].Height = 1 + Math.Max(links[c1].Height, links[c2].Height);
-            nodes[index].Min = Vector3.Min(nodes[c1].Min, nodes[c2].Min);
-            nodes[index].Max = Vector3.Max(nodes[c1].Max, nodes[c2].Max);
-            index = links[index].Parent;
+            ref Node n = ref ns[index];
+            ref Node n1 = ref ns[n.Child1];
+            ref Node n2 = ref ns[n.Child2];
+            ref Links l = ref ls[index];
+            l.Height = 1 + Math.Max(ls[n.Child1].Height, ls[n.Child2].Height);
+            n.Min = Vector3.Min(n1.Min, n2.Min);
+            n.Max = Vector3.Max(n1.Max, n2.Max);
+            index = l.Parent;
         }
     }
 

@@ -46,4 +46,34 @@ public class TransformPoseTests
         BitConverter.SingleToInt32Bits(m.M31), BitConverter.SingleToInt32Bits(m.M32), BitConverter.SingleToInt32Bits(m.M33), BitConverter.SingleToInt32Bits(m.M34),
         BitConverter.SingleToInt32Bits(m.M41), BitConverter.SingleToInt32Bits(m.M42), BitConverter.SingleToInt32Bits(m.M43), BitConverter.SingleToInt32Bits(m.M44),
     ];
+
+    // The world-to-local matrix is kept between looks: every change up the chain (the object, its parent,
+    // the grandparent; position, turn or scale) must give the inverse of the pose as it is now.
+    [Fact]
+    public void Placing_a_child_in_the_world_follows_every_move_up_its_chain()
+    {
+        using var host = new HeadlessHost();
+        var grand = new GameObject("grand").Transform;
+        var parent = new GameObject("parent").Transform;
+        parent.SetParent(grand, false);
+        var child = new GameObject("child").Transform;
+        child.SetParent(parent, false);
+        var moves = new Action<int>[]
+        {
+            i => parent.LocalPosition = new Vector3(i, 2f, -i),
+            i => grand.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, 0.3f * i),
+            i => parent.LocalScale = new Vector3(1f + 0.1f * i, 1f, 2f),
+            i => grand.Position = new Vector3(-i, 0.5f * i, 4f),
+            _ => { },
+        };
+        for (int i = 0; i < 10; i++)
+        {
+            moves[i % moves.Length](i);
+            Matrix4x4.Invert(parent.LocalToWorldMatrix, out Matrix4x4 inverse);
+            Assert.Equal(Bits(inverse), Bits(parent.WorldToLocalMatrix));
+            var target = new Vector3(1f + i, -2f, 0.5f * i);
+            child.Position = target;
+            Assert.True(Vector3.Distance(target, child.Position) < 1e-3f, $"step {i}: {child.Position} for {target}");
+        }
+    }
 }
