@@ -48,7 +48,7 @@ public static class IdleComponentsBench
         }
         host.Engine.MakeCurrent();
         BenchJson.Print("idle-components",
-            ("us_per_frame", Median(idleUs)), ("empty_us_per_frame", Median(emptyUs)), ("ratio", Median(ratios)),
+            ("us_per_frame", Stats.Median(idleUs)), ("empty_us_per_frame", Stats.Median(emptyUs)), ("ratio", Stats.Median(ratios)),
             ("ratio_min", ratios.Min()), ("ratio_max", ratios.Max()), ("goal", "ratio <= 1.1"));
     }
 
@@ -61,10 +61,4 @@ public static class IdleComponentsBench
         return sw.Elapsed.TotalMicroseconds / FramesPerBlock;
     }
 
-    static double Median(double[] values)
-    {
-        var sorted = (double[])values.Clone();
-        Array.Sort(sorted);
-        return sorted[sorted.Length / 2];
-    }
 }

@@ -33,10 +33,10 @@ public static class RenderFloorBench
         double[] ratios = city.Zip(bare, (c, f) => c.median / f.median).ToArray();
         double[] p99Ratios = city.Zip(bare, (c, f) => c.p99 / f.p99).ToArray();
         BenchJson.Print("render-floor",
-            ("ratio", Median(ratios)),
-            ("p99_ratio", Median(p99Ratios)),
-            ("city_median_ms", Median(city.Select(c => c.median))), ("city_p99_ms", Median(city.Select(c => c.p99))),
-            ("floor_median_ms", Median(bare.Select(c => c.median))), ("floor_p99_ms", Median(bare.Select(c => c.p99))),
+            ("ratio", Stats.Median(ratios)),
+            ("p99_ratio", Stats.Median(p99Ratios)),
+            ("city_median_ms", Stats.Median(city.Select(c => c.median))), ("city_p99_ms", Stats.Median(city.Select(c => c.p99))),
+            ("floor_median_ms", Stats.Median(bare.Select(c => c.median))), ("floor_p99_ms", Stats.Median(bare.Select(c => c.p99))),
             ("city_runs", Runs(city)), ("floor_runs", Runs(bare)),
             ("goal", "ratio and p99_ratio <= 1.15, city p99 <= 33 ms"));
     }
@@ -44,11 +44,6 @@ public static class RenderFloorBench
     static string Runs(List<(double median, double p99)> runs) =>
         string.Join(" ", runs.Select(r => string.Create(CultureInfo.InvariantCulture, $"{r.median:0.0}/{r.p99:0.0}")));
 
-    static double Median(IEnumerable<double> values)
-    {
-        double[] v = values.Order().ToArray();
-        return v.Length == 0 ? double.NaN : v[v.Length / 2];
-    }
 
     /// <summary>Runs a program of ours under the same dotnet host and reads the median and p99 of its JSON line.</summary>
     static (double median, double p99) Child(string dll, params string[] args)

@@ -69,8 +69,8 @@ public static class UpdateDispatchBench
         }
         host.Engine.MakeCurrent();
         BenchJson.Print("update-dispatch",
-            ("ratio", Median(ratios)),
-            ("engine_us_per_frame", Median(engineUs)), ("empty_frame_us", Median(emptyUs)), ("plain_us_per_frame", Median(plainUs)),
+            ("ratio", Stats.Median(ratios)),
+            ("engine_us_per_frame", Stats.Median(engineUs)), ("empty_frame_us", Stats.Median(emptyUs)), ("plain_us_per_frame", Stats.Median(plainUs)),
             ("ratio_min", ratios.Min()), ("ratio_max", ratios.Max()), ("rounds", Rounds),
             ("goal", "ratio <= 1.3"));
     }
@@ -84,10 +84,4 @@ public static class UpdateDispatchBench
         return sw.Elapsed.TotalMicroseconds / FramesPerBlock;
     }
 
-    static double Median(double[] values)
-    {
-        var sorted = (double[])values.Clone();
-        Array.Sort(sorted);
-        return sorted[sorted.Length / 2];
-    }
 }

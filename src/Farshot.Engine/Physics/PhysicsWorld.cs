@@ -141,9 +141,9 @@ public sealed partial class PhysicsWorld
     /// Contact pairs for a newcomer are made now, when it is spawned, not in the step where it lands:
     /// a few per moving collider (a shot meets every hit zone of a soldier), two per body.
     /// </summary>
-    void ReservePairs()
+    void ReservePairs(int extraBodies = 0, int extraMoving = 0)
     {
-        int want = 2 * bodies.Count + 4 * movingColliders + 16;
+        int want = 2 * (bodies.Count + extraBodies) + 4 * (movingColliders + extraMoving) + 16;
         while (pairPool.Count + pairs.Count < want) pairPool.Push(new ContactPair());
         pairs.EnsureCapacity(want);
         if (active.Capacity < want) active.Capacity = want;
@@ -157,20 +157,15 @@ public sealed partial class PhysicsWorld
     /// </summary>
     internal void ReserveForPools(int bodies, int moving)
     {
-        reserveBodies = Math.Max(0, bodies);
-        reserveMoving = Math.Max(0, moving);
-        int want = 2 * (this.bodies.Count + reserveBodies) + 4 * (movingColliders + reserveMoving) + 16;
-        while (pairPool.Count + pairs.Count < want) pairPool.Push(new ContactPair());
-        pairs.EnsureCapacity(want);
-        if (active.Capacity < want) active.Capacity = want;
-        this.bodies.EnsureCapacity(this.bodies.Count + reserveBodies);
-        colliders.EnsureCapacity(colliders.Count + reserveMoving);
+        bodies = Math.Max(0, bodies);
+        moving = Math.Max(0, moving);
+        ReservePairs(bodies, moving);
+        this.bodies.EnsureCapacity(this.bodies.Count + bodies);
+        colliders.EnsureCapacity(colliders.Count + moving);
     }
 
     /// <summary>Contact pairs made and waiting for use (diagnostics).</summary>
     internal int SparePairCount => pairPool.Count;
-
-    int reserveBodies, reserveMoving;
 
     internal void RemoveBody(Rigidbody b)
     {

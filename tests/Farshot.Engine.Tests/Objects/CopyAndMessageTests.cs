@@ -24,7 +24,7 @@ public class CopyAndMessageTests
         protected internal override void OnCreated() => CreatedCount++;
     }
 
-    sealed class Receiver : Behaviour
+    class Receiver : Behaviour
     {
         public readonly List<string> Got = new();
         void ApplyDamage(int amount) => Got.Add("int:" + amount);
@@ -132,14 +132,8 @@ public class CopyAndMessageTests
         Assert.Equal(0, t.Engine.Log.ExceptionCount);
     }
 
-    // heard only in the test below, so it enters the world after the messages are announced
-    sealed class LateReceiver : Behaviour
-    {
-        public readonly List<string> Got = new();
-        void ApplyDamage(int amount) => Got.Add("int:" + amount);
-        public void Hit() => Got.Add("hit");
-        public void Boom(string s) => Got.Add("s:" + s);
-    }
+    // a type of its own, heard only in the test below, so it enters the world after the messages are announced
+    sealed class LateReceiver : Receiver;
 
     [Fact]
     public void Announced_messages_reach_the_same_receivers_whether_their_types_came_before_or_after()
