@@ -241,7 +241,7 @@ public sealed partial class PhysicsWorld
     }
 
     /// <summary>Colliders whose boxes overlap the given world box (no exact shape test), into a caller's list.</summary>
-    internal void QueryBox(Vector3 min, Vector3 max, List<Collider> into)
+    internal void QueryBox(Vector3 min, Vector3 max, ColliderList into)
     {
         Flush();
         var v = new CollectVisitor { Into = into };

@@ -17,7 +17,7 @@ public sealed partial class PhysicsWorld
 
     struct CollectVisitor : ITreeOverlapVisitor
     {
-        public List<Collider> Into;
+        public ColliderList Into;
         public void Visit(Collider c) => Into.Add(c);
     }
 
@@ -136,10 +136,11 @@ public sealed partial class PhysicsWorld
             Vector3 m = new(off + Reach(o));
             Vector3 qmin = q.aabbMin - m, qmax = q.aabbMax + m;
             if (o.aabbMin.X > qmax.X || o.aabbMax.X < qmin.X || o.aabbMin.Y > qmax.Y || o.aabbMax.Y < qmin.Y || o.aabbMin.Z > qmax.Z || o.aabbMax.Z < qmin.Z) continue;
+            // a walker's own hit zones and parts never touch it (looked at first: most of what a walker's
+            // query finds is its own, and the walk up to it is cheaper than the ignore set)
+            if ((q is CharacterController qc && qc.Carries(o)) || (o is CharacterController oc && oc.Carries(q))) continue;
             if (Ignored(q, o)) continue;
             if (q.body is not null && o.body is not null && Jointed(q.body, o.body)) continue;
-            // a walker's own hit zones and parts never touch it
-            if ((q is CharacterController qc && qc.Carries(o)) || (o is CharacterController oc && oc.Carries(q))) continue;
             bool trigger = q.IsTrigger || o.IsTrigger;
             bool dynQ = q.body is { IsKinematic: false }, dynO = o.body is { IsKinematic: false };
             if (!trigger)
