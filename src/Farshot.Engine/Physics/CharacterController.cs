@@ -29,6 +29,10 @@ public sealed class CharacterController : Collider
     [NotCopied] readonly ColliderList moveNear = new(16);
     [NotCopied] Vector3 moveMin, moveMax;
     [NotCopied] bool moveNearValid;
+    // The object's scale and the slope limit's cosine, read once per move: nothing inside a move
+    // changes them, and every probe of it asks for both.
+    [NotCopied] Vector3 moveScale = Vector3.One;
+    [NotCopied] float moveCosLimit;
 
     struct HitRecord
     {
@@ -80,6 +84,8 @@ public sealed class CharacterController : Collider
         }
         if (motion.Length() < minMoveDistance) return flags;
         world.Flush();
+        moveScale = Vector3.Abs(t.LossyScale);
+        moveCosLimit = CosLimit;
         bool wasGrounded = IsGrounded;
         hits ??= new HitRecord[MaxHits];
         hitCount = 0;
@@ -199,7 +205,7 @@ public sealed class CharacterController : Collider
     }
 
     float CosLimit => MathF.Cos(slopeLimit * (MathF.PI / 180f));
-    bool Walkable(Vector3 n) => n.Y >= CosLimit - 1e-4f && n.Y > 1e-3f;
+    bool Walkable(Vector3 n) => n.Y >= moveCosLimit - 1e-4f && n.Y > 1e-3f;
 
     CollisionFlags Classify(Vector3 n) =>
         Walkable(n) ? CollisionFlags.Below : n.Y <= -0.5f ? CollisionFlags.Above : CollisionFlags.Sides;
@@ -299,7 +305,7 @@ public sealed class CharacterController : Collider
 
     void Segment(Vector3 pos, out Vector3 a, out Vector3 b, out float r)
     {
-        Vector3 s = Vector3.Abs(Transform.LossyScale);
+        Vector3 s = moveScale;
         float radial = MathF.Max(s.X, s.Z);
         r = radius * radial;
         float half = MathF.Max(0f, height * s.Y * 0.5f - r);
