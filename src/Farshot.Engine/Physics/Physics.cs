@@ -59,6 +59,13 @@ public static class Physics
     public static Collider[] OverlapSphere(Vector3 center, float radius, int layerMask = AllLayers) =>
         World.OverlapSphere(center, radius, layerMask);
 
+    /// <summary>
+    /// Every collider whose bounds may reach into the box [<paramref name="min"/>, <paramref name="max"/>],
+    /// into a caller's list (not cleared): a coarse test that may list more than touch it, never fewer.
+    /// Shapes, layers and triggers are not looked at.
+    /// </summary>
+    public static void CollidersNear(Vector3 min, Vector3 max, List<Collider> results) => World.CollidersNear(min, max, results);
+
     public static void IgnoreCollision(Collider a, Collider b, bool ignore = true) => World.IgnoreCollision(a, b, ignore);
     public static bool GetIgnoreCollision(Collider a, Collider b) => World.GetIgnoreCollision(a, b);
 }

@@ -241,6 +241,14 @@ public sealed partial class PhysicsWorld
     }
 
     /// <summary>Colliders whose boxes overlap the given world box (no exact shape test), into a caller's list.</summary>
+    /// <summary>Every collider whose tree box overlaps [min, max], added to <paramref name="into"/>: coarse, never missing one whose shape reaches in.</summary>
+    public void CollidersNear(Vector3 min, Vector3 max, List<Collider> into)
+    {
+        ArgumentNullException.ThrowIfNull(into);
+        if (!Mathx.IsFinite(min) || !Mathx.IsFinite(max)) return;
+        QueryBox(min, max, into);
+    }
+
     internal void QueryBox(Vector3 min, Vector3 max, List<Collider> into)
     {
         Flush();

@@ -307,6 +307,9 @@ public sealed class UiSystem
             Transform ct = children[i];
             GameObject cg = ct.GameObject;
             if (!cg.ActiveInHierarchy) continue;
+            // most of a HUD is labels and pictures with nothing under them: a leaf without a graphic
+            // that takes the pointer cannot be hit, so it is not even placed
+            if (ct.children.Count == 0 && !TakesPointer(cg)) continue;
             UiNode cn = UiLayout.Place(in node, ct);
             if (HitVisit(cg, in cn, blocks, interactable, point)) return true;
         }
@@ -314,6 +317,20 @@ public sealed class UiSystem
         if (!node.Contains(point) || !ControlAllows(go)) return false;
         bestHit = target;
         return true;
+    }
+
+    /// <summary>Whether the element has a graphic that would take the pointer (the test <see cref="HitVisit"/> picks its target by).</summary>
+    static bool TakesPointer(GameObject go)
+    {
+        var comps = go.components;
+        for (int i = 0; i < comps.Count; i++)
+        {
+            Component c = comps[i];
+            if (!c.isGraphic || c.IsDestroyed) continue;
+            Graphic gr = Unsafe.As<Graphic>(c);
+            if (gr.IsActiveAndEnabled && gr.RaycastTarget) return true;
+        }
+        return false;
     }
 
     /// <summary>A graphic of a control (a button's image or label) is hit only while the control is enabled and interactable.</summary>

@@ -65,6 +65,7 @@ public class AS_Bullet : Behaviour
     [NotCopied] readonly RaycastHit[] rayHits = new RaycastHit[MaxRayHits];
     [NotCopied] BulletFlight? flight;
     [NotCopied] readonly casthit[] kept = new casthit[MaxRayHits];
+    [NotCopied] readonly List<Collider> nearPath = new(MaxRayHits);
 
     /// <summary>Says which messages this round sends when it hits, so their receivers are ready before the first hit.</summary>
     public void ExpectHitMessages()
@@ -287,6 +288,12 @@ public class AS_Bullet : Behaviour
     }
 
     /// <summary>Steps the ballistic path about one unit at a time and locks onto the hit zone it crosses.</summary>
+    /// <remarks>
+    /// A long miss is two thousand short rays. The path is looked at a stretch of
+    /// <see cref="PredictionStretch"/> steps at a time first: a stretch whose box reaches no hit zone
+    /// cannot lock onto one, so its rays are skipped and only its points are stepped, exactly as the
+    /// rays would have stepped them.
+    /// </remarks>
     void PredictTrajectory()
     {
         Vector3 g = rigidBodyComp is { UseGravity: true } ? Physics.Gravity : Vector3.Zero;
@@ -298,14 +305,43 @@ public class AS_Bullet : Behaviour
         int i = 1;
         while (true)
         {
+            int stretch = Math.Min(PredictionStretch, Math.Max(1, N - i + 1));
+            bool zonesNear = ZonesNear(p, v, t, g, stretch);
+            for (int k = 0; k < stretch; k++)
+            {
+                Vector3 next = p + v * t + 0.5f * g * t * t;
+                bool found = zonesNear && RayPrediction(p, next);
+                if (i >= N) return;
+                v += (g + WindSpeed) * t;
+                p = next;
+                i += 1;
+                if (found) return;
+            }
+        }
+    }
+
+    const int PredictionStretch = 32;
+
+    /// <summary>Whether a hit zone's collider may lie within a prediction ray's reach of the next <paramref name="steps"/> steps.</summary>
+    bool ZonesNear(Vector3 p, Vector3 v, float t, Vector3 g, int steps)
+    {
+        Vector3 min = p, max = p;
+        for (int k = 0; k < steps; k++)
+        {
             Vector3 next = p + v * t + 0.5f * g * t * t;
-            bool found = RayPrediction(p, next);
-            if (i >= N) break;
+            min = Vector3.Min(min, next);
+            max = Vector3.Max(max, next);
             v += (g + WindSpeed) * t;
             p = next;
-            i += 1;
-            if (found) break;
         }
+        // each ray is one unit long from its step's start: a unit (and a hair) around the points holds them all
+        Vector3 reach = new(1.01f);
+        List<Collider> near = nearPath;
+        Physics.CollidersNear(min - reach, max + reach, near);
+        bool any = false;
+        for (int k = 0; k < near.Count && !any; k++) any = near[k].GetComponent<AS_BulletHiter>() is not null;
+        near.Clear();
+        return any;
     }
 
     bool RayPrediction(Vector3 a, Vector3 b)

@@ -92,8 +92,12 @@ public class ScopeOverlay : Behaviour
 
     float MeasureRange(Camera cam)
     {
-        hits ??= new RaycastHit[32];
         Vector3 origin = cam.Transform.Position, dir = cam.Transform.Forward;
+        // The nearest hit settles it unless it is the shooter's own body, and a nearest-hit ray stops
+        // looking at the first wall instead of collecting everything out to the far clip.
+        if (!Physics.Raycast(origin, dir, out RaycastHit nearest, cam.FarClip, AS_Bullet.ignoreWalkThru, QueryTriggers.Ignore)) return -1f;
+        if (nearest.Collider is { } first && !first.GameObject.CompareTag(Tags.Player)) return nearest.Distance;
+        hits ??= new RaycastHit[32];
         int n = Physics.RaycastAll(origin, dir, hits, cam.FarClip, AS_Bullet.ignoreWalkThru, QueryTriggers.Ignore);
         float best = float.PositiveInfinity;
         for (int i = 0; i < n; i++)

@@ -101,6 +101,13 @@ public class PlayerRigTests
         Assert.Equal("RANGE 119 m", s.Overlay.RangeText!.Value);
         Assert.Equal("WIND 0.5", s.Overlay.WindText!.Value);
         Assert.False(s.Rig.GunView.Enabled);   // the held rifle is hidden behind the scope
+
+        // something of the shooter's own in front of the scope is looked past, to the wall behind it
+        var own = new GameObject("OwnProp") { Tag = Tags.Player };
+        own.Transform.Position = new Vector3(0f, 1.9f, 5f);
+        own.AddComponent<BoxCollider>().Size = new Vector3(20f, 20f, 0.2f);
+        h.Frames(2);
+        Assert.InRange(s.Overlay.Range, 119f, 120f);
     }
 
     [Fact]
