@@ -257,7 +257,7 @@ public sealed class UiSystem
     /// </summary>
     public Graphic? Raycast(Vector2 topLeft)
     {
-        Order();
+        if (!orderHeld) Order();
         bestHit = null;
         // Walk canvases top to bottom; the first canvas with a hit holds the topmost one.
         for (int i = ordered.Count - 1; i >= 0 && bestHit is null; i--)
@@ -411,6 +411,19 @@ public sealed class UiSystem
     /// <summary>Hit-tests every pointer and delivers its events. The engine calls this once per frame.</summary>
     public void ProcessPointers()
     {
+        // Every pointer of the frame hit-tests the same canvases: they are put in order once, and
+        // again only after a pointer's events ran game code that may have changed them.
+        Order();
+        orderHeld = true;
+        try { ProcessEachPointer(); }
+        finally { orderHeld = false; }
+    }
+
+    // Whether the canvas order worked out at the start of the pointer pass still holds.
+    bool orderHeld;
+
+    void ProcessEachPointer()
+    {
         InputState input = engine.Input;
         bool anyCanvas = canvases.Count > 0;
         // Pointer 0 is the mouse (and the first finger): it hovers even when no button is held.
@@ -551,6 +564,7 @@ public sealed class UiSystem
 
     void Send<T>(GameObject go, PointerEventData d, Action<T, PointerEventData> call) where T : class
     {
+        orderHeld = false;
         var list = go.components;
         for (int i = 0; i < list.Count; i++)
         {

@@ -178,6 +178,34 @@ public class PointerTests
     }
 
     [Fact]
+    public void A_canvas_shown_by_one_fingers_click_covers_what_the_next_finger_presses_in_the_same_frame()
+    {
+        using var ui = new UiScene();
+        var clicks = new List<string>();
+        var left = UiFactory.Button(ui.Root, "left", "", new Vector2(0.25f, 0.5f), Vector2.Zero, new Vector2(300, 300));
+        var right = UiFactory.Button(ui.Root, "right", "", new Vector2(0.75f, 0.5f), Vector2.Zero, new Vector2(300, 300));
+        right.OnClick.AddListener(() => clicks.Add("right"));
+        Canvas cover = UiFactory.Canvas("Cover", sortingOrder: 5);
+        UiFactory.Panel(cover.Transform, "shade", new Color(0, 0, 0, 0.5f));
+        cover.GameObject.SetActive(false);
+        left.OnClick.AddListener(() => cover.GameObject.SetActive(true));
+        var input = ui.T.Host.Input;
+        input.SetPointer(10, 10);
+        input.SetFinger(1, true, new Vector2(320, 360));
+        ui.Frames();
+
+        // one frame: the first finger's release shows the cover, the second finger lands on it
+        input.SetFinger(1, false, new Vector2(320, 360));
+        input.SetFinger(2, true, new Vector2(960, 360));
+        ui.Frames();
+        Assert.True(cover.GameObject.ActiveSelf);
+        Assert.False(right.IsPressed);
+        input.SetFinger(2, false, new Vector2(960, 360));
+        ui.Frames();
+        Assert.Empty(clicks);
+    }
+
+    [Fact]
     public void A_handler_that_throws_is_logged_and_the_frame_goes_on()
     {
         using var ui = new UiScene();
