@@ -22,6 +22,8 @@ public sealed unsafe class RaylibRenderer : IFrameRenderer, IDisposable
     readonly FontSet fonts;
     readonly Draw2D draw2D;
     readonly WorldShader world, lean, worldUnlit, leanUnlit;
+    // the world shader's sums for faces out of every spot and point light's reach, textured and plain
+    readonly WorldShader unreached, unreachedUntextured;
     // the shaders the current pass draws untextured batches with, lit and unlit
     WorldShader untextured, untexturedUnlit;
     readonly RlTexture particleTexture;
@@ -40,6 +42,8 @@ public sealed unsafe class RaylibRenderer : IFrameRenderer, IDisposable
         lean = new WorldShader(ShaderSources.LeanVertex, ShaderSources.LeanFragment, pointLights: false);
         worldUnlit = new WorldShader(ShaderSources.Unlit(ShaderSources.WorldVertex), ShaderSources.Unlit(ShaderSources.WorldFragment), pointLights: true);
         leanUnlit = new WorldShader(ShaderSources.Unlit(ShaderSources.LeanVertex), ShaderSources.Unlit(ShaderSources.LeanFragment), pointLights: false);
+        unreached = new WorldShader(ShaderSources.Unreached(ShaderSources.WorldVertex, textured: true), ShaderSources.Unreached(ShaderSources.WorldFragment, textured: true), pointLights: false);
+        unreachedUntextured = new WorldShader(ShaderSources.Unreached(ShaderSources.WorldVertex, textured: false), ShaderSources.Unreached(ShaderSources.WorldFragment, textured: false), pointLights: false);
         untextured = world;
         untexturedUnlit = worldUnlit;
 
@@ -101,7 +105,8 @@ public sealed unsafe class RaylibRenderer : IFrameRenderer, IDisposable
         RL.ClearBackground(new RlColor(0, 0, 0, 255));
         RenderFrame frame = engine.RenderFrame;
         var passes = frame.Passes;
-        for (int i = 0; i < passes.Count; i++) DrawPass(passes[i], frame, w, h);
+        // cameras painted over by a later one are not drawn at all
+        for (int i = frame.FirstSeenPass; i < passes.Count; i++) DrawPass(passes[i], frame, w, h);
         draw2D.Draw(engine.DrawList, w, h);
         Stats.Draw(fonts, w, h);
     }
@@ -167,14 +172,14 @@ public sealed unsafe class RaylibRenderer : IFrameRenderer, IDisposable
             // solids that are not quite opaque blend with what lies behind them: the sky goes first then
             bool skyFirst = pass.Clear == CameraClear.Sky && SeeThroughSolids(opaque);
             if (skyFirst) PaintSky(pass, frame, w, h, view);
-            for (int i = 0; i < opaque.Count; i++) DrawBatch(opaque[i]);
+            for (int i = 0; i < opaque.Count; i++) DrawBatch(opaque[i], frame);
             EndBatches();
             if (pass.Clear == CameraClear.Sky && !skyFirst) PaintSky(pass, frame, w, h, view);
             var transparent = pass.Transparent;
             if (transparent.Count > 0)
             {
                 Rlgl.DisableDepthMask();
-                for (int i = 0; i < transparent.Count; i++) DrawBatch(transparent[i]);
+                for (int i = 0; i < transparent.Count; i++) DrawBatch(transparent[i], frame);
                 Rlgl.EnableDepthMask();
             }
             EndBatches();
@@ -225,6 +230,11 @@ public sealed unsafe class RaylibRenderer : IFrameRenderer, IDisposable
         world.SetFrame(pass, frame, lights.Length, lightPos, lightDir, lightColor);
         worldUnlit.SetFrame(pass, frame, lights.Length, lightPos, lightDir, lightColor);
         bool leanPass = lights.Length == 0;
+        if (!leanPass)
+        {
+            unreached.SetFrame(pass, frame, 0, lightPos, lightDir, lightColor);
+            unreachedUntextured.SetFrame(pass, frame, 0, lightPos, lightDir, lightColor);
+        }
         untextured = leanPass ? lean : world;
         untexturedUnlit = leanPass ? leanUnlit : worldUnlit;
         if (leanPass)
@@ -240,12 +250,15 @@ public sealed unsafe class RaylibRenderer : IFrameRenderer, IDisposable
     int trianglesSinceFlush;
     WorldShader? activeShader;
 
-    void DrawBatch(MeshBatch batch)
+    void DrawBatch(MeshBatch batch, RenderFrame frame)
     {
         if (batch.Count == 0) return;
         GpuMesh mesh = gpu.Mesh(batch.Mesh);
         Material m = batch.Material;
         WorldShader shader = m.MainTexture is null ? (m.Unlit ? untexturedUnlit : untextured) : (m.Unlit ? worldUnlit : world);
+        // every pixel of the shader's light loop would add exactly nothing: skip the loop
+        if (shader == world && !LightReach.Any(frame.Lights, batch.Bounds))
+            shader = m.MainTexture is null ? unreachedUntextured : unreached;
         uint texture = m.MainTexture is { } t ? gpu.Texture(t, repeat: true).Id : Rlgl.GetTextureIdDefault();
         if (activeShader != shader)
         {
@@ -384,6 +397,8 @@ public sealed unsafe class RaylibRenderer : IFrameRenderer, IDisposable
         lean.Unload();
         worldUnlit.Unload();
         leanUnlit.Unload();
+        unreached.Unload();
+        unreachedUntextured.Unload();
         fonts.Dispose();
     }
 }

@@ -7,10 +7,19 @@ internal static class ShaderSources
     /// The same sources built for unlit materials. A software renderer runs both sides of a branch for
     /// every vertex, so lit and unlit are two programs rather than one with a switch.
     /// </summary>
-    public static string Unlit(string source)
+    public static string Unlit(string source) => Define(source, "UNLIT");
+
+    /// <summary>
+    /// The world sources for faces no spot or point light reaches: the same sums without the light loop,
+    /// and without the texture read when the material has none (the blank texture reads exactly 1).
+    /// </summary>
+    public static string Unreached(string source, bool textured) =>
+        textured ? Define(source, "NO_LIGHTS") : Define(Define(source, "NO_LIGHTS"), "NO_TEXTURE");
+
+    static string Define(string source, string name)
     {
         int end = source.IndexOf('\n');
-        return source[..(end + 1)] + "#define UNLIT\n" + source[(end + 1)..];
+        return source[..(end + 1)] + "#define " + name + "\n" + source[(end + 1)..];
     }
 
     /// <summary>
@@ -72,11 +81,16 @@ internal static class ShaderSources
         out vec4 finalColor;
         void main()
         {
+        #ifdef NO_TEXTURE
+            vec4 base = baseColor * fragColor;
+        #else
             vec4 base = texture(texture0, fragUv) * baseColor * fragColor;
+        #endif
         #ifdef UNLIT
             finalColor = vec4(base.rgb + emission, base.a);
         #else
             vec3 light = fragLight;
+        #ifndef NO_LIGHTS
             if (lightCount > 0)
             {
                 vec3 n = normalize(fragNormal);
@@ -96,6 +110,7 @@ internal static class ShaderSources
                     light += lightColor[i] * att * max(dot(n, l), 0.0);
                 }
             }
+        #endif
             vec3 rgb = base.rgb * light + emission;
             // fogColor.a is 1 with fog and 0 without: a weight, not a branch
             finalColor = vec4(mix(rgb, fogColor.rgb, fragFog * fogColor.a), base.a);

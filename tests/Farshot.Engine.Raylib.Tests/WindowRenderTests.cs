@@ -89,6 +89,51 @@ public sealed class WindowRenderTests : IDisposable
     }
 
     [WindowFact]
+    public void A_point_light_brightens_what_it_reaches_and_what_lies_beyond_its_range_looks_as_without_it()
+    {
+        string lit = Path.Combine(dir, "lamp-on.png"), dark = Path.Combine(dir, "lamp-off.png");
+        Vector2 near, far;
+        using (var host = Open())
+        {
+            host.Engine.MakeCurrent();
+            RenderSettings.AmbientColor = new Color(0.3f, 0.3f, 0.3f);
+            var cam = new GameObject("Camera").AddComponent<Camera>();
+            cam.Transform.Position = new Vector3(0f, 1f, -8f);
+            var sun = new GameObject("Sun").AddComponent<Light>();
+            sun.Transform.Rotation = Rot.Euler(50f, -30f, 0f);
+            sun.Intensity = 0.5f;
+            var grey = new Material("Grey", new Color(0.5f, 0.5f, 0.5f));
+            foreach (float x in new[] { -2f, 2f })
+            {
+                var go = new GameObject("Block");
+                go.Transform.Position = new Vector3(x, 1f, 0f);
+                var r = go.AddComponent<MeshRenderer>();
+                r.Mesh = Mesh.Cube;
+                r.SharedMaterial = grey;
+            }
+            // in front of the left block only: the right one is well beyond its range
+            var lamp = new GameObject("Lamp").AddComponent<Light>();
+            lamp.Type = LightType.Point;
+            lamp.Transform.Position = new Vector3(-2f, 1f, -1.2f);
+            lamp.Range = 2.5f;
+            lamp.Intensity = 2f;
+            near = ScreenOf(cam, new Vector3(-2f, 1f, -0.5f));
+            far = ScreenOf(cam, new Vector3(2f, 1f, -0.5f));
+            host.Run(3, lit);
+            host.Engine.MakeCurrent();
+            lamp.Enabled = false;
+            host.Run(3, dark);
+        }
+        using var on = new Png(lit);
+        using var off = new Png(dark);
+        var (nearOn, nearOff, farOn, farOff) = (on.At((int)near.X, (int)near.Y), off.At((int)near.X, (int)near.Y), on.At((int)far.X, (int)far.Y), off.At((int)far.X, (int)far.Y));
+        Assert.True(nearOn.R > nearOff.R + 0.2f, $"the lamp lights the block before it: {nearOn} against {nearOff}");
+        Assert.InRange(farOn.R - farOff.R, -1.5f / 255f, 1.5f / 255f);
+        Assert.InRange(farOn.B - farOff.B, -1.5f / 255f, 1.5f / 255f);
+        Assert.True(farOff.R > 0.1f, $"the far block is drawn: {farOff}");
+    }
+
+    [WindowFact]
     public void Frames_in_the_window_allocate_nothing_once_warm()
     {
         using var host = Open();

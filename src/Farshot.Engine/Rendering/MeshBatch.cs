@@ -23,6 +23,9 @@ public sealed class MeshBatch
     public ReadOnlySpan<MeshRenderer?> Renderers => renderers.AsSpan(0, count);
     /// <summary>Distance from the camera to the nearest instance (transparent batches draw far to near).</summary>
     public float SortDistance { get; internal set; }
+    /// <summary>A world box holding every instance (what lights can reach is judged by it).</summary>
+    public Bounds Bounds => bounds;
+    Bounds bounds;
     internal int LastUsedFrame;
 
     /// <summary>The raw matrix buffer (at least <see cref="Count"/> long) for backends that upload it directly.</summary>
@@ -33,10 +36,13 @@ public sealed class MeshBatch
         Array.Clear(renderers, 0, count);
         count = 0;
         SortDistance = float.MaxValue;
+        bounds = default;
     }
 
-    internal void Add(MeshRenderer? r, in Matrix4x4 m)
+    internal void Add(MeshRenderer? r, in Matrix4x4 m, in Bounds box)
     {
+        if (count == 0) bounds = box;
+        else bounds.Encapsulate(box);
         if (count == transforms.Length)
         {
             Array.Resize(ref transforms, count * 2);

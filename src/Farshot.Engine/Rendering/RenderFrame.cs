@@ -22,6 +22,20 @@ public sealed class RenderFrame
     /// <summary>Cameras in drawing order (lowest depth first).</summary>
     public IReadOnlyList<CameraPass> Passes => passes;
 
+    /// <summary>
+    /// The first pass whose picture stays on screen: a later camera that clears to its sky or a colour
+    /// paints every pixel and the depth again, so nothing drawn before it shows.
+    /// </summary>
+    public int FirstSeenPass
+    {
+        get
+        {
+            for (int i = passes.Count - 1; i > 0; i--)
+                if (passes[i].Clear is CameraClear.Sky or CameraClear.SolidColor) return i;
+            return 0;
+        }
+    }
+
     public Color Ambient { get; internal set; }
     public bool HasSun { get; internal set; }
     /// <summary>Direction the sunlight travels.</summary>

@@ -154,7 +154,7 @@ internal static class RenderFrameBuilder
                 if (group.Empty || !Visible(planes, group.Bounds)) continue;
                 // every face of this direction looks away from the eye: the rasteriser would drop them all
                 if (g < StaticChunk.Directions.Length && Vector3.Dot(camPos, StaticChunk.Directions[g]) <= group.PlaneMin) continue;
-                AddToBatch(pass, frameNo, null, group.Mesh, chunk.DrawMaterial, Matrix4x4.Identity, DistanceSquared(camPos, group.Bounds));
+                AddToBatch(pass, frameNo, null, group.Mesh, chunk.DrawMaterial, Matrix4x4.Identity, group.Bounds, DistanceSquared(camPos, group.Bounds));
                 any = true;
             }
             if (any) visible += chunk.Count;
@@ -218,14 +218,15 @@ internal static class RenderFrameBuilder
         {
             if (far.TriangleCount == 0) { frustumCulled++; return; }
             mesh = far;
+            wb = MeshRenderer.TransformBounds(far.Bounds, world);
         }
         Material mat = r.SharedMaterial ?? FallbackMaterial;
         // blended kinds sort by their nearest centre, solid ones by the nearest point of their boxes
-        AddToBatch(pass, frameNo, r, mesh, mat, world, mat.Transparent ? Vector3.DistanceSquared(camPos, wb.Center) : nearSq);
+        AddToBatch(pass, frameNo, r, mesh, mat, world, wb, mat.Transparent ? Vector3.DistanceSquared(camPos, wb.Center) : nearSq);
         visible++;
     }
 
-    static void AddToBatch(CameraPass pass, int frameNo, MeshRenderer? r, Mesh mesh, Material mat, in Matrix4x4 world, float sortDistance)
+    static void AddToBatch(CameraPass pass, int frameNo, MeshRenderer? r, Mesh mesh, Material mat, in Matrix4x4 world, in Bounds box, float sortDistance)
     {
         if (!pass.batchesByKey.TryGetValue((mesh, mat), out MeshBatch? batch))
         {
@@ -238,7 +239,7 @@ internal static class RenderFrameBuilder
             batch.LastUsedFrame = frameNo;
             (mat.Transparent ? pass.transparent : pass.opaque).Add(batch);
         }
-        batch.Add(r, world);
+        batch.Add(r, world, box);
         if (sortDistance < batch.SortDistance) batch.SortDistance = sortDistance;
     }
 

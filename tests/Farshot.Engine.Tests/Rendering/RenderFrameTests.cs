@@ -129,6 +129,25 @@ public class RenderFrameTests
         Assert.Equal(skyCalls, t.Engine.RenderFrame.DrawCalls);
     }
 
+    // Cameras by depth: a later one that clears to its sky or a colour paints over all before it.
+    [Theory]
+    [InlineData(new[] { CameraClear.Sky }, 0)]
+    [InlineData(new[] { CameraClear.Sky, CameraClear.DepthOnly }, 0)]
+    [InlineData(new[] { CameraClear.Sky, CameraClear.Nothing }, 0)]
+    [InlineData(new[] { CameraClear.Sky, CameraClear.Sky }, 1)]
+    [InlineData(new[] { CameraClear.Sky, CameraClear.DepthOnly, CameraClear.SolidColor }, 2)]
+    [InlineData(new[] { CameraClear.Sky, CameraClear.SolidColor, CameraClear.DepthOnly }, 1)]
+    public void The_first_pass_seen_is_the_last_one_that_clears_the_whole_screen(CameraClear[] clears, int firstSeen)
+    {
+        using var t = new TestEngine();
+        t.Engine.MakeCurrent();
+        for (int i = 0; i < clears.Length; i++) MakeCamera("Camera " + i, i, clears[i], ~0);
+        t.Frames(1);
+        t.Engine.ComposeFrame();
+        Assert.Equal(clears, t.Engine.RenderFrame.Passes.Select(p => p.Clear));
+        Assert.Equal(firstSeen, t.Engine.RenderFrame.FirstSeenPass);
+    }
+
     [Fact]
     public void A_missing_sprite_name_logs_once_and_draws_nothing()
     {
