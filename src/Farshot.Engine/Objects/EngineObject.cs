@@ -15,6 +15,7 @@ public abstract class EngineObject
 
     public abstract string Name { get; set; }
 
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     public static bool operator ==(EngineObject? a, EngineObject? b)
     {
         bool aNull = a is null || a.destroyed;

@@ -24,6 +24,10 @@ public sealed class Transform : Component
     // position of a child (a car's wheel, a limb) needs its parent's, and most parents stand still.
     [NotCopied] Matrix4x4 inverseWorld;
     [NotCopied] bool inverseFresh;
+    // The local matrix, kept while the local pose stands: a limb whose parent walked or turned needs only
+    // the product with its parent's new matrix.
+    [NotCopied] Matrix4x4 localMatrix;
+    [NotCopied] bool localFresh;
     // Colliders on this object, told when the world pose may have changed so queries see fresh shapes.
     [NotCopied] internal Collider? firstCollider;
 
@@ -38,6 +42,7 @@ public sealed class Transform : Component
         {
             if (!Mathx.IsFinite(value)) { RefuseNonFinite(nameof(LocalPosition)); return; }
             localPosition = value;
+            localFresh = false;
             MarkDirty();
         }
     }
@@ -49,6 +54,7 @@ public sealed class Transform : Component
         {
             if (!Mathx.IsFinite(value)) { RefuseNonFinite(nameof(LocalRotation)); return; }
             localRotation = Normalize(value);
+            localFresh = false;
             MarkDirty();
         }
     }
@@ -60,6 +66,7 @@ public sealed class Transform : Component
         {
             if (!Mathx.IsFinite(value)) { RefuseNonFinite(nameof(LocalScale)); return; }
             localScale = value;
+            localFresh = false;
             MarkDirty();
         }
     }
@@ -95,6 +102,7 @@ public sealed class Transform : Component
         {
             if (!Mathx.IsFinite(value)) { RefuseNonFinite(nameof(Position)); return; }
             localPosition = parent is null ? value : parent.InverseTransformPoint(value);
+            localFresh = false;
             MarkDirty();
         }
     }
@@ -107,6 +115,7 @@ public sealed class Transform : Component
             if (!Mathx.IsFinite(value)) { RefuseNonFinite(nameof(Rotation)); return; }
             value = Normalize(value);
             localRotation = parent is null ? value : Normalize(Quaternion.Inverse(parent.Rotation) * value);
+            localFresh = false;
             MarkDirty();
         }
     }
@@ -306,6 +315,7 @@ public sealed class Transform : Component
                 localScale = new Vector3(SafeDiv(ws.X, ps.X), SafeDiv(ws.Y, ps.Y), SafeDiv(ws.Z, ps.Z));
             }
         }
+        localFresh = false;
         MarkDirty();
         if (refresh) go.RefreshActiveInHierarchy(notify: true);
     }
@@ -326,26 +336,30 @@ public sealed class Transform : Component
     void Refresh()
     {
         if (!dirty) return;
-        Matrix4x4 local;
-        if (localScale == Vector3.One)
+        if (!localFresh)
         {
-            // Most objects are unscaled. The identity scale product leaves the rotation as it is, except
-            // that a zero entry comes out as +0: so does it here, bit for bit.
-            local = Matrix4x4.CreateFromQuaternion(localRotation);
-            PlusZeros(ref local);
+            ref Matrix4x4 local = ref localMatrix;
+            if (localScale == Vector3.One)
+            {
+                // Most objects are unscaled. The identity scale product leaves the rotation as it is, except
+                // that a zero entry comes out as +0: so does it here, bit for bit.
+                local = Matrix4x4.CreateFromQuaternion(localRotation);
+                PlusZeros(ref local);
+            }
+            else local = Matrix4x4.CreateScale(localScale) * Matrix4x4.CreateFromQuaternion(localRotation);
+            local.Translation = localPosition;
+            localFresh = true;
         }
-        else local = Matrix4x4.CreateScale(localScale) * Matrix4x4.CreateFromQuaternion(localRotation);
-        local.Translation = localPosition;
         if (parent is null)
         {
-            world = local;
+            world = localMatrix;
             worldRotation = localRotation;
         }
         else
         {
             // the parent's own fields once it is fresh: no copy of its matrix through the property
             parent.Refresh();
-            world = local * parent.world;
+            world = localMatrix * parent.world;
             worldRotation = Normalize(parent.worldRotation * localRotation);
         }
         inverseFresh = false;

@@ -185,7 +185,15 @@ internal sealed class AabbTree
         Links[] ls = links;
         while (index >= 0)
         {
-            index = Balance(index);
+            // the balance check of every node on the way up, read in place: a rotation is rare
+            ref Node a = ref ns[index];
+            if (!a.IsLeaf && ls[index].Height >= 2)
+            {
+                int b = a.Child1, c = a.Child2;
+                int balance = ls[c].Height - ls[b].Height;
+                if (balance > 1) index = Rotate(index, c, b, true);
+                else if (balance < -1) index = Rotate(index, b, c, false);
+            }
             ref Node n = ref ns[index];
             ref Node n1 = ref ns[n.Child1];
             ref Node n2 = ref ns[n.Child2];
@@ -195,18 +203,6 @@ internal sealed class AabbTree
             n.Max = Vector3.Max(n1.Max, n2.Max);
             index = l.Parent;
         }
-    }
-
-    // One rotation at node a if its children's heights differ by more than one; returns the subtree's new root.
-    int Balance(int a)
-    {
-        ref Node A = ref nodes[a];
-        if (A.IsLeaf || links[a].Height < 2) return a;
-        int b = A.Child1, c = A.Child2;
-        int balance = links[c].Height - links[b].Height;
-        if (balance > 1) return Rotate(a, c, b, true);
-        if (balance < -1) return Rotate(a, b, c, false);
-        return a;
     }
 
     // Lifts child 'up' of 'a' above it; 'other' stays under 'a'.
@@ -305,29 +301,40 @@ internal sealed class AabbTree
     public void Query<T>(Vector3 min, Vector3 max, ref T visitor) where T : struct, ITreeOverlapVisitor
     {
         if (root < 0) return;
-        int[] st = stack;
-        int sp = 0;
-        st[sp++] = root;
         // Min and Child1, Max and Child2 load as four lanes each; the child lanes compare against
         // infinities and never reject (an index read as a float is never beyond them, -1 is a NaN).
         Vector128<float> hi = Vector128.Create(max.X, max.Y, max.Z, float.PositiveInfinity);
         Vector128<float> lo = Vector128.Create(min.X, min.Y, min.Z, float.NegativeInfinity);
+        Node[] ns = nodes;
+        if (!Overlaps(ref ns[root], lo, hi)) return;
+        int[] st = stack;
+        int sp = 0;
+        st[sp++] = root;
+        // Children are tested before they are pushed: the same leaves in the same order (Child1's
+        // subtree before Child2's), with no trip through the stack for the ones that miss.
         while (sp > 0)
         {
             int id = st[--sp];
-            ref Node n = ref nodes[id];
-            ref float f = ref Unsafe.As<Node, float>(ref n);
-            Vector128<float> nMin = Vector128.LoadUnsafe(ref f), nMax = Vector128.LoadUnsafe(ref f, 4);
-            if ((Vector128.GreaterThan(nMin, hi) | Vector128.LessThan(nMax, lo)) != Vector128<float>.Zero) continue;
+            ref Node n = ref ns[id];
             if (n.IsLeaf)
             {
                 visitor.Visit(links[id].Item!);
                 continue;
             }
+            int c1 = n.Child1, c2 = n.Child2;
+            bool in1 = Overlaps(ref ns[c1], lo, hi), in2 = Overlaps(ref ns[c2], lo, hi);
             if (sp + 2 >= st.Length) st = Stack(sp + 2);
-            st[sp++] = n.Child2;
-            st[sp++] = n.Child1;
+            if (in2) st[sp++] = c2;
+            if (in1) st[sp++] = c1;
         }
+    }
+
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    static bool Overlaps(ref Node n, Vector128<float> lo, Vector128<float> hi)
+    {
+        ref float f = ref Unsafe.As<Node, float>(ref n);
+        Vector128<float> nMin = Vector128.LoadUnsafe(ref f), nMax = Vector128.LoadUnsafe(ref f, 4);
+        return (Vector128.GreaterThan(nMin, hi) | Vector128.LessThan(nMax, lo)) == Vector128<float>.Zero;
     }
 
     public int ComputeHeight() => root < 0 ? 0 : links[root].Height;

@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 
 namespace Farshot.Engine;
 
@@ -46,7 +47,7 @@ public sealed class BallJoint : Behaviour
     [NotCopied] float swingImpulse, swingPush, swingMass, swingError, frictionLimit, stepDt = 0.02f;
     [NotCopied] Vector3 frictionImpulse;
     [NotCopied] Matrix4x4 pointMassInverse;
-    [NotCopied] bool swingActive, active;
+    [NotCopied] bool swingActive, active, movesA, movesB;
 
     /// <summary>The pivot in this object's local space.</summary>
     public Vector3 Anchor { get => anchor; set { if (Mathx.IsFinite(value)) { anchor = value; Configure(); } else Log.Warning($"BallJoint on '{Name}': refused a non-finite anchor."); } }
@@ -154,15 +155,18 @@ public sealed class BallJoint : Behaviour
 
     static bool Moves(Rigidbody? b) => b is not null && !b.IsKinematic && !b.sleeping && b.world is not null;
 
-    static Vector3 InvI(Rigidbody? b, Vector3 v) => Moves(b) ? Vector3.TransformNormal(v, b!.invInertiaWorld) : Vector3.Zero;
-    static float InvM(Rigidbody? b) => Moves(b) ? b!.invMass : 0f;
+    // Whether each side moves is fixed for a whole solve: worked out once in Prepare, not at every impulse.
+    static Vector3 InvI(Rigidbody? b, bool moves, Vector3 v) => moves ? Vector3.TransformNormal(v, b!.invInertiaWorld) : Vector3.Zero;
+    static float InvM(Rigidbody? b, bool moves) => moves ? b!.invMass : 0f;
 
-    static Vector3 PointVelocity(Rigidbody? b, Vector3 r, bool push) =>
-        !Moves(b) ? Vector3.Zero : push ? b!.pushV + Vector3.Cross(b.pushW, r) : b!.V + Vector3.Cross(b.W, r);
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    static Vector3 PointVelocity(Rigidbody? b, bool moves, Vector3 r, bool push) =>
+        !moves ? Vector3.Zero : push ? b!.pushV + Vector3.Cross(b.pushW, r) : b!.V + Vector3.Cross(b.W, r);
 
-    static void Apply(Rigidbody? b, Vector3 r, Vector3 p, bool push)
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    static void Apply(Rigidbody? b, bool moves, Vector3 r, Vector3 p, bool push)
     {
-        if (!Moves(b)) return;
+        if (!moves) return;
         Rigidbody body = b!;
         Vector3 dv = body.Freeze(p * body.invMass, RigidbodyConstraints.FreezePositionX);
         Vector3 dw = Vector3.TransformNormal(Vector3.Cross(r, p), body.invInertiaWorld);
@@ -170,9 +174,10 @@ public sealed class BallJoint : Behaviour
         else { body.V += dv; body.W += dw; }
     }
 
-    static void ApplyAngular(Rigidbody? b, Vector3 l, bool push)
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    static void ApplyAngular(Rigidbody? b, bool moves, Vector3 l, bool push)
     {
-        if (!Moves(b)) return;
+        if (!moves) return;
         Vector3 dw = Vector3.TransformNormal(l, b!.invInertiaWorld);
         if (push) b.pushW += dw; else b.W += dw;
     }
@@ -183,8 +188,11 @@ public sealed class BallJoint : Behaviour
         stepDt = dt;
         Rigidbody? a = body, b = connected;
         if (a is null || a.world is null || (b is not null && b.world is null)) return;
-        if (!Moves(a) && !Moves(b)) return;
+        movesA = Moves(a);
+        movesB = Moves(b);
+        if (!movesA && !movesB) return;
         active = true;
+        bool ma = movesA, mb = movesB;
 
         Vector3 pa = a.position + Vector3.Transform(localAnchorA, a.rotation);
         Vector3 pb = b is null ? localAnchorB : b.position + Vector3.Transform(localAnchorB, b.rotation);
@@ -196,7 +204,7 @@ public sealed class BallJoint : Behaviour
         for (int i = 0; i < 3; i++)
         {
             Vector3 e = i == 0 ? Vector3.UnitX : i == 1 ? Vector3.UnitY : Vector3.UnitZ;
-            Vector3 col = e * (InvM(a) + InvM(b)) + Vector3.Cross(InvI(a, Vector3.Cross(rA, e)), rA) + Vector3.Cross(InvI(b, Vector3.Cross(rB, e)), rB);
+            Vector3 col = e * (InvM(a, ma) + InvM(b, mb)) + Vector3.Cross(InvI(a, ma, Vector3.Cross(rA, e)), rA) + Vector3.Cross(InvI(b, mb, Vector3.Cross(rB, e)), rB);
             if (i == 0) { k.M11 = col.X; k.M12 = col.Y; k.M13 = col.Z; }
             else if (i == 1) { k.M21 = col.X; k.M22 = col.Y; k.M23 = col.Z; }
             else { k.M31 = col.X; k.M32 = col.Y; k.M33 = col.Z; }
@@ -214,7 +222,7 @@ public sealed class BallJoint : Behaviour
             Vector3 n = Vector3.Cross(worldAxisB, worldAxisA);
             if (n.LengthSquared() < 1e-10f) n = Geometry.AnyPerpendicular(worldAxisA);
             swingNormal = Vector3.Normalize(n);
-            float km = Vector3.Dot(swingNormal, InvI(a, swingNormal)) + Vector3.Dot(swingNormal, InvI(b, swingNormal));
+            float km = Vector3.Dot(swingNormal, InvI(a, ma, swingNormal)) + Vector3.Dot(swingNormal, InvI(b, mb, swingNormal));
             swingMass = km > 0f ? 1f / km : 0f;
             swingError = (angle - swingLimit) * (MathF.PI / 180f);
         }
@@ -223,33 +231,34 @@ public sealed class BallJoint : Behaviour
         // warm start with most of last step's impulses
         impulse *= 0.8f;
         swingImpulse *= 0.8f;
-        Apply(a, rA, -impulse, false);
-        Apply(b, rB, impulse, false);
+        Apply(a, ma, rA, -impulse, false);
+        Apply(b, mb, rB, impulse, false);
         if (swingActive)
         {
-            ApplyAngular(a, -swingNormal * swingImpulse, false);
-            ApplyAngular(b, swingNormal * swingImpulse, false);
+            ApplyAngular(a, ma, -swingNormal * swingImpulse, false);
+            ApplyAngular(b, mb, swingNormal * swingImpulse, false);
         }
         pushImpulse = Vector3.Zero;
         swingPush = 0f;
         frictionImpulse = Vector3.Zero;
         frictionLimit = friction * dt;
         a.constrained = true;
-        if (b is not null && Moves(b)) b.constrained = true;
+        if (b is not null && mb) b.constrained = true;
     }
 
     internal void SolveVelocity()
     {
         if (!active) return;
         Rigidbody? a = body, b = connected;
+        bool ma = movesA, mb = movesB;
         if (frictionLimit > 0f)
         {
-            Vector3 rel = Angular(a, false) - Angular(b, false);
+            Vector3 rel = Angular(a, ma, false) - Angular(b, mb, false);
             float speed = rel.Length();
             if (speed > 1e-6f)
             {
                 Vector3 n = rel / speed;
-                float km = Vector3.Dot(n, InvI(a, n)) + Vector3.Dot(n, InvI(b, n));
+                float km = Vector3.Dot(n, InvI(a, ma, n)) + Vector3.Dot(n, InvI(b, mb, n));
                 if (km > 0f)
                 {
                     Vector3 total = frictionImpulse - n * (speed / km);
@@ -257,52 +266,53 @@ public sealed class BallJoint : Behaviour
                     if (len > frictionLimit) total *= frictionLimit / len;
                     Vector3 l = total - frictionImpulse;
                     frictionImpulse = total;
-                    ApplyAngular(a, l, false);
-                    ApplyAngular(b, -l, false);
+                    ApplyAngular(a, ma, l, false);
+                    ApplyAngular(b, mb, -l, false);
                 }
             }
         }
         if (swingActive)
         {
-            float jv = Vector3.Dot(Angular(a, false) - Angular(b, false), swingNormal);
+            float jv = Vector3.Dot(Angular(a, ma, false) - Angular(b, mb, false), swingNormal);
             float allowed = MathF.Max(0f, -swingError) / stepDt;
             float next = MathF.Max(0f, swingImpulse + (jv - allowed) * swingMass);
             float l = next - swingImpulse;
             swingImpulse = next;
-            ApplyAngular(a, -swingNormal * l, false);
-            ApplyAngular(b, swingNormal * l, false);
+            ApplyAngular(a, ma, -swingNormal * l, false);
+            ApplyAngular(b, mb, swingNormal * l, false);
         }
-        Vector3 cdot = PointVelocity(b, rB, false) - PointVelocity(a, rA, false);
+        Vector3 cdot = PointVelocity(b, mb, rB, false) - PointVelocity(a, ma, rA, false);
         Vector3 l3 = -Vector3.Transform(cdot, pointMassInverse);
         impulse += l3;
-        Apply(a, rA, -l3, false);
-        Apply(b, rB, l3, false);
+        Apply(a, ma, rA, -l3, false);
+        Apply(b, mb, rB, l3, false);
     }
 
     internal void SolvePosition(float dt)
     {
         if (!active) return;
         Rigidbody? a = body, b = connected;
+        bool ma = movesA, mb = movesB;
         Vector3 pa = a!.com + rA;
         Vector3 pb = b is null ? localAnchorB : b.com + rB;
         Vector3 error = pb - pa;
         Vector3 target = -error * (PositionFactor / dt);
-        Vector3 current = PointVelocity(b, rB, true) - PointVelocity(a, rA, true);
+        Vector3 current = PointVelocity(b, mb, rB, true) - PointVelocity(a, ma, rA, true);
         Vector3 l3 = Vector3.Transform(target - current, pointMassInverse);
         pushImpulse += l3;
-        Apply(a, rA, -l3, true);
-        Apply(b, rB, l3, true);
+        Apply(a, ma, rA, -l3, true);
+        Apply(b, mb, rB, l3, true);
         if (swingActive && swingError > 0f)
         {
             float targetRate = -swingError * (PositionFactor / dt);
-            float jv = Vector3.Dot(Angular(a, true) - Angular(b, true), swingNormal);
+            float jv = Vector3.Dot(Angular(a, ma, true) - Angular(b, mb, true), swingNormal);
             float next = MathF.Max(0f, swingPush + (jv - targetRate) * swingMass);
             float l = next - swingPush;
             swingPush = next;
-            ApplyAngular(a, -swingNormal * l, true);
-            ApplyAngular(b, swingNormal * l, true);
+            ApplyAngular(a, ma, -swingNormal * l, true);
+            ApplyAngular(b, mb, swingNormal * l, true);
         }
     }
 
-    static Vector3 Angular(Rigidbody? b, bool push) => !Moves(b) ? Vector3.Zero : push ? b!.pushW : b!.W;
+    static Vector3 Angular(Rigidbody? b, bool moves, bool push) => !moves ? Vector3.Zero : push ? b!.pushW : b!.W;
 }

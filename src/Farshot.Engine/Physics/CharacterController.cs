@@ -23,12 +23,16 @@ public sealed class CharacterController : Collider
     [NotCopied] HitRecord[]? hits;
     [NotCopied] int hitCount;
     [NotCopied] float edgeLimit;
-    [NotCopied] readonly List<Collider> nearby = new(16);
+    [NotCopied] readonly ColliderList nearby = new(16);
     // One move probes many times around the same spot: what lies within reach of the whole move is
     // gathered (and filtered) once, and probes that stay inside that box only look through it.
-    [NotCopied] readonly List<Collider> moveNear = new(16);
+    [NotCopied] readonly ColliderList moveNear = new(16);
     [NotCopied] Vector3 moveMin, moveMax;
     [NotCopied] bool moveNearValid;
+    // The object's scale and the slope limit's cosine, read once per move: nothing inside a move
+    // changes them, and every probe of it asks for both.
+    [NotCopied] Vector3 moveScale = Vector3.One;
+    [NotCopied] float moveCosLimit;
 
     struct HitRecord
     {
@@ -80,6 +84,8 @@ public sealed class CharacterController : Collider
         }
         if (motion.Length() < minMoveDistance) return flags;
         world.Flush();
+        moveScale = Vector3.Abs(t.LossyScale);
+        moveCosLimit = CosLimit;
         bool wasGrounded = IsGrounded;
         hits ??= new HitRecord[MaxHits];
         hitCount = 0;
@@ -104,7 +110,7 @@ public sealed class CharacterController : Collider
             Collider c = moveNear[i];
             if (!Skip(c)) moveNear[keep++] = c;
         }
-        moveNear.RemoveRange(keep, moveNear.Count - keep);
+        moveNear.Truncate(keep);
         moveNearValid = true;
     }
 
@@ -112,7 +118,7 @@ public sealed class CharacterController : Collider
     /// Colliders that may lie in [min, max], none that this controller skips: from the move's gathered set
     /// when the box fits in it (tight boxes checked), else from the world.
     /// </summary>
-    List<Collider> Near(Vector3 min, Vector3 max)
+    ColliderList Near(Vector3 min, Vector3 max)
     {
         nearby.Clear();
         if (moveNearValid && min.X >= moveMin.X && min.Y >= moveMin.Y && min.Z >= moveMin.Z && max.X <= moveMax.X && max.Y <= moveMax.Y && max.Z <= moveMax.Z)
@@ -132,7 +138,7 @@ public sealed class CharacterController : Collider
             Collider c = nearby[i];
             if (!Skip(c)) nearby[keep++] = c;
         }
-        nearby.RemoveRange(keep, nearby.Count - keep);
+        nearby.Truncate(keep);
         return nearby;
     }
 
@@ -199,7 +205,7 @@ public sealed class CharacterController : Collider
     }
 
     float CosLimit => MathF.Cos(slopeLimit * (MathF.PI / 180f));
-    bool Walkable(Vector3 n) => n.Y >= CosLimit - 1e-4f && n.Y > 1e-3f;
+    bool Walkable(Vector3 n) => n.Y >= moveCosLimit - 1e-4f && n.Y > 1e-3f;
 
     CollisionFlags Classify(Vector3 n) =>
         Walkable(n) ? CollisionFlags.Below : n.Y <= -0.5f ? CollisionFlags.Above : CollisionFlags.Sides;
@@ -299,7 +305,7 @@ public sealed class CharacterController : Collider
 
     void Segment(Vector3 pos, out Vector3 a, out Vector3 b, out float r)
     {
-        Vector3 s = Vector3.Abs(Transform.LossyScale);
+        Vector3 s = moveScale;
         float radial = MathF.Max(s.X, s.Z);
         r = radius * radial;
         float half = MathF.Max(0f, height * s.Y * 0.5f - r);
@@ -328,7 +334,7 @@ public sealed class CharacterController : Collider
         Vector3 end = dir * len;
         Vector3 min = Vector3.Min(a, b) - reach + Vector3.Min(end, Vector3.Zero);
         Vector3 max = Vector3.Max(a, b) + reach + Vector3.Max(end, Vector3.Zero);
-        List<Collider> near = Near(min, max);
+        ColliderList near = Near(min, max);
         bool found = false;
         for (int i = 0; i < near.Count; i++)
         {
@@ -380,7 +386,7 @@ public sealed class CharacterController : Collider
         {
             Segment(pos, out Vector3 a, out Vector3 b, out float r);
             Vector3 reach = new(r);
-            List<Collider> near = Near(Vector3.Min(a, b) - reach, Vector3.Max(a, b) + reach);
+            ColliderList near = Near(Vector3.Min(a, b) - reach, Vector3.Max(a, b) + reach);
             bool moved = false;
             for (int i = 0; i < near.Count; i++)
             {

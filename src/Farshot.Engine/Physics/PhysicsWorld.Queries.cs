@@ -240,16 +240,24 @@ public sealed partial class PhysicsWorld
         return arr;
     }
 
-    /// <summary>Colliders whose boxes overlap the given world box (no exact shape test), into a caller's list.</summary>
     /// <summary>Every collider whose tree box overlaps [min, max], added to <paramref name="into"/>: coarse, never missing one whose shape reaches in.</summary>
     public void CollidersNear(Vector3 min, Vector3 max, List<Collider> into)
     {
         ArgumentNullException.ThrowIfNull(into);
         if (!Mathx.IsFinite(min) || !Mathx.IsFinite(max)) return;
-        QueryBox(min, max, into);
+        Flush();
+        var v = new ListVisitor { Into = into };
+        tree.Query(min, max, ref v);
     }
 
-    internal void QueryBox(Vector3 min, Vector3 max, List<Collider> into)
+    struct ListVisitor : ITreeOverlapVisitor
+    {
+        public List<Collider> Into;
+        public void Visit(Collider c) => Into.Add(c);
+    }
+
+    /// <summary>Colliders whose boxes overlap the given world box (no exact shape test), into a caller's list.</summary>
+    internal void QueryBox(Vector3 min, Vector3 max, ColliderList into)
     {
         Flush();
         var v = new CollectVisitor { Into = into };

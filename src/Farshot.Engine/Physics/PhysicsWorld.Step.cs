@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 
 namespace Farshot.Engine;
 
@@ -16,7 +17,7 @@ public sealed partial class PhysicsWorld
 
     struct CollectVisitor : ITreeOverlapVisitor
     {
-        public List<Collider> Into;
+        public ColliderList Into;
         public void Visit(Collider c) => Into.Add(c);
     }
 
@@ -135,10 +136,11 @@ public sealed partial class PhysicsWorld
             Vector3 m = new(off + Reach(o));
             Vector3 qmin = q.aabbMin - m, qmax = q.aabbMax + m;
             if (o.aabbMin.X > qmax.X || o.aabbMax.X < qmin.X || o.aabbMin.Y > qmax.Y || o.aabbMax.Y < qmin.Y || o.aabbMin.Z > qmax.Z || o.aabbMax.Z < qmin.Z) continue;
+            // a walker's own hit zones and parts never touch it (looked at first: most of what a walker's
+            // query finds is its own, and the walk up to it is cheaper than the ignore set)
+            if ((q is CharacterController qc && qc.Carries(o)) || (o is CharacterController oc && oc.Carries(q))) continue;
             if (Ignored(q, o)) continue;
             if (q.body is not null && o.body is not null && Jointed(q.body, o.body)) continue;
-            // a walker's own hit zones and parts never touch it
-            if ((q is CharacterController qc && qc.Carries(o)) || (o is CharacterController oc && oc.Carries(q))) continue;
             bool trigger = q.IsTrigger || o.IsTrigger;
             bool dynQ = q.body is { IsKinematic: false }, dynO = o.body is { IsKinematic: false };
             if (!trigger)
@@ -220,22 +222,35 @@ public sealed partial class PhysicsWorld
 
     static bool Solves(Rigidbody? b) => b is not null && !b.IsKinematic && !b.sleeping;
 
-    static Vector3 VelocityAt(Rigidbody? b, Vector3 r) => b is null || (b.sleeping && !b.IsKinematic) ? Vector3.Zero : b.V + Vector3.Cross(b.W, r);
+    // A sleeping dynamic body stands still for the solver; kinematic and awake bodies move with their velocity.
+    static bool HasVelocity(Rigidbody? b) => b is not null && !(b.sleeping && !b.IsKinematic);
 
-    static void ApplyImpulse(Rigidbody? b, Vector3 r, Vector3 impulse, bool push)
+    // Whether a body solves and whether it has a velocity do not change while one step is solved, so a
+    // pair looks them up once per pass rather than for every impulse.
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    static Vector3 VelocityAt(Rigidbody b, bool moving, Vector3 r) => moving ? b.V + Vector3.Cross(b.W, r) : Vector3.Zero;
+
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    static void Kick(Rigidbody body, Vector3 r, Vector3 impulse)
     {
-        if (!Solves(b)) return;
-        Rigidbody body = b!;
         Vector3 dv = impulse * body.invMass;
         Vector3 dw = Vector3.TransformNormal(Vector3.Cross(r, impulse), body.invInertiaWorld);
         dv = body.Freeze(dv, RigidbodyConstraints.FreezePositionX);
-        if (push) { body.pushV += dv; body.pushW += dw; }
-        else { body.V += dv; body.W += dw; }
+        body.V += dv; body.W += dw;
     }
 
-    static float InvEffective(Rigidbody? b, Vector3 r, Vector3 n)
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    static void PushKick(Rigidbody body, Vector3 r, Vector3 impulse)
     {
-        if (!Solves(b)) return 0f;
+        Vector3 dv = impulse * body.invMass;
+        Vector3 dw = Vector3.TransformNormal(Vector3.Cross(r, impulse), body.invInertiaWorld);
+        dv = body.Freeze(dv, RigidbodyConstraints.FreezePositionX);
+        body.pushV += dv; body.pushW += dw;
+    }
+
+    static float InvEffective(Rigidbody? b, bool solves, Vector3 r, Vector3 n)
+    {
+        if (!solves) return 0f;
         Vector3 rn = Vector3.Cross(r, n);
         return b!.invMass + Vector3.Dot(Vector3.Cross(Vector3.TransformNormal(rn, b.invInertiaWorld), r), n);
     }
@@ -248,27 +263,28 @@ public sealed partial class PhysicsWorld
             ContactPair p = active[i];
             if (!p.Solid || p.Count == 0) continue;
             Rigidbody? ba = p.A.body, bb = p.B.body;
+            bool sa = Solves(ba), sb = Solves(bb), va = HasVelocity(ba), vb = HasVelocity(bb);
             Vector3 ca = ba?.com ?? Vector3.Zero, cb = bb?.com ?? Vector3.Zero;
             for (int k = 0; k < p.Count; k++)
             {
                 ref ManifoldPoint mp = ref p.Points[k];
                 mp.RA = mp.Point - ca; mp.RB = mp.Point - cb;
                 Vector3 n = mp.Normal;
-                float kn = InvEffective(ba, mp.RA, n) + InvEffective(bb, mp.RB, n);
+                float kn = InvEffective(ba, sa, mp.RA, n) + InvEffective(bb, sb, mp.RB, n);
                 mp.MassN = kn > 0f ? 1f / kn : 0f;
                 mp.T1 = Geometry.AnyPerpendicular(n);
                 mp.T2 = Vector3.Cross(n, mp.T1);
-                float k1 = InvEffective(ba, mp.RA, mp.T1) + InvEffective(bb, mp.RB, mp.T1);
-                float k2 = InvEffective(ba, mp.RA, mp.T2) + InvEffective(bb, mp.RB, mp.T2);
+                float k1 = InvEffective(ba, sa, mp.RA, mp.T1) + InvEffective(bb, sb, mp.RB, mp.T1);
+                float k2 = InvEffective(ba, sa, mp.RA, mp.T2) + InvEffective(bb, sb, mp.RB, mp.T2);
                 mp.MassT1 = k1 > 0f ? 1f / k1 : 0f;
                 mp.MassT2 = k2 > 0f ? 1f / k2 : 0f;
-                float vn = Vector3.Dot(VelocityAt(ba, mp.RA) - VelocityAt(bb, mp.RB), n);
+                float vn = Vector3.Dot(VelocityAt(ba!, va, mp.RA) - VelocityAt(bb!, vb, mp.RB), n);
                 // bounce as soon as the approach would close the gap within this step (speculative contacts included)
                 mp.Bounce = vn < -1f && p.Restitution > 0f && vn * dt + mp.Separation <= 0f ? -p.Restitution * vn : 0f;
                 mp.Pp = 0f;
                 Vector3 P = n * mp.Pn + mp.T1 * mp.Pt1 + mp.T2 * mp.Pt2;
-                ApplyImpulse(ba, mp.RA, P, false);
-                ApplyImpulse(bb, mp.RB, -P, false);
+                if (sa) Kick(ba!, mp.RA, P);
+                if (sb) Kick(bb!, mp.RB, -P);
             }
             if (p.Touching && !p.WasTouching) CaptureStart(p);
         }
@@ -333,10 +349,11 @@ public sealed partial class PhysicsWorld
     {
         if (!p.Solid || p.Count == 0) return;
         Rigidbody? ba = p.A.body, bb = p.B.body;
+        bool sa = Solves(ba), sb = Solves(bb), va = HasVelocity(ba), vb = HasVelocity(bb);
         for (int k = 0; k < p.Count; k++)
         {
             ref ManifoldPoint mp = ref p.Points[k];
-            Vector3 vr = VelocityAt(ba, mp.RA) - VelocityAt(bb, mp.RB);
+            Vector3 vr = VelocityAt(ba!, va, mp.RA) - VelocityAt(bb!, vb, mp.RB);
             float limit = p.Friction * mp.Pn;
             float l1 = -Vector3.Dot(vr, mp.T1) * mp.MassT1;
             float n1 = Mathx.Clamp(mp.Pt1 + l1, -limit, limit);
@@ -345,18 +362,18 @@ public sealed partial class PhysicsWorld
             float n2 = Mathx.Clamp(mp.Pt2 + l2, -limit, limit);
             l2 = n2 - mp.Pt2; mp.Pt2 = n2;
             Vector3 Pt = mp.T1 * l1 + mp.T2 * l2;
-            ApplyImpulse(ba, mp.RA, Pt, false);
-            ApplyImpulse(bb, mp.RB, -Pt, false);
+            if (sa) Kick(ba!, mp.RA, Pt);
+            if (sb) Kick(bb!, mp.RB, -Pt);
 
-            vr = VelocityAt(ba, mp.RA) - VelocityAt(bb, mp.RB);
+            vr = VelocityAt(ba!, va, mp.RA) - VelocityAt(bb!, vb, mp.RB);
             float vn = Vector3.Dot(vr, mp.Normal);
             float target = mp.Bounce > 0f ? mp.Bounce : mp.Separation > 0f ? -mp.Separation / dt : 0f;
             float ln = (target - vn) * mp.MassN;
             float nn = MathF.Max(mp.Pn + ln, 0f);
             ln = nn - mp.Pn; mp.Pn = nn;
             Vector3 Pn = mp.Normal * ln;
-            ApplyImpulse(ba, mp.RA, Pn, false);
-            ApplyImpulse(bb, mp.RB, -Pn, false);
+            if (sa) Kick(ba!, mp.RA, Pn);
+            if (sb) Kick(bb!, mp.RB, -Pn);
         }
     }
 
@@ -364,20 +381,21 @@ public sealed partial class PhysicsWorld
     {
         if (!p.Solid || p.Count == 0) return;
         Rigidbody? ba = p.A.body, bb = p.B.body;
+        bool sa = Solves(ba), sb = Solves(bb);
         for (int k = 0; k < p.Count; k++)
         {
             ref ManifoldPoint mp = ref p.Points[k];
             float bias = PushFactor / dt * MathF.Max(0f, -mp.Separation - Slop);
             if (bias <= 0f && mp.Pp <= 0f) continue;
-            Vector3 pa = Solves(ba) ? ba!.pushV + Vector3.Cross(ba.pushW, mp.RA) : Vector3.Zero;
-            Vector3 pb = Solves(bb) ? bb!.pushV + Vector3.Cross(bb.pushW, mp.RB) : Vector3.Zero;
+            Vector3 pa = sa ? ba!.pushV + Vector3.Cross(ba.pushW, mp.RA) : Vector3.Zero;
+            Vector3 pb = sb ? bb!.pushV + Vector3.Cross(bb.pushW, mp.RB) : Vector3.Zero;
             float pvn = Vector3.Dot(pa - pb, mp.Normal);
             float l = (bias - pvn) * mp.MassN;
             float np = MathF.Max(mp.Pp + l, 0f);
             l = np - mp.Pp; mp.Pp = np;
             Vector3 P = mp.Normal * l;
-            ApplyImpulse(ba, mp.RA, P, true);
-            ApplyImpulse(bb, mp.RB, -P, true);
+            if (sa) PushKick(ba!, mp.RA, P);
+            if (sb) PushKick(bb!, mp.RB, -P);
         }
     }
 

@@ -12,7 +12,7 @@ public sealed partial class PhysicsWorld
     readonly Engine engine;
     internal readonly AabbTree tree = new();
     internal readonly List<Collider> colliders = new(256);
-    readonly List<Collider> dirty = new(256);
+    readonly ColliderList dirty = new(256);
     internal readonly List<Rigidbody> bodies = new(64);
     internal readonly List<BallJoint> joints = new();
     readonly HashSet<long> ignored = new();
@@ -22,7 +22,7 @@ public sealed partial class PhysicsWorld
     readonly List<long> ended = new(64);
     readonly List<long> forgotten = new(16);
     readonly List<PendingEvent> events = new(64);
-    readonly List<Collider> scratch = new(64);
+    readonly ColliderList scratch = new(64);
     int nextUid = 1, stamp;
     // colliders on bodies and controllers (those that look for contacts), counted when added
     int movingColliders;
@@ -186,8 +186,9 @@ public sealed partial class PhysicsWorld
     {
         scratch.Clear();
         Collect(root, scratch);
-        foreach (var c in scratch)
+        for (int i = 0; i < scratch.Count; i++)
         {
+            Collider c = scratch[i];
             Rigidbody? nb = c.FindBody();
             if (nb == c.body) continue;
             c.querying = false;
@@ -219,7 +220,7 @@ public sealed partial class PhysicsWorld
         return under ? depth : 0;
     }
 
-    static void Collect(Transform t, List<Collider> into)
+    static void Collect(Transform t, ColliderList into)
     {
         for (Collider? c = t.firstCollider; c is not null; c = c.nextOnTransform) into.Add(c);
         for (int i = 0; i < t.ChildCount; i++) Collect(t.GetChild(i), into);

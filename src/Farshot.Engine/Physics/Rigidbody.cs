@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 
 namespace Farshot.Engine;
 
@@ -245,8 +246,11 @@ public sealed class Rigidbody : Behaviour
     internal ref Vector3 V => ref velocity;
     internal ref Vector3 W => ref angularVelocity;
 
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     internal Vector3 Freeze(Vector3 v, RigidbodyConstraints firstFlag)
     {
+        // most bodies are free: the solver calls this for every impulse
+        if (constraints == RigidbodyConstraints.None) return v;
         int shift = firstFlag == RigidbodyConstraints.FreezePositionX ? 1 : 4;
         int c = (int)constraints >> shift;
         if ((c & 1) != 0) v.X = 0;
