@@ -21,11 +21,12 @@ public sealed unsafe class RaylibRenderer : IFrameRenderer, IDisposable
     readonly SkyPainter sky = new();
     readonly FontSet fonts;
     readonly Draw2D draw2D;
-    readonly WorldShader world, lean, worldUnlit, leanUnlit;
-    // the world shader's sums for faces out of every spot and point light's reach, textured and plain
-    readonly WorldShader unreached, unreachedUntextured;
-    // the shaders the current pass draws untextured batches with, lit and unlit
-    WorldShader untextured, untexturedUnlit;
+    // lit materials, textured and plain; with spot or point lights in the frame, the same sums without
+    // the light loop for faces none of them reaches
+    readonly WorldShader world, worldPlain, unreached, unreachedPlain;
+    readonly WorldShader lean, worldUnlit, leanUnlit;
+    // whether the current pass has spot or point lights (otherwise plain materials take the lean shaders)
+    bool lamps;
     readonly RlTexture particleTexture;
     Raylib_cs.RenderTexture2D capture;
     bool hasCapture;
@@ -38,14 +39,14 @@ public sealed unsafe class RaylibRenderer : IFrameRenderer, IDisposable
     {
         this.fonts = fonts;
         draw2D = new Draw2D(gpu, fonts);
-        world = new WorldShader(ShaderSources.WorldVertex, ShaderSources.WorldFragment, pointLights: true);
+        string vertex = ShaderSources.WorldVertex, fragment = ShaderSources.WorldFragment;
+        world = new WorldShader(vertex, fragment, pointLights: true);
+        worldPlain = new WorldShader(ShaderSources.Plain(vertex), ShaderSources.Plain(fragment), pointLights: true);
+        unreached = new WorldShader(ShaderSources.Unreached(vertex), ShaderSources.Unreached(fragment), pointLights: false);
+        unreachedPlain = new WorldShader(ShaderSources.Plain(ShaderSources.Unreached(vertex)), ShaderSources.Plain(ShaderSources.Unreached(fragment)), pointLights: false);
         lean = new WorldShader(ShaderSources.LeanVertex, ShaderSources.LeanFragment, pointLights: false);
-        worldUnlit = new WorldShader(ShaderSources.Unlit(ShaderSources.WorldVertex), ShaderSources.Unlit(ShaderSources.WorldFragment), pointLights: true);
+        worldUnlit = new WorldShader(ShaderSources.Unlit(vertex), ShaderSources.Unlit(fragment), pointLights: true);
         leanUnlit = new WorldShader(ShaderSources.Unlit(ShaderSources.LeanVertex), ShaderSources.Unlit(ShaderSources.LeanFragment), pointLights: false);
-        unreached = new WorldShader(ShaderSources.Unreached(ShaderSources.WorldVertex, textured: true), ShaderSources.Unreached(ShaderSources.WorldFragment, textured: true), pointLights: false);
-        unreachedUntextured = new WorldShader(ShaderSources.Unreached(ShaderSources.WorldVertex, textured: false), ShaderSources.Unreached(ShaderSources.WorldFragment, textured: false), pointLights: false);
-        untextured = world;
-        untexturedUnlit = worldUnlit;
 
         var blob = RL.GenImageGradientRadial(64, 64, 0f, new RlColor(255, 255, 255, 255), new RlColor(255, 255, 255, 0));
         particleTexture = RL.LoadTextureFromImage(blob);
@@ -229,19 +230,28 @@ public sealed unsafe class RaylibRenderer : IFrameRenderer, IDisposable
         }
         world.SetFrame(pass, frame, lights.Length, lightPos, lightDir, lightColor);
         worldUnlit.SetFrame(pass, frame, lights.Length, lightPos, lightDir, lightColor);
-        bool leanPass = lights.Length == 0;
-        if (!leanPass)
+        lamps = lights.Length > 0;
+        if (lamps)
         {
+            worldPlain.SetFrame(pass, frame, lights.Length, lightPos, lightDir, lightColor);
             unreached.SetFrame(pass, frame, 0, lightPos, lightDir, lightColor);
-            unreachedUntextured.SetFrame(pass, frame, 0, lightPos, lightDir, lightColor);
+            unreachedPlain.SetFrame(pass, frame, 0, lightPos, lightDir, lightColor);
         }
-        untextured = leanPass ? lean : world;
-        untexturedUnlit = leanPass ? leanUnlit : worldUnlit;
-        if (leanPass)
+        else
         {
             lean.SetFrame(pass, frame, 0, lightPos, lightDir, lightColor);
             leanUnlit.SetFrame(pass, frame, 0, lightPos, lightDir, lightColor);
         }
+    }
+
+    WorldShader ShaderFor(Material m, in Bounds box, RenderFrame frame)
+    {
+        bool textured = m.MainTexture is not null;
+        if (m.Unlit) return textured || lamps ? worldUnlit : leanUnlit;
+        if (!lamps) return textured ? world : lean;
+        // where every pixel of the light loop would add exactly nothing, the loop is left out
+        bool reached = LightReach.Any(frame.Lights, box);
+        return textured ? (reached ? world : unreached) : (reached ? worldPlain : unreachedPlain);
     }
 
     // Triangles between flushes: enough work that the raster threads always have some, few enough
@@ -255,10 +265,7 @@ public sealed unsafe class RaylibRenderer : IFrameRenderer, IDisposable
         if (batch.Count == 0) return;
         GpuMesh mesh = gpu.Mesh(batch.Mesh);
         Material m = batch.Material;
-        WorldShader shader = m.MainTexture is null ? (m.Unlit ? untexturedUnlit : untextured) : (m.Unlit ? worldUnlit : world);
-        // every pixel of the shader's light loop would add exactly nothing: skip the loop
-        if (shader == world && !LightReach.Any(frame.Lights, batch.Bounds))
-            shader = m.MainTexture is null ? unreachedUntextured : unreached;
+        WorldShader shader = ShaderFor(m, batch.Bounds, frame);
         uint texture = m.MainTexture is { } t ? gpu.Texture(t, repeat: true).Id : Rlgl.GetTextureIdDefault();
         if (activeShader != shader)
         {
@@ -394,11 +401,12 @@ public sealed unsafe class RaylibRenderer : IFrameRenderer, IDisposable
         gpu.Dispose();
         RL.UnloadTexture(particleTexture);
         world.Unload();
+        worldPlain.Unload();
         lean.Unload();
         worldUnlit.Unload();
         leanUnlit.Unload();
         unreached.Unload();
-        unreachedUntextured.Unload();
+        unreachedPlain.Unload();
         fonts.Dispose();
     }
 }

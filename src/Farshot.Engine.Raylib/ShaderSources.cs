@@ -9,12 +9,11 @@ internal static class ShaderSources
     /// </summary>
     public static string Unlit(string source) => Define(source, "UNLIT");
 
-    /// <summary>
-    /// The world sources for faces no spot or point light reaches: the same sums without the light loop,
-    /// and without the texture read when the material has none (the blank texture reads exactly 1).
-    /// </summary>
-    public static string Unreached(string source, bool textured) =>
-        textured ? Define(source, "NO_LIGHTS") : Define(Define(source, "NO_LIGHTS"), "NO_TEXTURE");
+    /// <summary>The world sources for faces no spot or point light reaches: the same sums without the light loop.</summary>
+    public static string Unreached(string source) => Define(source, "NO_LIGHTS");
+
+    /// <summary>The world sources for materials without a texture: the blank texture reads exactly 1, so the read is left out.</summary>
+    public static string Plain(string source) => Define(source, "NO_TEXTURE");
 
     static string Define(string source, string name)
     {

@@ -24,7 +24,8 @@ public sealed class RenderFrame
 
     /// <summary>
     /// The first pass whose picture stays on screen: a later camera that clears to its sky or a colour
-    /// paints every pixel and the depth again, so nothing drawn before it shows.
+    /// paints every pixel and the depth again, so nothing drawn before it shows. Passes before it keep
+    /// their camera and view but collect nothing to draw.
     /// </summary>
     public int FirstSeenPass
     {

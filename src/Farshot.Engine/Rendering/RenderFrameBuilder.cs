@@ -41,13 +41,18 @@ internal static class RenderFrameBuilder
             cams[i] = c;
         }
 
+        // a camera that clears the whole screen paints over every one before it: those see nothing
+        int firstSeen = 0;
+        for (int ci = cams.Count - 1; ci > 0; ci--)
+            if (cams[ci].ClearMode is CameraClear.Sky or CameraClear.SolidColor) { firstSeen = ci; break; }
+
         frame.passes.Clear();
         for (int ci = 0; ci < cams.Count; ci++)
         {
             if (frame.passPool.Count <= ci) frame.passPool.Add(new CameraPass());
             CameraPass pass = frame.passPool[ci];
             reg.Current = cams[ci];
-            try { BuildPass(engine, frame.BuildSerial, pass, cams[ci], aspect, reg); }
+            try { BuildPass(engine, frame.BuildSerial, pass, cams[ci], aspect, reg, seen: ci >= firstSeen); }
             finally { reg.Current = null; }
             frame.passes.Add(pass);
         }
@@ -95,7 +100,7 @@ internal static class RenderFrameBuilder
         frame.LightCount = n;
     }
 
-    static void BuildPass(Engine engine, int frameNo, CameraPass pass, Camera cam, float aspect, RenderRegistry reg)
+    static void BuildPass(Engine engine, int frameNo, CameraPass pass, Camera cam, float aspect, RenderRegistry reg, bool seen)
     {
         Transform ct = cam.Transform;
         pass.Camera = cam;
@@ -118,6 +123,8 @@ internal static class RenderFrameBuilder
         pass.transparent.Clear();
         pass.lines.Clear();
         pass.particles.Clear();
+        pass.VisibleRenderers = pass.FrustumCulled = pass.MaskCulled = 0;
+        if (!seen) return;
         int visible = 0, frustumCulled = 0, maskCulled = 0;
 
         Span<Vector4> planes = stackalloc Vector4[6];

@@ -137,15 +137,18 @@ public class RenderFrameTests
     [InlineData(new[] { CameraClear.Sky, CameraClear.Sky }, 1)]
     [InlineData(new[] { CameraClear.Sky, CameraClear.DepthOnly, CameraClear.SolidColor }, 2)]
     [InlineData(new[] { CameraClear.Sky, CameraClear.SolidColor, CameraClear.DepthOnly }, 1)]
-    public void The_first_pass_seen_is_the_last_one_that_clears_the_whole_screen(CameraClear[] clears, int firstSeen)
+    public void The_first_pass_seen_is_the_last_one_that_clears_the_whole_screen_and_those_before_it_collect_nothing(CameraClear[] clears, int firstSeen)
     {
         using var t = new TestEngine();
         t.Engine.MakeCurrent();
         for (int i = 0; i < clears.Length; i++) MakeCamera("Camera " + i, i, clears[i], ~0);
+        Put(Cube, new Material("stone", Color.White), new Vector3(0, 0, 10));
         t.Frames(1);
         t.Engine.ComposeFrame();
-        Assert.Equal(clears, t.Engine.RenderFrame.Passes.Select(p => p.Clear));
-        Assert.Equal(firstSeen, t.Engine.RenderFrame.FirstSeenPass);
+        RenderFrame frame = t.Engine.RenderFrame;
+        Assert.Equal(clears, frame.Passes.Select(p => p.Clear));
+        Assert.Equal(firstSeen, frame.FirstSeenPass);
+        Assert.Equal(Enumerable.Range(0, clears.Length).Select(i => i >= firstSeen ? 1 : 0), frame.Passes.Select(p => p.BatchCount));
     }
 
     [Fact]
