@@ -112,21 +112,25 @@ internal sealed class AabbTree
         if (root < 0) { root = leaf; links[leaf].Parent = -1; return; }
         Vector3 lmin = nodes[leaf].Min, lmax = nodes[leaf].Max;
         int index = root;
-        if (!nodes[index].IsLeaf)
+        Node[] ns = nodes;
+        if (!ns[index].IsLeaf)
         {
             // a child's own area and its area with the new leaf are what the next level starts from
-            float area = Area(nodes[index].Min, nodes[index].Max);
-            float combined = Area(Vector3.Min(nodes[index].Min, lmin), Vector3.Max(nodes[index].Max, lmax));
+            float area = Area(ns[index].Min, ns[index].Max);
+            float combined = Area(Vector3.Min(ns[index].Min, lmin), Vector3.Max(ns[index].Max, lmax));
             while (true)
             {
-                int c1 = nodes[index].Child1, c2 = nodes[index].Child2;
+                ref Node at = ref ns[index];
+                int c1 = at.Child1, c2 = at.Child2;
+                ref Node n1 = ref ns[c1];
+                ref Node n2 = ref ns[c2];
                 float cost = 2f * combined;
                 float inherit = 2f * (combined - area);
-                float with1 = Area(Vector3.Min(nodes[c1].Min, lmin), Vector3.Max(nodes[c1].Max, lmax));
-                float with2 = Area(Vector3.Min(nodes[c2].Min, lmin), Vector3.Max(nodes[c2].Max, lmax));
-                bool leaf1 = nodes[c1].IsLeaf, leaf2 = nodes[c2].IsLeaf;
-                float own1 = leaf1 ? 0f : Area(nodes[c1].Min, nodes[c1].Max);
-                float own2 = leaf2 ? 0f : Area(nodes[c2].Min, nodes[c2].Max);
+                float with1 = Area(Vector3.Min(n1.Min, lmin), Vector3.Max(n1.Max, lmax));
+                float with2 = Area(Vector3.Min(n2.Min, lmin), Vector3.Max(n2.Max, lmax));
+                bool leaf1 = n1.IsLeaf, leaf2 = n2.IsLeaf;
+                float own1 = leaf1 ? 0f : Area(n1.Min, n1.Max);
+                float own2 = leaf2 ? 0f : Area(n2.Min, n2.Max);
                 float cost1 = (leaf1 ? with1 : with1 - own1) + inherit;
                 float cost2 = (leaf2 ? with2 : with2 - own2) + inherit;
                 if (cost < cost1 && cost < cost2) break;

@@ -501,8 +501,9 @@ public sealed partial class PhysicsWorld
 
         public float Visit(Collider c, float maxT)
         {
-            if (c.IsTrigger || (c.body is not null && (c.body == Body || Jointed(Body, c.body))) || World.Ignored(Self, c)) return maxT;
+            if (c.IsTrigger || (c.body is not null && (c.body == Body || Jointed(Body, c.body)))) return maxT;
             if (c.body is { IsKinematic: false, sleeping: false }) return maxT; // moving bodies meet through contacts
+            if (World.Ignored(Self, c)) return maxT;
             if (!SphereCastShape(c, Origin, Dir, Radius, maxT, out float t, out _, out _, true)) return maxT;
             if (t < Best) { Best = t; Hit = true; }
             return MathF.Min(maxT, t);
