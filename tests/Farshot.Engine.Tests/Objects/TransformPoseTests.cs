@@ -47,6 +47,49 @@ public class TransformPoseTests
         BitConverter.SingleToInt32Bits(m.M41), BitConverter.SingleToInt32Bits(m.M42), BitConverter.SingleToInt32Bits(m.M43), BitConverter.SingleToInt32Bits(m.M44),
     ];
 
+    // A transform keeps its local matrix while its local pose stands: every way of changing a pose (each
+    // local part, the world setters, a new parent, a scale that returns to one) must show in the world
+    // matrices of the object and what hangs below it at the next look, as the pose worked out afresh.
+    [Fact]
+    public void World_matrices_follow_every_kind_of_pose_change()
+    {
+        using var host = new HeadlessHost();
+        var grand = new GameObject("grand").Transform;
+        var parent = new GameObject("parent").Transform;
+        parent.SetParent(grand, false);
+        var child = new GameObject("child").Transform;
+        child.SetParent(parent, false);
+        var other = new GameObject("other").Transform;
+        other.LocalPosition = new Vector3(5f, 0f, -3f);
+        var changes = new (string What, Action Change)[]
+        {
+            ("child local position", () => child.LocalPosition = new Vector3(0.5f, 1.5f, -2f)),
+            ("parent local rotation", () => parent.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitX, 0.4f)),
+            ("child local scale", () => child.LocalScale = new Vector3(2f, 1f, 0.5f)),
+            ("child local rotation", () => child.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitZ, -0.7f)),
+            ("grand position", () => grand.Position = new Vector3(-1f, 2f, 3f)),
+            ("child position", () => child.Position = new Vector3(4f, -1f, 0.25f)),
+            ("child rotation", () => child.Rotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, 1.1f)),
+            ("child scale back to one", () => child.LocalScale = Vector3.One),
+            ("child to another parent, world pose kept", () => child.SetParent(other, true)),
+            ("child back, local pose kept", () => child.SetParent(parent, false)),
+        };
+        var all = new[] { grand, parent, child, other };
+        foreach (var (what, change) in changes)
+        {
+            foreach (var t in all) _ = t.LocalToWorldMatrix; // every matrix fresh before the change
+            change();
+            foreach (var t in all) Assert.True(Bits(Afresh(t)).SequenceEqual(Bits(t.LocalToWorldMatrix)), $"{t.Name} after {what}");
+        }
+    }
+
+    static Matrix4x4 Afresh(Transform t)
+    {
+        Matrix4x4 local = Matrix4x4.CreateScale(t.LocalScale) * Matrix4x4.CreateFromQuaternion(t.LocalRotation);
+        local.Translation = t.LocalPosition;
+        return t.Parent is null ? local : local * Afresh(t.Parent);
+    }
+
     // The world-to-local matrix is kept between looks: every change up the chain (the object, its parent,
     // the grandparent; position, turn or scale) must give the inverse of the pose as it is now.
     [Fact]
