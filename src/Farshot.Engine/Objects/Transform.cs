@@ -30,8 +30,14 @@ public sealed class Transform : Component
     [NotCopied] bool localFresh;
     // Colliders on this object, told when the world pose may have changed so queries see fresh shapes.
     [NotCopied] internal Collider? firstCollider;
+    // Counts real changes of the local pose and of the parent (a pose set to the bits it already had is
+    // none): a collider's shape stands while no count up its chain has moved since it was placed.
+    [NotCopied] internal int poseGen;
 
     public int Version => version;
+
+    /// <summary>Whether the world pose is worked out for the local poses as they stand (nothing to recompute).</summary>
+    internal bool IsFresh => !dirty;
 
     // ---- local pose ----
 
@@ -41,8 +47,9 @@ public sealed class Transform : Component
         set
         {
             if (!Mathx.IsFinite(value)) { RefuseNonFinite(nameof(LocalPosition)); return; }
+            if (SameBits(value, localPosition)) { PoseKept(); return; }
+            poseGen++; localFresh = false;
             localPosition = value;
-            localFresh = false;
             MarkDirty();
         }
     }
@@ -53,8 +60,10 @@ public sealed class Transform : Component
         set
         {
             if (!Mathx.IsFinite(value)) { RefuseNonFinite(nameof(LocalRotation)); return; }
-            localRotation = Normalize(value);
-            localFresh = false;
+            Quaternion q = Normalize(value);
+            if (SameBits(q, localRotation)) { PoseKept(); return; }
+            poseGen++; localFresh = false;
+            localRotation = q;
             MarkDirty();
         }
     }
@@ -65,8 +74,9 @@ public sealed class Transform : Component
         set
         {
             if (!Mathx.IsFinite(value)) { RefuseNonFinite(nameof(LocalScale)); return; }
+            if (SameBits(value, localScale)) { PoseKept(); return; }
+            poseGen++; localFresh = false;
             localScale = value;
-            localFresh = false;
             MarkDirty();
         }
     }
@@ -109,8 +119,10 @@ public sealed class Transform : Component
         set
         {
             if (!Mathx.IsFinite(value)) { RefuseNonFinite(nameof(Position)); return; }
-            localPosition = parent is null ? value : parent.InverseTransformPoint(value);
-            localFresh = false;
+            Vector3 local = parent is null ? value : parent.InverseTransformPoint(value);
+            if (SameBits(local, localPosition)) { PoseKept(); return; }
+            poseGen++; localFresh = false;
+            localPosition = local;
             MarkDirty();
         }
     }
@@ -122,8 +134,10 @@ public sealed class Transform : Component
         {
             if (!Mathx.IsFinite(value)) { RefuseNonFinite(nameof(Rotation)); return; }
             value = Normalize(value);
-            localRotation = parent is null ? value : Normalize(Quaternion.Inverse(parent.Rotation) * value);
-            localFresh = false;
+            Quaternion local = parent is null ? value : Normalize(Quaternion.Inverse(parent.Rotation) * value);
+            if (SameBits(local, localRotation)) { PoseKept(); return; }
+            poseGen++; localFresh = false;
+            localRotation = local;
             MarkDirty();
         }
     }
@@ -324,21 +338,42 @@ public sealed class Transform : Component
             }
         }
         localFresh = false;
+        poseGen++;
         MarkDirty();
         if (refresh) go.RefreshActiveInHierarchy(notify: true);
     }
 
     static float SafeDiv(float a, float b) => MathF.Abs(b) < 1e-12f ? a : a / b;
 
+    static bool SameBits(Vector3 a, Vector3 b) =>
+        BitConverter.SingleToInt32Bits(a.X) == BitConverter.SingleToInt32Bits(b.X)
+        && BitConverter.SingleToInt32Bits(a.Y) == BitConverter.SingleToInt32Bits(b.Y)
+        && BitConverter.SingleToInt32Bits(a.Z) == BitConverter.SingleToInt32Bits(b.Z);
+
+    static bool SameBits(Quaternion a, Quaternion b) =>
+        BitConverter.SingleToInt32Bits(a.X) == BitConverter.SingleToInt32Bits(b.X)
+        && BitConverter.SingleToInt32Bits(a.Y) == BitConverter.SingleToInt32Bits(b.Y)
+        && BitConverter.SingleToInt32Bits(a.Z) == BitConverter.SingleToInt32Bits(b.Z)
+        && BitConverter.SingleToInt32Bits(a.W) == BitConverter.SingleToInt32Bits(b.W);
+
     // ---- internals ----
 
-    void MarkDirty()
+    void MarkDirty() => MarkDirty(true);
+
+    /// <summary>
+    /// The pose was set to the bits it already had. The versions move and the colliders hear of it just as
+    /// for a change (what counts versions or moves sees the same), but nothing is marked for recomputing:
+    /// the world matrices below stand as they are.
+    /// </summary>
+    void PoseKept() => MarkDirty(false);
+
+    void MarkDirty(bool posed)
     {
         if (dirty) { version++; return; }
-        dirty = true;
+        dirty = posed;
         version++;
         for (Collider? c = firstCollider; c is not null; c = c.nextOnTransform) c.PoseChanged();
-        for (int i = 0; i < children.Count; i++) children[i].MarkDirty();
+        for (int i = 0; i < children.Count; i++) children[i].MarkDirty(posed);
     }
 
     void Refresh()

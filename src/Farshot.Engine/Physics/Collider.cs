@@ -31,6 +31,8 @@ public abstract class Collider : Behaviour
     // How often a collider without a body has been moved: one that keeps moving gets a fat tree box.
     [NotCopied] internal int moves;
     [NotCopied] internal bool countedMoving;
+    // The pose the tree box was last placed from (see PoseChain).
+    [NotCopied] internal PoseChain placedPose;
     // World shape, refreshed from the transform when its pose changed.
     [NotCopied] internal Vector3 aabbMin, aabbMax;
     [NotCopied] internal Vector3 wc, wa, wb;            // centre; capsule segment ends

@@ -77,6 +77,7 @@ public sealed partial class PhysicsWorld
         c.treeVersion = c.shapeVersion;
         if (c.body is not null || c is CharacterController) { c.countedMoving = true; movingColliders++; ReservePairs(); }
         c.proxy = tree.Insert(c, c.aabbMin - new Vector3(Margin(c)), c.aabbMax + new Vector3(Margin(c)));
+        c.placedPose.Record(t);
     }
 
     internal void RemoveCollider(Collider c)
@@ -95,6 +96,7 @@ public sealed partial class PhysicsWorld
         if (c.countedMoving) { c.countedMoving = false; movingColliders--; }
         if (c.proxy >= 0) tree.Remove(c.proxy);
         c.proxy = -1;
+        c.placedPose.Forget();
         // swap with the last: unloading a city of colliders stays linear
         int at = c.listIndex;
         if (at >= 0 && at < colliders.Count && colliders[at] == c)
@@ -267,14 +269,26 @@ public sealed partial class PhysicsWorld
             Collider c = dirty[i];
             c.inDirtyList = false;
             if (c.world != this || c.proxy < 0) continue;
-            int version = c.Transform.Version;
+            Transform t = c.Transform;
+            int version = t.Version;
             bool moved = version != c.treeVersion;
             if (!moved && !c.treeStale) continue;
+            // (a transform marked for recomputing has had a real change since, so its chain is not walked)
+            if (t.IsFresh && !c.shapeStale && !c.treeStale && c.placedPose.Stands(t))
+            {
+                // Only the version moved (a pose set to what it was): the refresh would give the same
+                // shape, and the tree box placed from it still fits it at a margin that only grows.
+                c.shapeVersion = version;
+                c.treeVersion = version;
+                if (moved && c.body is null && c.moves < MovesBeforeFat) c.moves++;
+                continue;
+            }
             if (version != c.shapeVersion || c.shapeStale) c.RefreshShape();
             c.treeVersion = version;
             c.treeStale = false;
             if (moved && c.body is null && c.moves < MovesBeforeFat) c.moves++;
             tree.Move(c.proxy, c.aabbMin, c.aabbMax, Margin(c));
+            c.placedPose.Record(t);
         }
         dirty.Clear();
     }

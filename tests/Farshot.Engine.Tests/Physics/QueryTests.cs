@@ -204,6 +204,51 @@ public class QueryTests
         Assert.True(Farshot.Engine.Physics.OverlapSphere(new Vector3(x + 0.45f, 0f, 0f), 0.01f, found) == 1);
     }
 
+    // A pose set to the bits it already had marks nothing for recomputing and lets the next flush pass the
+    // collider by: whatever really moves afterwards (the zone or its parent, looked at in between or not)
+    // must still be found where it went, and a body set to its own pose still counts as moved by hand.
+    [Theory]
+    [InlineData(false, false)]
+    [InlineData(false, true)]
+    [InlineData(true, false)]
+    [InlineData(true, true)]
+    public void A_collider_given_its_own_pose_is_still_found_where_it_goes_next(bool keptByParent, bool lookInBetween)
+    {
+        using var s = new PhysicsScene();
+        var limb = s.Object("limb", Vector3.Zero);
+        var zone = s.Sphere(Vector3.Zero, 0.02f, "zone");
+        zone.Transform.SetParent(limb.Transform, false);
+        var found = new Collider[4];
+        bool SeenAt(float x) =>
+            Farshot.Engine.Physics.Raycast(new Vector3(x, 0f, -5f), Vector3.UnitZ, out RaycastHit hit, 10f) && hit.Collider == zone
+            && Farshot.Engine.Physics.OverlapSphere(new Vector3(x, 0f, 0f), 0.01f, found) == 1 && found[0] == zone;
+
+        float x = 0f;
+        for (int i = 0; i < 8; i++)
+        {
+            Transform kept = keptByParent ? limb.Transform : zone.Transform;
+            kept.LocalPosition = kept.LocalPosition;
+            kept.LocalRotation = kept.LocalRotation;
+            if (lookInBetween) Assert.True(SeenAt(x), $"round {i}: lost at {x} after its own pose");
+            float before = x;
+            x += 0.5f;
+            Transform mover = i % 2 == 0 ? zone.Transform : limb.Transform;
+            mover.LocalPosition += new Vector3(0.5f, 0f, 0f);
+            // a reader brings the zone's pose up to date before any flush looks at it
+            if (i % 4 == 1) _ = zone.Transform.Position;
+            Assert.True(SeenAt(x), $"round {i}: not found at {x}");
+            Assert.False(SeenAt(before), $"round {i}: still found at {before}");
+        }
+
+        var ball = s.Sphere(new Vector3(20f, 5f, 0f), 0.5f, "ball");
+        Rigidbody body = PhysicsScene.Body(ball);
+        s.Steps(1);
+        body.Sleep();
+        ball.Transform.Position = ball.Transform.Position;
+        s.Steps(1);
+        Assert.False(body.IsSleeping);
+    }
+
     [Fact]
     public void Moved_disabled_and_destroyed_colliders_are_seen_where_they_are_now()
     {
