@@ -81,6 +81,14 @@ public sealed class Transform : Component
 
     public Matrix4x4 LocalToWorldMatrix { get { Refresh(); return world; } }
 
+    /// <summary>The world matrix in place and the world rotation, brought up to date once (a collider's shape reads both).</summary>
+    internal ref readonly Matrix4x4 FreshWorld(out Quaternion rotation)
+    {
+        if (dirty) Refresh();
+        rotation = worldRotation;
+        return ref world;
+    }
+
     public Matrix4x4 WorldToLocalMatrix
     {
         get
@@ -358,7 +366,7 @@ public sealed class Transform : Component
         else
         {
             // the parent's own fields once it is fresh: no copy of its matrix through the property
-            parent.Refresh();
+            if (parent.dirty) parent.Refresh();
             world = localMatrix * parent.world;
             worldRotation = Normalize(parent.worldRotation * localRotation);
         }

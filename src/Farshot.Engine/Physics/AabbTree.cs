@@ -256,34 +256,41 @@ internal sealed class AabbTree
         Vector3 inv = Geometry.SafeInverse(dir);
         Vector3 grow = new(inflate);
         Vector3 oi = origin * inv;
-        if (!Enter(nodes[root].Min - grow, nodes[root].Max + grow, inv, oi, maxT, out float rootT)) return;
+        Node[] ns = nodes;
+        if (!Enter(ns[root].Min - grow, ns[root].Max + grow, inv, oi, maxT, out _)) return;
         int[] st = stack;
         float[] ts = entries;
         int sp = 0;
-        st[sp] = root; ts[sp] = rootT; sp++;
-        while (sp > 0)
+        int id = root;
+        // The nearer child is walked at once and the farther one waits on the stack: the order a push
+        // and an immediate pop of the nearer would give (its entry is within maxT, just tested).
+        while (true)
         {
-            sp--;
-            if (ts[sp] > maxT) continue;
-            int id = st[sp];
-            ref Node n = ref nodes[id];
-            if (n.IsLeaf)
+            ref Node n = ref ns[id];
+            if (n.IsLeaf) maxT = visitor.Visit(links[id].Item!, maxT);
+            else
             {
-                maxT = visitor.Visit(links[id].Item!, maxT);
-                continue;
+                int c1 = n.Child1, c2 = n.Child2;
+                bool h1 = Enter(ns[c1].Min - grow, ns[c1].Max + grow, inv, oi, maxT, out float t1);
+                bool h2 = Enter(ns[c2].Min - grow, ns[c2].Max + grow, inv, oi, maxT, out float t2);
+                if (h1 && h2)
+                {
+                    if (sp + 1 >= st.Length) { st = Stack(sp + 1); ts = entries; }
+                    if (t1 <= t2) { st[sp] = c2; ts[sp] = t2; sp++; id = c1; }
+                    else { st[sp] = c1; ts[sp] = t1; sp++; id = c2; }
+                    continue;
+                }
+                if (h1) { id = c1; continue; }
+                if (h2) { id = c2; continue; }
             }
-            int c1 = n.Child1, c2 = n.Child2;
-            bool h1 = Enter(nodes[c1].Min - grow, nodes[c1].Max + grow, inv, oi, maxT, out float t1);
-            bool h2 = Enter(nodes[c2].Min - grow, nodes[c2].Max + grow, inv, oi, maxT, out float t2);
-            if (sp + 2 >= st.Length) { st = Stack(sp + 2); ts = entries; }
-            // push the farther child first so the nearer one is walked next
-            if (h1 && h2)
+            // the next waiting subtree that still starts within reach
+            do
             {
-                if (t1 <= t2) { st[sp] = c2; ts[sp] = t2; sp++; st[sp] = c1; ts[sp] = t1; sp++; }
-                else { st[sp] = c1; ts[sp] = t1; sp++; st[sp] = c2; ts[sp] = t2; sp++; }
+                if (sp == 0) return;
+                sp--;
             }
-            else if (h1) { st[sp] = c1; ts[sp] = t1; sp++; }
-            else if (h2) { st[sp] = c2; ts[sp] = t2; sp++; }
+            while (ts[sp] > maxT);
+            id = st[sp];
         }
     }
 
@@ -309,23 +316,31 @@ internal sealed class AabbTree
         if (!Overlaps(ref ns[root], lo, hi)) return;
         int[] st = stack;
         int sp = 0;
-        st[sp++] = root;
-        // Children are tested before they are pushed: the same leaves in the same order (Child1's
-        // subtree before Child2's), with no trip through the stack for the ones that miss.
-        while (sp > 0)
+        int id = root;
+        // Depth first, Child1's subtree before Child2's: children are tested before they are entered,
+        // Child1 is walked at once and Child2 waits on the stack when both overlap.
+        while (true)
         {
-            int id = st[--sp];
             ref Node n = ref ns[id];
-            if (n.IsLeaf)
+            if (n.IsLeaf) visitor.Visit(links[id].Item!);
+            else
             {
-                visitor.Visit(links[id].Item!);
-                continue;
+                int c1 = n.Child1, c2 = n.Child2;
+                bool in1 = Overlaps(ref ns[c1], lo, hi), in2 = Overlaps(ref ns[c2], lo, hi);
+                if (in1)
+                {
+                    if (in2)
+                    {
+                        if (sp + 1 >= st.Length) st = Stack(sp + 1);
+                        st[sp++] = c2;
+                    }
+                    id = c1;
+                    continue;
+                }
+                if (in2) { id = c2; continue; }
             }
-            int c1 = n.Child1, c2 = n.Child2;
-            bool in1 = Overlaps(ref ns[c1], lo, hi), in2 = Overlaps(ref ns[c2], lo, hi);
-            if (sp + 2 >= st.Length) st = Stack(sp + 2);
-            if (in2) st[sp++] = c2;
-            if (in1) st[sp++] = c1;
+            if (sp == 0) return;
+            id = st[--sp];
         }
     }
 

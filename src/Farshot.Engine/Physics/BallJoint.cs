@@ -246,6 +246,9 @@ public sealed class BallJoint : Behaviour
         if (b is not null && mb) b.constrained = true;
     }
 
+    /// <summary>Whether this step's solve works on the joint (set by <see cref="Prepare"/>: a side of it moves).</summary>
+    internal bool Solving => active;
+
     internal void SolveVelocity()
     {
         if (!active) return;

@@ -104,7 +104,8 @@ public abstract class Collider : Behaviour
     internal void RefreshShape()
     {
         Transform t = Transform;
-        ComputeWorldShape(t.LocalToWorldMatrix, t.Rotation, t.LossyScale);
+        ref readonly Matrix4x4 m = ref t.FreshWorld(out Quaternion rotation);
+        ComputeWorldShape(in m, rotation, t.LossyScale);
         shapeVersion = t.Version;
         shapeStale = false;
     }

@@ -288,7 +288,12 @@ public sealed partial class PhysicsWorld
             }
             if (p.Touching && !p.WasTouching) CaptureStart(p);
         }
-        for (int j = 0; j < joints.Count; j++) joints[j].Prepare(dt);
+        bool jointsWork = false;
+        for (int j = 0; j < joints.Count; j++)
+        {
+            joints[j].Prepare(dt);
+            jointsWork |= joints[j].Solving;
+        }
 
         int iterations = Math.Max(1, SolverIterations);
         // ragdolls: contacts of jointed bodies and the joints get extra rounds, chains converge slowly
@@ -299,7 +304,9 @@ public sealed partial class PhysicsWorld
                 ContactPair p = active[i];
                 if (p.Solid && p.Count > 0 && (p.A.body is { joints.Count: > 0 } || p.B.body is { joints.Count: > 0 })) jointedPairs.Add(p);
             }
-        int extra = joints.Count > 0 ? 2 * iterations : 0;
+        // the extra rounds touch only joints and their bodies' contacts: with every ragdoll asleep and none
+        // of their contacts to solve they would change nothing
+        int extra = joints.Count > 0 && (jointsWork || jointedPairs.Count > 0) ? 2 * iterations : 0;
         for (int it = 0; it < iterations + extra; it++)
         {
             if (it < iterations)
