@@ -244,13 +244,17 @@ public sealed unsafe class RaylibRenderer : IFrameRenderer, IDisposable
         }
     }
 
-    WorldShader ShaderFor(Material m, in Bounds box, RenderFrame frame)
+    /// <summary>The shader for a batch, and the frame's lights that reach it (bits; only for shaders that add lights up).</summary>
+    WorldShader ShaderFor(Material m, in Bounds box, RenderFrame frame, out int reaching)
     {
+        reaching = 0;
         bool textured = m.MainTexture is not null;
         if (m.Unlit) return textured || lamps ? worldUnlit : leanUnlit;
         if (!lamps) return textured ? world : lean;
-        // where every pixel of the light loop would add exactly nothing, the loop is left out
-        bool reached = LightReach.Any(frame.Lights, box);
+        // a light that cannot reach the batch would add exactly nothing to any of its pixels: it is
+        // left out of the sum, and where none reaches so is the whole light loop
+        reaching = LightReach.Mask(frame.Lights, box);
+        bool reached = reaching != 0;
         return textured ? (reached ? world : unreached) : (reached ? worldPlain : unreachedPlain);
     }
 
@@ -265,13 +269,14 @@ public sealed unsafe class RaylibRenderer : IFrameRenderer, IDisposable
         if (batch.Count == 0) return;
         GpuMesh mesh = gpu.Mesh(batch.Mesh);
         Material m = batch.Material;
-        WorldShader shader = ShaderFor(m, batch.Bounds, frame);
+        WorldShader shader = ShaderFor(m, batch.Bounds, frame, out int reaching);
         uint texture = m.MainTexture is { } t ? gpu.Texture(t, repeat: true).Id : Rlgl.GetTextureIdDefault();
         if (activeShader != shader)
         {
             shader.Begin();
             activeShader = shader;
         }
+        if (reaching != 0) shader.SetLights(reaching, lightPos, lightDir, lightColor);
         shader.SetMaterial(m);
         uint buffer;
         fixed (Matrix4x4* transforms = batch.TransformBuffer) buffer = instances.Upload(transforms, batch.Count);

@@ -55,6 +55,7 @@ internal sealed unsafe class WorldShader
         Color sc = frame.HasSun ? frame.SunColor * frame.SunIntensity : Color.Black;
         Vec3(uSunColor, sc);
         if (uLightCount >= 0) RL.SetShaderValue(shader, uLightCount, lightCount, ShaderUniformDataType.Int);
+        LightMask = (1 << lightCount) - 1;
         if (lightCount > 0 && uLightPos >= 0)
         {
             RL.SetShaderValueV(shader, uLightPos, lightPos, ShaderUniformDataType.Vec4, lightCount);
@@ -65,6 +66,35 @@ internal sealed unsafe class WorldShader
         Color fog = frame.FogColor;
         RL.SetShaderValue(shader, uFogColor, new Vector4(fog.r, fog.g, fog.b, frame.FogEnabled ? 1f : 0f), ShaderUniformDataType.Vec4);
         RL.SetShaderValue(shader, uFogRange, new Vector2(frame.FogStart, frame.FogEnd), ShaderUniformDataType.Vec2);
+    }
+
+    /// <summary>The spot and point lights (bits of the frame's list) the bound shader adds up, as last set.</summary>
+    public int LightMask { get; private set; }
+
+    /// <summary>
+    /// Sets the lights the draws that follow add up: the frame's lights of <paramref name="mask"/>, in
+    /// the frame's order (the sum of the others would add exactly nothing). The shader is the bound one.
+    /// </summary>
+    public void SetLights(int mask, float[] lightPos, float[] lightDir, float[] lightColor)
+    {
+        if (uLightCount < 0 || mask == LightMask) return;
+        LightMask = mask;
+        Span<Vector4> pos = stackalloc Vector4[RenderFrame.MaxLights], dir = stackalloc Vector4[RenderFrame.MaxLights];
+        Span<Vector3> color = stackalloc Vector3[RenderFrame.MaxLights];
+        int n = 0;
+        for (int i = 0; i < RenderFrame.MaxLights; i++)
+        {
+            if ((mask & (1 << i)) == 0) continue;
+            pos[n] = new Vector4(lightPos[i * 4], lightPos[i * 4 + 1], lightPos[i * 4 + 2], lightPos[i * 4 + 3]);
+            dir[n] = new Vector4(lightDir[i * 4], lightDir[i * 4 + 1], lightDir[i * 4 + 2], lightDir[i * 4 + 3]);
+            color[n] = new Vector3(lightColor[i * 3], lightColor[i * 3 + 1], lightColor[i * 3 + 2]);
+            n++;
+        }
+        Rlgl.SetUniform(uLightCount, &n, (int)ShaderUniformDataType.Int, 1);
+        if (n == 0) return;
+        fixed (Vector4* p = pos) Rlgl.SetUniform(uLightPos, p, (int)ShaderUniformDataType.Vec4, n);
+        fixed (Vector4* d = dir) Rlgl.SetUniform(uLightDir, d, (int)ShaderUniformDataType.Vec4, n);
+        fixed (Vector3* c = color) Rlgl.SetUniform(uLightColor, c, (int)ShaderUniformDataType.Vec3, n);
     }
 
     /// <summary>The material's colours, for the draws that follow; the shader is the bound one (<see cref="Begin"/>).</summary>

@@ -89,10 +89,11 @@ public sealed class WindowRenderTests : IDisposable
     }
 
     [WindowFact]
-    public void A_point_light_brightens_what_it_reaches_and_what_lies_beyond_its_range_looks_as_without_it()
+    public void Lamps_light_what_they_reach_each_in_its_own_colour_and_what_lies_beyond_them_looks_as_without_them()
     {
-        string lit = Path.Combine(dir, "lamp-on.png"), dark = Path.Combine(dir, "lamp-off.png");
-        Vector2 near, far;
+        string lit = Path.Combine(dir, "lamps-on.png"), dark = Path.Combine(dir, "lamps-off.png");
+        float[] xs = [-3f, 0f, 3f];
+        var at = new Vector2[xs.Length];
         using (var host = Open())
         {
             host.Engine.MakeCurrent();
@@ -102,35 +103,43 @@ public sealed class WindowRenderTests : IDisposable
             var sun = new GameObject("Sun").AddComponent<Light>();
             sun.Transform.Rotation = Rot.Euler(50f, -30f, 0f);
             sun.Intensity = 0.5f;
-            var grey = new Material("Grey", new Color(0.5f, 0.5f, 0.5f));
-            foreach (float x in new[] { -2f, 2f })
+            // grey blocks of a material each, so each is drawn (and judged by the lamps) on its own
+            for (int i = 0; i < xs.Length; i++)
             {
-                var go = new GameObject("Block");
-                go.Transform.Position = new Vector3(x, 1f, 0f);
+                var go = new GameObject("Block " + i);
+                go.Transform.Position = new Vector3(xs[i], 1f, 0f);
                 var r = go.AddComponent<MeshRenderer>();
                 r.Mesh = Mesh.Cube;
-                r.SharedMaterial = grey;
+                r.SharedMaterial = new Material("Grey " + i, new Color(0.5f, 0.5f, 0.5f));
+                at[i] = ScreenOf(cam, new Vector3(xs[i], 1f, -0.5f));
             }
-            // in front of the left block only: the right one is well beyond its range
-            var lamp = new GameObject("Lamp").AddComponent<Light>();
-            lamp.Type = LightType.Point;
-            lamp.Transform.Position = new Vector3(-2f, 1f, -1.2f);
-            lamp.Range = 2.5f;
-            lamp.Intensity = 2f;
-            near = ScreenOf(cam, new Vector3(-2f, 1f, -0.5f));
-            far = ScreenOf(cam, new Vector3(2f, 1f, -0.5f));
+            // a red lamp before the left block and a blue one before the right: the middle one is beyond both
+            Light Lamp(float x, Color color)
+            {
+                var lamp = new GameObject("Lamp").AddComponent<Light>();
+                lamp.Type = LightType.Point;
+                lamp.Transform.Position = new Vector3(x, 1f, -1.2f);
+                lamp.Range = 2f;
+                lamp.Intensity = 2f;
+                lamp.Color = color;
+                return lamp;
+            }
+            Light red = Lamp(-3f, new Color(1f, 0.1f, 0.1f)), blue = Lamp(3f, new Color(0.1f, 0.1f, 1f));
             host.Run(3, lit);
             host.Engine.MakeCurrent();
-            lamp.Enabled = false;
+            red.Enabled = blue.Enabled = false;
             host.Run(3, dark);
         }
         using var on = new Png(lit);
         using var off = new Png(dark);
-        var (nearOn, nearOff, farOn, farOff) = (on.At((int)near.X, (int)near.Y), off.At((int)near.X, (int)near.Y), on.At((int)far.X, (int)far.Y), off.At((int)far.X, (int)far.Y));
-        Assert.True(nearOn.R > nearOff.R + 0.2f, $"the lamp lights the block before it: {nearOn} against {nearOff}");
-        Assert.InRange(farOn.R - farOff.R, -1.5f / 255f, 1.5f / 255f);
-        Assert.InRange(farOn.B - farOff.B, -1.5f / 255f, 1.5f / 255f);
-        Assert.True(farOff.R > 0.1f, $"the far block is drawn: {farOff}");
+        var (left, leftOff) = (on.At((int)at[0].X, (int)at[0].Y), off.At((int)at[0].X, (int)at[0].Y));
+        var (middle, middleOff) = (on.At((int)at[1].X, (int)at[1].Y), off.At((int)at[1].X, (int)at[1].Y));
+        var (right, rightOff) = (on.At((int)at[2].X, (int)at[2].Y), off.At((int)at[2].X, (int)at[2].Y));
+        Assert.True(left.R > leftOff.R + 0.2f && left.B < leftOff.B + 0.05f, $"the red lamp lights the left block red: {left} against {leftOff}");
+        Assert.True(right.B > rightOff.B + 0.2f && right.R < rightOff.R + 0.05f, $"the blue lamp lights the right block blue: {right} against {rightOff}");
+        Assert.InRange(middle.R - middleOff.R, -1.5f / 255f, 1.5f / 255f);
+        Assert.InRange(middle.B - middleOff.B, -1.5f / 255f, 1.5f / 255f);
+        Assert.True(middleOff.R > 0.1f, $"the middle block is drawn: {middleOff}");
     }
 
     [WindowFact]

@@ -3,8 +3,9 @@ using System.Numerics;
 namespace Farshot.Engine;
 
 /// <summary>
-/// Whether a spot or point light can add anything to a box. A light's falloff reaches exactly zero at its
-/// range, so a face wholly beyond the range of every light is lit by the sun and ambient alone.
+/// Which spot and point lights can add anything to a box. A light's falloff reaches exactly zero at its
+/// range, so a face wholly beyond it gets nothing from that light, and one beyond every light's range
+/// is lit by the sun and ambient alone.
 /// </summary>
 internal static class LightReach
 {
@@ -12,15 +13,17 @@ internal static class LightReach
     // a box this much beyond the range still counts as reached.
     const float Slack = 1e-3f, SlackPerUnit = 1e-3f;
 
-    public static bool Any(ReadOnlySpan<FrameLight> lights, in Bounds box)
+    /// <summary>The lights (bit i for light i) that can reach the box.</summary>
+    public static int Mask(ReadOnlySpan<FrameLight> lights, in Bounds box)
     {
         Vector3 min = box.Min, max = box.Max;
+        int mask = 0;
         for (int i = 0; i < lights.Length; i++)
         {
             ref readonly FrameLight l = ref lights[i];
             float reach = l.Range + l.Range * SlackPerUnit + Slack;
-            if (Vector3.DistanceSquared(l.Position, Vector3.Clamp(l.Position, min, max)) < reach * reach) return true;
+            if (Vector3.DistanceSquared(l.Position, Vector3.Clamp(l.Position, min, max)) < reach * reach) mask |= 1 << i;
         }
-        return false;
+        return mask;
     }
 }

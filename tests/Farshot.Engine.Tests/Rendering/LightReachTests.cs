@@ -14,19 +14,21 @@ public class LightReachTests
     [InlineData(11f, true)]     // nearest face exactly at the range: pixels may stray over it
     [InlineData(11.1f, false)]  // nearest face a tenth beyond: the falloff is zero all over it
     [InlineData(-30f, false)]
-    public void A_point_light_reaches_a_box_whose_nearest_point_lies_within_its_range(float x, bool reached)
+    public void A_light_reaches_a_box_whose_nearest_point_lies_within_its_range(float x, bool reached)
     {
         var box = new Bounds(new Vector3(x, 0f, 0f), new Vector3(2f, 2f, 2f));
-        Assert.Equal(reached, LightReach.Any([Point(Vector3.Zero, 10f)], box));
+        Assert.Equal(reached ? 1 : 0, LightReach.Mask([Point(Vector3.Zero, 10f)], box));
     }
 
     [Fact]
-    public void Any_one_light_in_reach_is_enough_and_none_is_none()
+    public void Each_light_that_reaches_has_its_bit_in_the_frame_order()
     {
         var box = new Bounds(new Vector3(0f, 0f, 100f), new Vector3(4f, 4f, 4f));
-        Assert.False(LightReach.Any([], box));
-        Assert.False(LightReach.Any([Point(Vector3.Zero, 50f), Point(new Vector3(0f, 60f, 100f), 20f)], box));
-        Assert.True(LightReach.Any([Point(Vector3.Zero, 50f), Point(new Vector3(0f, 20f, 100f), 20f)], box));
+        FrameLight near = Point(new Vector3(0f, 20f, 100f), 20f), far = Point(new Vector3(0f, 60f, 100f), 20f), origin = Point(Vector3.Zero, 50f);
+        Assert.Equal(0, LightReach.Mask([], box));
+        Assert.Equal(0, LightReach.Mask([origin, far], box));
+        Assert.Equal(0b010, LightReach.Mask([origin, near, far], box));
+        Assert.Equal(0b101, LightReach.Mask([near, far, near], box));
     }
 
     [Fact]
@@ -53,6 +55,6 @@ public class LightReachTests
         Assert.Equal(new Vector3(-0.5f, -0.5f, 9.5f), batch.Bounds.Min);
         Assert.Equal(new Vector3(40.5f, 5.5f, 300.5f), batch.Bounds.Max);
         // a lamp beside the farthest block only
-        Assert.True(LightReach.Any([Point(new Vector3(0f, 0f, 303f), 5f)], batch.Bounds));
+        Assert.Equal(1, LightReach.Mask([Point(new Vector3(0f, 0f, 303f), 5f)], batch.Bounds));
     }
 }
