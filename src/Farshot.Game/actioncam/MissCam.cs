@@ -137,6 +137,14 @@ public class MissCam : Behaviour
         ShowParts(false);
     }
 
+    // The bullet cam hands every camera back as it found it: one that took over while a replay was
+    // showing gives the replay's camera back switched on after the replay ended, and its picture would
+    // stay under the scope until the next miss. The replay's camera is on only while it plays.
+    protected override void OnLateFrame()
+    {
+        if (!Replaying && view is { Enabled: true }) view.Enabled = false;
+    }
+
     protected override void OnFrame()
     {
         if (pending && Time.RealTime >= pendingAt)

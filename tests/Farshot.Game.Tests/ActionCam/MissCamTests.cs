@@ -196,6 +196,26 @@ public class MissCamTests
     }
 
     [Fact]
+    public void A_bullet_cam_that_took_over_during_a_replay_does_not_hand_the_replays_camera_back_switched_on()
+    {
+        using var r = new Range(new Vector3(2f, 0f, 80f), wallZ: 100f);
+        r.Host.Engine.MakeCurrent();
+        var action = ActionCameraRig.Build();
+        r.Miss.ActionCam = action;
+        r.Fire(new Vector3(0f, 1.5f, 0f), Vector3.UnitZ, Vector3.Zero);
+        r.Host.Host.RunUntil(() => r.Miss.Replaying, 200, "the miss replay");
+        Camera replayView = r.Miss.GetComponent<Camera>()!;
+
+        // the take-over remembers the replay's camera as on; the replay gives way to the ride
+        action.CameraActive();
+        r.Host.Frames(1);
+        Assert.False(r.Miss.Replaying);
+        action.CameraRestore();
+        r.Host.Frames(1);
+        Assert.False(replayView.Enabled);
+    }
+
+    [Fact]
     public void Without_show_misses_nothing_is_replayed()
     {
         using var r = new Range(new Vector3(2f, 0f, 80f), wallZ: 100f);
