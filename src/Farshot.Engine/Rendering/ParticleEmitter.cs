@@ -62,7 +62,7 @@ public sealed class ParticleEmitter : Behaviour
     protected internal override void OnEnabled()
     {
         RenderRegistry.Of(Engine.Require()).Emitters.Add(this);
-        if (seed == 0) seed = (uint)HashCode.Combine(Engine.Require().Seed, Engine.Require().FrameCount, RenderRegistry.Of(Engine.Require()).Emitters.Count) | 1u;
+        if (seed == 0) seed = SeedFor(Engine.Require().Seed, Engine.Require().FrameCount, RenderRegistry.Of(Engine.Require()).Emitters.Count);
         if (PlayOnEnable) Emit(Count);
     }
 
@@ -138,6 +138,20 @@ public sealed class ParticleEmitter : Behaviour
     }
 
     static Vector3 GravityVector() => new(0f, -9.81f, 0f);
+
+    /// <summary>
+    /// An emitter's first state from the game's seed, the frame and its place among the running emitters:
+    /// a fixed mix, so a seed (and a replay) shows the same smoke and blood in every run. HashCode is
+    /// seeded afresh in every process.
+    /// </summary>
+    internal static uint SeedFor(int gameSeed, int frame, int index)
+    {
+        uint h = (uint)gameSeed * 0x9E3779B1u;
+        h = (h ^ (uint)frame * 0x85EBCA77u) * 0xC2B2AE3Du;
+        h = (h ^ (uint)index * 0x27D4EB2Fu) * 0x165667B1u;
+        h ^= h >> 15; h *= 0x85EBCA6Bu; h ^= h >> 13; h *= 0xC2B2AE35u; h ^= h >> 16;
+        return h | 1u;
+    }
 
     float Next()
     {
