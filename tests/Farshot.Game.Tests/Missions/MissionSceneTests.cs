@@ -1,7 +1,9 @@
 using Farshot.Engine;
+using Farshot.Game.ActionCam;
 using Farshot.Game.Content;
 using Farshot.Game.Content.Scenery;
 using Farshot.Game.Core;
+using Farshot.Game.Shooting;
 
 namespace Farshot.Game.Tests.Missions;
 
@@ -60,5 +62,28 @@ public class MissionSightTests
             }
         }
         Assert.True(blocked.Count == 0, string.Join("\n", blocked));
+    }
+}
+
+public class MissionScopeRangeTests
+{
+    [Fact]
+    public void While_a_bullet_cam_holds_the_view_the_scope_reads_the_range_along_the_rifle()
+    {
+        using var m = new MissionHost(1);
+        m.Seconds(1f);
+        m.Host.Engine.MakeCurrent();
+        var rack = GameObject.FindFirstOfType<GunHanddle>()!;
+        rack.CurrentGun!.ZoomToggle(1);
+        m.Seconds(0.5f);
+        var overlay = GameObject.FindFirstOfType<ScopeOverlay>()!;
+        float aimed = overlay.Range;
+        Assert.True(aimed > 0f, $"the scope reads {aimed} before the ride");
+
+        var ride = GameObject.FindFirstOfType<AS_ActionCamera>()!;
+        ride.CameraActive();
+        ride.GetComponent<Camera>()!.Enabled = true;
+        m.Host.Frames(2);
+        Assert.Equal(aimed, overlay.Range, 1f);
     }
 }
