@@ -231,21 +231,20 @@ public sealed partial class PhysicsWorld
     static Vector3 VelocityAt(Rigidbody b, bool moving, Vector3 r) => moving ? b.V + Vector3.Cross(b.W, r) : Vector3.Zero;
 
     [MethodImpl(MethodImplOptions.AggressiveInlining)]
-    static void Kick(Rigidbody body, Vector3 r, Vector3 impulse)
-    {
-        Vector3 dv = impulse * body.invMass;
-        Vector3 dw = Vector3.TransformNormal(Vector3.Cross(r, impulse), body.invInertiaWorld);
-        dv = body.Freeze(dv, RigidbodyConstraints.FreezePositionX);
-        body.V += dv; body.W += dw;
-    }
+    static void Kick(Rigidbody body, Vector3 r, Vector3 impulse) => AddImpulse(body, r, impulse, ref body.V, ref body.W);
 
     [MethodImpl(MethodImplOptions.AggressiveInlining)]
-    static void PushKick(Rigidbody body, Vector3 r, Vector3 impulse)
+    static void PushKick(Rigidbody body, Vector3 r, Vector3 impulse) => AddImpulse(body, r, impulse, ref body.pushV, ref body.pushW);
+
+    // An impulse at r from the centre of mass, into the given linear and angular velocities (the body's
+    // own, or the push velocities of position correction).
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    static void AddImpulse(Rigidbody body, Vector3 r, Vector3 impulse, ref Vector3 v, ref Vector3 w)
     {
         Vector3 dv = impulse * body.invMass;
         Vector3 dw = Vector3.TransformNormal(Vector3.Cross(r, impulse), body.invInertiaWorld);
         dv = body.Freeze(dv, RigidbodyConstraints.FreezePositionX);
-        body.pushV += dv; body.pushW += dw;
+        v += dv; w += dw;
     }
 
     static float InvEffective(Rigidbody? b, bool solves, Vector3 r, Vector3 n)

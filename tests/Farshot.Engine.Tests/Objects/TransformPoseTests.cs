@@ -54,11 +54,7 @@ public class TransformPoseTests
     public void World_matrices_follow_every_kind_of_pose_change()
     {
         using var host = new HeadlessHost();
-        var grand = new GameObject("grand").Transform;
-        var parent = new GameObject("parent").Transform;
-        parent.SetParent(grand, false);
-        var child = new GameObject("child").Transform;
-        child.SetParent(parent, false);
+        var (grand, parent, child) = Chain();
         var other = new GameObject("other").Transform;
         other.LocalPosition = new Vector3(5f, 0f, -3f);
         var changes = new (string What, Action Change)[]
@@ -83,6 +79,17 @@ public class TransformPoseTests
         }
     }
 
+    // grand > parent > child, all at rest
+    static (Transform grand, Transform parent, Transform child) Chain()
+    {
+        var grand = new GameObject("grand").Transform;
+        var parent = new GameObject("parent").Transform;
+        parent.SetParent(grand, false);
+        var child = new GameObject("child").Transform;
+        child.SetParent(parent, false);
+        return (grand, parent, child);
+    }
+
     static Matrix4x4 Afresh(Transform t)
     {
         Matrix4x4 local = Matrix4x4.CreateScale(t.LocalScale) * Matrix4x4.CreateFromQuaternion(t.LocalRotation);
@@ -96,11 +103,7 @@ public class TransformPoseTests
     public void Placing_a_child_in_the_world_follows_every_move_up_its_chain()
     {
         using var host = new HeadlessHost();
-        var grand = new GameObject("grand").Transform;
-        var parent = new GameObject("parent").Transform;
-        parent.SetParent(grand, false);
-        var child = new GameObject("child").Transform;
-        child.SetParent(parent, false);
+        var (grand, parent, child) = Chain();
         var moves = new Action<int>[]
         {
             i => parent.LocalPosition = new Vector3(i, 2f, -i),

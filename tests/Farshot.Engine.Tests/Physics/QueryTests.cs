@@ -183,9 +183,7 @@ public class QueryTests
         if (withBody) PhysicsScene.Body(zone).IsKinematic = true;
         Transform mover = byParent ? limb.Transform : zone.Transform;
         var found = new Collider[4];
-        bool SeenAt(float x) =>
-            Farshot.Engine.Physics.Raycast(new Vector3(x, 0f, -5f), Vector3.UnitZ, out RaycastHit hit, 10f) && hit.Collider == zone
-            && Farshot.Engine.Physics.OverlapSphere(new Vector3(x, 0f, 0f), 0.01f, found) == 1 && found[0] == zone;
+        bool SeenAt(float x) => SeenOnlyAt(zone, x, found);
 
         float x = 0f;
         for (int i = 0; i < 12; i++)
@@ -204,6 +202,11 @@ public class QueryTests
         Assert.True(Farshot.Engine.Physics.OverlapSphere(new Vector3(x + 0.45f, 0f, 0f), 0.01f, found) == 1);
     }
 
+    // Whether a ray along z through x and a small sphere at x both find the zone (and only it).
+    static bool SeenOnlyAt(Collider zone, float x, Collider[] found) =>
+        Farshot.Engine.Physics.Raycast(new Vector3(x, 0f, -5f), Vector3.UnitZ, out RaycastHit hit, 10f) && hit.Collider == zone
+        && Farshot.Engine.Physics.OverlapSphere(new Vector3(x, 0f, 0f), 0.01f, found) == 1 && found[0] == zone;
+
     // A pose set to the bits it already had marks nothing for recomputing and lets the next flush pass the
     // collider by: whatever really moves afterwards (the zone or its parent, looked at in between or not)
     // must still be found where it went, and a body set to its own pose still counts as moved by hand.
@@ -219,9 +222,7 @@ public class QueryTests
         var zone = s.Sphere(Vector3.Zero, 0.02f, "zone");
         zone.Transform.SetParent(limb.Transform, false);
         var found = new Collider[4];
-        bool SeenAt(float x) =>
-            Farshot.Engine.Physics.Raycast(new Vector3(x, 0f, -5f), Vector3.UnitZ, out RaycastHit hit, 10f) && hit.Collider == zone
-            && Farshot.Engine.Physics.OverlapSphere(new Vector3(x, 0f, 0f), 0.01f, found) == 1 && found[0] == zone;
+        bool SeenAt(float x) => SeenOnlyAt(zone, x, found);
 
         float x = 0f;
         for (int i = 0; i < 8; i++)
