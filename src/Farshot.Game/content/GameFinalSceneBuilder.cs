@@ -103,9 +103,6 @@ public static class GameFinalSceneBuilder
         PlayerRigBuilder.ConnectSliders(rig, screens.ZoomSlider, screens.SensSlider);
         screens.WireTouchFront(rig.Controls);
         screens.Ammo.Rack = rig.Rack;
-        // The scope's range finder looks along the rifle's view: the main camera while a bullet cam rides
-        // is the ride's own, and the readout over the ride read nothing.
-        if (screens.ScopeSlot.GetComponent<ScopeOverlay>() is { } overlay) overlay.ViewCamera = rig.View;
         rig.Rig.AddComponent<ScopeSight>().Rack = rig.Rack;
 
         // The auto-shoot probe looks through the view camera from the gameplay screen (tagged "GamePlay").

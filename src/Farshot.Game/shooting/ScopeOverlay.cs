@@ -71,7 +71,9 @@ public class ScopeOverlay : Behaviour
     {
         Layout();
         Camera? cam = ViewCamera is not null ? ViewCamera : Camera.Main;
-        Range = cam is not null ? MeasureRange(cam) : -1f;
+        // While a bullet cam holds the screen no view of the rifle's is on: the readout over the ride
+        // keeps the rifle's last reading instead of going blank.
+        if (cam is not null) Range = MeasureRange(cam);
         Wind = AS_SniperKit.Environment is { } env ? env.WindSpeed : Vector3.Zero;
         UpdateReadout(cam);
     }

@@ -68,7 +68,7 @@ public class MissionSightTests
 public class MissionScopeRangeTests
 {
     [Fact]
-    public void While_a_bullet_cam_holds_the_view_the_scope_reads_the_range_along_the_rifle()
+    public void While_a_bullet_cam_holds_the_view_the_scope_keeps_the_rifles_last_range()
     {
         using var m = new MissionHost(1);
         m.Seconds(1f);
