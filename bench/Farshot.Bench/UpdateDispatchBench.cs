@@ -4,11 +4,18 @@ using Farshot.Engine;
 namespace Farshot.Bench;
 
 /// <summary>
-/// 10,000 components with an every-frame step vs a plain loop calling an interface on 10,000 objects.
-/// The engine frame, an empty engine frame and the plain loop take turns in short blocks, several
-/// times within each round; a round keeps each one's fastest block (load from elsewhere on the
-/// machine only ever adds time), and the figure is the median of the rounds' ratios.
+/// 10,000 components with an every-frame step vs a plain loop calling the same step through an
+/// interface on the same 10,000 components. The engine frame, an empty engine frame and the plain loop
+/// take turns in short blocks, several times within each round; a round keeps each one's fastest block
+/// (load from elsewhere on the machine only ever adds time), and the figure is the median of the
+/// rounds' ratios.
 /// </summary>
+/// <remarks>
+/// Both loops walk the same objects: a component sits among its game object's own parts, about 3 KB
+/// apart from the next, and a walk over them waits on memory far more than on the call. Plain objects
+/// allocated on their own lie 24 bytes apart, and the ratio against them followed where the heap put
+/// things (2.0–2.3 run alone, 0.8–1.3 after the other benchmarks) rather than the engine's dispatch.
+/// </remarks>
 public static class UpdateDispatchBench
 {
     const int N = 10_000, Rounds = 15, TurnsPerRound = 8, FramesPerBlock = 25;
@@ -16,30 +23,24 @@ public static class UpdateDispatchBench
 
     interface IStep { void Step(); }
 
-    sealed class Plain : IStep
-    {
-        public float Value;
-        public void Step() => Value = Value * 0.999f + 1f;
-    }
-
-    sealed class Stepper : Behaviour
+    sealed class Stepper : Behaviour, IStep
     {
         public float Value;
         protected internal override void OnFrame() => Value = Value * 0.999f + 1f;
+        public void Step() => Value = Value * 0.999f + 1f;
     }
 
     public static void Run()
     {
         using var host = new HeadlessHost();
+        var plain = new IStep[N];
         using (host.Engine.DeferCallbacks())
-            for (int i = 0; i < N; i++) new GameObject("s" + i).AddComponent<Stepper>();
+            for (int i = 0; i < N; i++) plain[i] = new GameObject("s" + i).AddComponent<Stepper>();
         host.RunFrames(2);
         using var empty = new HeadlessHost();
         empty.Engine.MakeCurrent();
         empty.RunFrames(2);
 
-        var plain = new IStep[N];
-        for (int i = 0; i < N; i++) plain[i] = new Plain();
         void PlainFrame() { for (int i = 0; i < plain.Length; i++) plain[i].Step(); }
 
         // warm all three up for long enough that the runtime has compiled them fully (its second,
