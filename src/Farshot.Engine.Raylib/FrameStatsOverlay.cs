@@ -66,9 +66,12 @@ public sealed class FrameStatsOverlay
     internal void Draw(FontSet fonts, int screenWidth, int screenHeight)
     {
         if (!Visible || length == 0) return;
-        float width = fonts.Metrics.MeasureWidth(Text, TextSize, bold: true) + 2f * Pad;
-        float x = screenWidth - width - 8f, y = MathF.Round(screenHeight * 0.125f);
-        RL.DrawRectangle((int)x, (int)y, (int)width, (int)(TextSize * 1.3f + 2f * Pad), new RlColor(0, 0, 0, 190));
-        fonts.DrawLine(Text, new Vector2(x + Pad, y + Pad), TextSize, bold: true, new RlColor(120, 255, 140, 255));
+        // Smaller in windows under 720 high, as the HUD is, so it stays clear of the hints in the middle.
+        float k = Math.Clamp(screenHeight / 720f, 0.7f, 1f), size = TextSize * k, pad = Pad * k;
+        float width = fonts.Metrics.MeasureWidth(Text, size, bold: true) + 2f * pad;
+        // The HUD's round buttons at the top right reach down to 0.175 of the window's height.
+        float x = screenWidth - width - 8f, y = MathF.Round(screenHeight * 0.19f);
+        RL.DrawRectangle((int)x, (int)y, (int)width, (int)(size * 1.3f + 2f * pad), new RlColor(0, 0, 0, 190));
+        fonts.DrawLine(Text, new Vector2(x + pad, y + pad), size, bold: true, new RlColor(120, 255, 140, 255));
     }
 }

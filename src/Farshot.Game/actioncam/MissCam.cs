@@ -342,10 +342,18 @@ public class MissCam : Behaviour
         gapText = atSoldier ? Metres(Flight.ClosestApproach) : "";
     }
 
-    /// <summary>A distance as the replay writes it: centimetres under a metre, else metres to a decimal.</summary>
-    public static string Metres(float m) => m < 1f
-        ? string.Create(CultureInfo.InvariantCulture, $"{m * 100f:0} cm")
-        : string.Create(CultureInfo.InvariantCulture, $"{m:0.0} m");
+    /// <summary>
+    /// A distance as the replay writes it: whole centimetres under a metre, else metres to a decimal. The
+    /// gap is measured to the soldier's centre line, which a round between his legs crosses, and a miss
+    /// is never "0 cm": it reads at least 1 cm.
+    /// </summary>
+    public static string Metres(float m)
+    {
+        float cm = MathF.Round(m * 100f);
+        return cm < 100f
+            ? string.Create(CultureInfo.InvariantCulture, $"{MathF.Max(cm, 1f):0} cm")
+            : string.Create(CultureInfo.InvariantCulture, $"{m:0.0} m");
+    }
 
     protected override void OnGui()
     {

@@ -169,6 +169,15 @@ public class MissCamTests
         return true;
     }
 
+    [Theory]
+    [InlineData(0f, "1 cm")]        // a round between the legs crosses the centre line: still a miss
+    [InlineData(0.004f, "1 cm")]
+    [InlineData(0.37f, "37 cm")]
+    [InlineData(0.996f, "1.0 m")]   // rounds up to a metre: written in metres, not "100 cm"
+    [InlineData(2.34f, "2.3 m")]
+    public void A_gap_is_written_in_centimetres_under_a_metre_and_never_as_nothing(float metres, string shown) =>
+        Assert.Equal(shown, MissCam.Metres(metres));
+
     [Fact]
     public void The_replay_ends_by_three_real_seconds_or_at_the_skip_key_and_never_touches_time()
     {
