@@ -321,7 +321,7 @@ public static class Cloner
             foreach (var item in list) copy.Add(Map(item, map));
             return copy;
         }
-        if (t.IsDefined(typeof(SerializableAttribute), inherit: false) && !t.IsSubclassOf(typeof(Delegate)))
+        if (CopiedByValue(t))
         {
             object copy = RuntimeHelpers.GetUninitializedObject(t);
             map[value] = copy;
@@ -346,6 +346,14 @@ public static class Cloner
         for (int i = 0; i < arr.Length; i++) copy.SetValue(Map(arr.GetValue(i), map), i);
         return copy;
     }
+
+    // Asked for every reference a copy holds (meshes and materials included) on every spawn: the
+    // attribute look-up is reflection, so each type's answer is kept.
+    static readonly ConcurrentDictionary<Type, bool> copiedByValue = new();
+
+    /// <summary>Marked serializable (and no delegate): a plain data object each copy gets its own of.</summary>
+    static bool CopiedByValue(Type t) => copiedByValue.GetOrAdd(t, static type =>
+        type.IsDefined(typeof(SerializableAttribute), inherit: false) && !type.IsSubclassOf(typeof(Delegate)));
 
     static readonly ConcurrentDictionary<Type, Func<object, object>?> valueListCopiers = new();
 
