@@ -4,14 +4,20 @@ namespace Farshot.Game.Shooting;
 
 /// <summary>
 /// Grows an impact's particles when it lands far off, so it still covers <see cref="MinPixels"/> of the
-/// screen as the player's view (zoomed or not) sees it there; close up it keeps its true size. Sizes
-/// are worked out from the template's own each time the impact is switched on.
+/// screen as the player's view (zoomed or not) sees it there; at a middling distance it keeps its true
+/// size; right in front of the view (the bullet cam arriving at the round's target) it shrinks to cover
+/// no more than <see cref="MaxScreenShare"/> of the screen's height, so a kill is not a screen of red.
+/// Sizes are worked out from the template's own each time the impact is switched on.
 /// </summary>
 public class ImpactScale : Behaviour
 {
     /// <summary>Screen height in pixels the widest particle of the impact should reach at least.</summary>
     public float MinPixels = 28f;
     public float MaxScale = 3f;
+    /// <summary>Share of the screen's height the widest particle may cover at most when the view is right at it.</summary>
+    public float MaxScreenShare = 0.3f;
+    /// <summary>However near the view, the impact keeps at least this share of its true size.</summary>
+    public float MinScale = 0.1f;
 
     // Room for an impact's few emitters from the start, so a pooled impact's first use allocates nothing.
     const int UsualEmitters = 8;
@@ -54,6 +60,9 @@ public class ImpactScale : Behaviour
         float halfHeight = distance * MathF.Tan(view.FieldOfView * 0.5f * Mathx.Deg2Rad);
         if (halfHeight <= 0f) return 1f;
         float pixelsPerUnit = Screen.Height * 0.5f / halfHeight;
-        return Math.Clamp(MinPixels / (widest * pixelsPerUnit), 1f, MaxScale);
+        float widestPixels = widest * pixelsPerUnit;
+        float scale = Math.Clamp(MinPixels / widestPixels, 1f, MaxScale);
+        float cap = MaxScreenShare * Screen.Height / widestPixels;
+        return scale > cap ? MathF.Max(cap, MinScale) : scale;
     }
 }

@@ -13,7 +13,9 @@ public class ImpactScaleTests
     [InlineData(150f, 15f, 1f)]        // 4×: 2 units at 150 are already 36 rows
     [InlineData(300f, 15f, 2f)]        // twice as far: twice the size
     [InlineData(600f, 60f, 3f)]        // far and unzoomed: grown no more than three times
-    public void A_far_impact_is_grown_to_stay_visible_in_the_view_and_a_near_one_keeps_its_size(float distance, float fov, float expected)
+    [InlineData(2.887f, 60f, 0.5f)]    // the bullet cam at the target: 2 units would fill 432 rows, cut to 216 (0.3 of 720)
+    [InlineData(0.1f, 60f, 0.1f)]      // the lens at the wound: shrunk, but never below a tenth
+    public void A_far_impact_is_grown_to_stay_visible_in_the_view_and_one_right_at_it_is_kept_off_most_of_the_screen(float distance, float fov, float expected)
     {
         using var h = new GameHost();
         h.Engine.ScreenHeight = 720;
