@@ -45,12 +45,26 @@ public class ImpactScale : Behaviour
     protected override void OnEnabled()
     {
         if (emitters.Count == 0) return;
-        Scale = ScaleFor(Camera.Main);
+        Scale = ScaleFor(Camera.Main ?? TopCamera());
         for (int i = 0; i < emitters.Count; i++)
         {
             emitters[i].StartSize = sizes[2 * i] * Scale;
             emitters[i].EndSize = sizes[2 * i + 1] * Scale;
         }
+    }
+
+    // A bullet cam switches the rifle's view off while it rides: the picture on the screen is then the
+    // enabled camera drawn last.
+    [NotCopied] readonly List<Camera> cameras = new(4);
+
+    Camera? TopCamera()
+    {
+        Camera? top = null;
+        int n = Camera.AllCameras(cameras);
+        for (int i = 0; i < n; i++)
+            if (top is null || cameras[i].Depth >= top.Depth) top = cameras[i];
+        cameras.Clear();
+        return top;
     }
 
     float ScaleFor(Camera? view)

@@ -37,4 +37,25 @@ public class ImpactScaleTests
         // the template keeps its own sizes for the next copy
         Assert.Equal(2f, template.GetComponent<ParticleEmitter>()!.EndSize);
     }
+
+    [Fact]
+    public void With_the_rifles_view_switched_off_for_a_bullet_cam_the_ride_camera_is_the_view_measured()
+    {
+        using var h = new GameHost();
+        h.Engine.ScreenHeight = 720;
+        GameObject template = h.Build(() =>
+        {
+            var rifle = new GameObject("Eye") { Tag = Camera.MainCameraTag }.AddComponent<Camera>();
+            rifle.Enabled = false;
+            var ride = new GameObject("Ride").AddComponent<Camera>();
+            ride.FieldOfView = 60f;
+            GameObject t = GameObject.CreateTemplate("Puff");
+            ParticleEmitter p = t.AddComponent<ParticleEmitter>();
+            (p.StartSize, p.EndSize) = (0.5f, 2f);
+            t.AddComponent<ImpactScale>().MinPixels = 36f;
+            return t;
+        });
+        GameObject puff = EngineObject.Instantiate(template, new Vector3(0f, 0f, 2.887f), Quaternion.Identity);
+        Assert.Equal(0.5f, puff.GetComponent<ImpactScale>()!.Scale, 1);
+    }
 }
