@@ -47,10 +47,7 @@ public sealed class Transform : Component
         set
         {
             if (!Mathx.IsFinite(value)) { RefuseNonFinite(nameof(LocalPosition)); return; }
-            if (SameBits(value, localPosition)) { PoseKept(); return; }
-            poseGen++; localFresh = false;
-            localPosition = value;
-            MarkDirty();
+            SetLocal(ref localPosition, value);
         }
     }
 
@@ -60,11 +57,7 @@ public sealed class Transform : Component
         set
         {
             if (!Mathx.IsFinite(value)) { RefuseNonFinite(nameof(LocalRotation)); return; }
-            Quaternion q = Normalize(value);
-            if (SameBits(q, localRotation)) { PoseKept(); return; }
-            poseGen++; localFresh = false;
-            localRotation = q;
-            MarkDirty();
+            SetLocal(ref localRotation, Normalize(value));
         }
     }
 
@@ -74,10 +67,7 @@ public sealed class Transform : Component
         set
         {
             if (!Mathx.IsFinite(value)) { RefuseNonFinite(nameof(LocalScale)); return; }
-            if (SameBits(value, localScale)) { PoseKept(); return; }
-            poseGen++; localFresh = false;
-            localScale = value;
-            MarkDirty();
+            SetLocal(ref localScale, value);
         }
     }
 
@@ -119,11 +109,7 @@ public sealed class Transform : Component
         set
         {
             if (!Mathx.IsFinite(value)) { RefuseNonFinite(nameof(Position)); return; }
-            Vector3 local = parent is null ? value : parent.InverseTransformPoint(value);
-            if (SameBits(local, localPosition)) { PoseKept(); return; }
-            poseGen++; localFresh = false;
-            localPosition = local;
-            MarkDirty();
+            SetLocal(ref localPosition, parent is null ? value : parent.InverseTransformPoint(value));
         }
     }
 
@@ -134,11 +120,7 @@ public sealed class Transform : Component
         {
             if (!Mathx.IsFinite(value)) { RefuseNonFinite(nameof(Rotation)); return; }
             value = Normalize(value);
-            Quaternion local = parent is null ? value : Normalize(Quaternion.Inverse(parent.Rotation) * value);
-            if (SameBits(local, localRotation)) { PoseKept(); return; }
-            poseGen++; localFresh = false;
-            localRotation = local;
-            MarkDirty();
+            SetLocal(ref localRotation, parent is null ? value : Normalize(Quaternion.Inverse(parent.Rotation) * value));
         }
     }
 
@@ -337,13 +319,34 @@ public sealed class Transform : Component
                 localScale = new Vector3(SafeDiv(ws.X, ps.X), SafeDiv(ws.Y, ps.Y), SafeDiv(ws.Z, ps.Z));
             }
         }
-        localFresh = false;
-        poseGen++;
-        MarkDirty();
+        Posed();
         if (refresh) go.RefreshActiveInHierarchy(notify: true);
     }
 
     static float SafeDiv(float a, float b) => MathF.Abs(b) < 1e-12f ? a : a / b;
+
+    // A local pose part set to the bits it already has changes nothing below (see PoseKept); any other
+    // value counts as a change of the pose and needs the local matrix again.
+    void SetLocal(ref Vector3 field, Vector3 value)
+    {
+        if (SameBits(value, field)) { PoseKept(); return; }
+        field = value;
+        Posed();
+    }
+
+    void SetLocal(ref Quaternion field, Quaternion value)
+    {
+        if (SameBits(value, field)) { PoseKept(); return; }
+        field = value;
+        Posed();
+    }
+
+    void Posed()
+    {
+        poseGen++;
+        localFresh = false;
+        MarkDirty();
+    }
 
     static bool SameBits(Vector3 a, Vector3 b) =>
         BitConverter.SingleToInt32Bits(a.X) == BitConverter.SingleToInt32Bits(b.X)

@@ -27,15 +27,10 @@ public sealed class RenderFrame
     /// paints every pixel and the depth again, so nothing drawn before it shows. Passes before it keep
     /// their camera and view but collect nothing to draw.
     /// </summary>
-    public int FirstSeenPass
-    {
-        get
-        {
-            for (int i = passes.Count - 1; i > 0; i--)
-                if (passes[i].Clear is CameraClear.Sky or CameraClear.SolidColor) return i;
-            return 0;
-        }
-    }
+    public int FirstSeenPass { get; internal set; }
+
+    /// <summary>Whether a camera clearing this way paints over everything drawn before it.</summary>
+    internal static bool CoversAll(CameraClear clear) => clear is CameraClear.Sky or CameraClear.SolidColor;
 
     public Color Ambient { get; internal set; }
     public bool HasSun { get; internal set; }

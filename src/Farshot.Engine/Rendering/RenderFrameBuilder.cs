@@ -44,7 +44,8 @@ internal static class RenderFrameBuilder
         // a camera that clears the whole screen paints over every one before it: those see nothing
         int firstSeen = 0;
         for (int ci = cams.Count - 1; ci > 0; ci--)
-            if (cams[ci].ClearMode is CameraClear.Sky or CameraClear.SolidColor) { firstSeen = ci; break; }
+            if (RenderFrame.CoversAll(cams[ci].ClearMode)) { firstSeen = ci; break; }
+        frame.FirstSeenPass = firstSeen;
 
         frame.passes.Clear();
         for (int ci = 0; ci < cams.Count; ci++)

@@ -146,13 +146,17 @@ public class PointerTests
         Assert.Equal(-90f, sprite.Rotation, 3);
     }
 
+    // Two 300-unit buttons, one in the middle of each half of the screen.
+    static (Button left, Button right) LeftAndRightButtons(UiScene ui) =>
+        (UiFactory.Button(ui.Root, "left", "", new Vector2(0.25f, 0.5f), Vector2.Zero, new Vector2(300, 300)),
+         UiFactory.Button(ui.Root, "right", "", new Vector2(0.75f, 0.5f), Vector2.Zero, new Vector2(300, 300)));
+
     [Fact]
     public void Fingers_press_their_own_targets_and_the_state_tints_the_button()
     {
         using var ui = new UiScene();
         var clicks = new List<string>();
-        var left = UiFactory.Button(ui.Root, "left", "", new Vector2(0.25f, 0.5f), Vector2.Zero, new Vector2(300, 300));
-        var right = UiFactory.Button(ui.Root, "right", "", new Vector2(0.75f, 0.5f), Vector2.Zero, new Vector2(300, 300));
+        var (left, right) = LeftAndRightButtons(ui);
         left.OnClick.AddListener(() => clicks.Add("left"));
         right.OnClick.AddListener(() => clicks.Add("right"));
         var input = ui.T.Host.Input;
@@ -182,8 +186,7 @@ public class PointerTests
     {
         using var ui = new UiScene();
         var clicks = new List<string>();
-        var left = UiFactory.Button(ui.Root, "left", "", new Vector2(0.25f, 0.5f), Vector2.Zero, new Vector2(300, 300));
-        var right = UiFactory.Button(ui.Root, "right", "", new Vector2(0.75f, 0.5f), Vector2.Zero, new Vector2(300, 300));
+        var (left, right) = LeftAndRightButtons(ui);
         right.OnClick.AddListener(() => clicks.Add("right"));
         Canvas cover = UiFactory.Canvas("Cover", sortingOrder: 5);
         UiFactory.Panel(cover.Transform, "shade", new Color(0, 0, 0, 0.5f));
